@@ -1,0 +1,6 @@
+namespace Quellmark.Desktop;
+
+static class Program
+{
+    static int Main() => 0;
+}

@@ -1,0 +1,27 @@
+namespace Quellmark.Platform;
+
+/// <summary>Keys held and released by a test; a key counts as pressed in the first frame it is held.</summary>
+public sealed class FakeKeyboard : IKeyboard
+{
+    readonly HashSet<Key> held = new();
+    readonly HashSet<Key> heldLastFrame = new();
+    readonly HashSet<Key> sampled = new();
+    readonly HashSet<Key> pressed = new();
+
+    public void Hold(Key key) => held.Add(key);
+    public void Release(Key key) => held.Remove(key);
+
+    public void Sample()
+    {
+        heldLastFrame.Clear();
+        heldLastFrame.UnionWith(sampled);
+        sampled.Clear();
+        sampled.UnionWith(held);
+        pressed.Clear();
+        foreach (var k in sampled)
+            if (!heldLastFrame.Contains(k)) pressed.Add(k);
+    }
+
+    public bool IsHeld(Key key) => sampled.Contains(key);
+    public bool WasPressed(Key key) => pressed.Contains(key);
+}

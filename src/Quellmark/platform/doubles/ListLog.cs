@@ -1,0 +1,8 @@
+namespace Quellmark.Platform;
+
+/// <summary>Keeps the lines, for tests.</summary>
+public sealed class ListLog : ILog
+{
+    public List<string> Lines { get; } = new();
+    public void Line(string text) => Lines.Add(text);
+}
