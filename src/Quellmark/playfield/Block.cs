@@ -1,0 +1,12 @@
+using Quellmark.Platform;
+
+namespace Quellmark.Playfield;
+
+/// <summary>A cell piece's figure, through which every look is set.</summary>
+public sealed class Block : Behaviour
+{
+    public Animator anim = null!;
+
+    /// <summary>Fetches the piece's own figure when the piece is made.</summary>
+    protected internal override void Awake() => anim = gameObject.GetComponent<Animator>()!;
+}

@@ -1,0 +1,6 @@
+namespace Quellmark.Playfield;
+
+public sealed partial class GameManager
+{
+    public void MoveGridDown() { }
+}

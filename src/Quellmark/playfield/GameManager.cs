@@ -1,0 +1,106 @@
+using System.Numerics;
+using Quellmark.Platform;
+
+namespace Quellmark.Playfield;
+
+/// <summary>
+/// The playfield: the grid of cell pieces, the level's lists, level, score and mode, the music
+/// objects, and the input intents of the on-screen buttons. Rules are split by topic over the
+/// partial files beside this one.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    public static GameManager? instance;
+    public static int height = 16;
+    public static int width = 8;
+
+    public int score;
+    public float fallTime;
+    public int levelStartGame;
+    public int level;
+    public int virusIndexStartGame = 4;
+    public int musicTypeIndex;
+    public bool isPro;
+    public GameObject titleSound = null!;
+    public GameObject chillMusicType = null!, feverMusicType = null!;
+    public GameObject feverMusicClear = null!, chillMusicClear = null!;
+    public GameObject gameOverSound = null!;
+    public GameObject spawnTetromino = null!;
+    public GameObject[] Enemy = [], Cloud = [];
+    public GameObject blueVirus = null!, yellowVirus = null!, redVius = null!;
+    public GameObject circelVirus = null!;
+    public bool isWin;
+    public bool isLose;
+    public GameObject?[,] grid = new GameObject?[width + 1, height + 1];
+    public int move;
+    public int down;
+    public int rotation;
+    public WaitSeconds delayAllPhysicDown = new(0.22f);
+    public int isScored;
+
+    public List<GameObject> allObj = new();
+    public List<GameObject> BlueVirus = new(), YellowVirus = new(), RedVirus = new();
+    public List<GameObject> listPhysic = new();
+    public List<GameObject> listPhysicFallDown = new();
+    public List<GameObject> objColorBlueHor = new(), objColorBlueVer = new();
+    public List<GameObject> objColorYellowHor = new(), objColorYellowVer = new();
+    public List<GameObject> objColorRedHor = new(), objColorRedVer = new();
+    public List<GameObject> EnemyCloudList = new();
+    public List<GameObject> Stone = new();
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        height = 16;
+        width = 8;
+    }
+
+    /// <summary>Registers the playfield and reads the stored music style, before the menus wake.</summary>
+    protected internal override void Awake()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+        musicTypeIndex = Prefs.SaveManager.LoadMusicTypeIndex();
+    }
+
+    /// <summary>The cell of a scene position: each coordinate rounded, halves to even.</summary>
+    public static (int X, int Y) CellOf(Vector3 position) =>
+        ((int)Math.Round((double)position.X, MidpointRounding.ToEven), (int)Math.Round((double)position.Y, MidpointRounding.ToEven));
+
+    /// <summary>The piece in a cell, or null when the cell is empty or its piece has been removed.</summary>
+    public GameObject? PieceAt(int x, int y)
+    {
+        var piece = grid[x, y];
+        return piece == null || piece.IsDestroyed ? null : piece;
+    }
+
+    public bool IsTaken(int x, int y) => PieceAt(x, y) != null;
+
+    /// <summary>Writes a landed capsule's halves into the grid, checks each for runs, then settles
+    /// or throws the next capsule.</summary>
+    public void AddToGrid(GameObject _tetrisBlock)
+    {
+        isScored = 0;
+        foreach (var half in _tetrisBlock.Children.ToArray())
+        {
+            var (x, y) = CellOf(half.position);
+            grid[x, y] = half;
+            CheckScore(x, y);
+        }
+        if (isScored > 0) MoveGridDown();
+        else ThrowWaiting();
+    }
+
+    void ThrowWaiting()
+    {
+        if (listPhysic.Count > 0) listPhysic[^1].GetComponent<Capsule.TetrisBlock>()?.PlayAnimation();
+    }
+
+    public void LeftMove() => move = -1;
+    public void RightMove() => move = 1;
+    public void UnMove() => move = 0;
+    public void DownMove() => down = 1;
+    public void UnDown() => down = 0;
+    public void XRotation() => rotation = 2;
+    public void ZRotation() => rotation = -2;
+    public void UnRotation() => rotation = 0;
+}

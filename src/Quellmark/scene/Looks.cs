@@ -1,0 +1,25 @@
+namespace Quellmark.Scene;
+
+/// <summary>The names of the looks the host knows how to draw. An object's look, its animation
+/// flags and its components (colour, label, rectangle) are all the host reads.</summary>
+public static class Looks
+{
+    /// <summary>The bottle around cells (0..7, 0..15); its object stands at the world origin.</summary>
+    public const string Bottle = "bottle";
+    /// <summary>A capsule half: colour from UnitTag; flags Left, Right, Top, Bot, Alone, Dead.</summary>
+    public const string Half = "half";
+    /// <summary>A virus in the bottle: colour from UnitTag; flag Dead.</summary>
+    public const string Virus = "virus";
+    /// <summary>The doctor beside the bottle: flags Throw, Lose, Idle, Win.</summary>
+    public const string Doctor = "doctor";
+    /// <summary>The large figures in the magnifier: flags Move, Cry, Smile, Win.</summary>
+    public const string FigureBlue = "figure.blue", FigureYellow = "figure.yellow", FigureRed = "figure.red";
+    /// <summary>The magnifier circle the figures dance in; its object is the circle's centre.</summary>
+    public const string Magnifier = "magnifier";
+    /// <summary>"stones:N" shows the stones of level N, read from the stone table.</summary>
+    public const string StonesPrefix = "stones:";
+    /// <summary>A decoration of a won level (enemy visit, clouds).</summary>
+    public const string Enemy = "enemy", Cloud = "cloud";
+    /// <summary>User-interface looks: a panel behind its children, a button, a big centred banner.</summary>
+    public const string Panel = "panel", Button = "button", Banner = "banner";
+}
