@@ -1,8 +1,284 @@
+using System.Collections;
+using System.Numerics;
+using Quellmark.Actors;
 using Quellmark.Platform;
+using Quellmark.Playfield;
+using Quellmark.Ui;
 
 namespace Quellmark.Capsule;
 
+/// <summary>
+/// A capsule of two halves: waiting at the spawner, thrown in, falling under the player's control,
+/// and finally a landed group in the bottle. Update is the falling capsule's per-frame step.
+/// </summary>
 public sealed class TetrisBlock : Behaviour
 {
-    public void PlayAnimation() { }
+    public static TetrisBlock? instance;
+
+    public Vector3 rotationPoint;
+    public float previousTime;
+    public int rotationIndex;
+    public List<GameObject> childrenBlock = new();
+    public Animator anim = null!;
+    public Quaternion tempZero;
+    public Quaternion tempOne;
+    public bool inMoveRL;
+    public bool inRotation;
+    public bool enableRotX = true;
+    public bool enableRotZ = true;
+
+    static readonly WaitSeconds ThrowTime = new(0.53f);
+    static readonly WaitSeconds MoveRepeat = new(0.112f);
+    static readonly string[] HalfFlags = ["Left", "Right", "Top", "Bot", "Alone", "Dead"];
+
+    // A thrown capsule takes no fall step until the next one waits at the spawner: a capsule that
+    // landed before that would hand the throw to itself.
+    bool handOverPending;
+
+    internal static void ResetStatics() => instance = null;
+
+    static GameManager Gm => GameManager.instance!;
+
+    /// <summary>Set-up when the capsule is made: registration, its throw figure, the horizontal
+    /// looks, and the halves' orientations to come back to.</summary>
+    protected internal override void Awake()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+        anim = gameObject.GetComponent<Animator>()!;
+        HalfAnim(0).SetBool("Left", true);
+        HalfAnim(1).SetBool("Right", true);
+        tempZero = childrenBlock[0].rotation;
+        tempOne = childrenBlock[1].rotation;
+    }
+
+    Animator HalfAnim(int i) => childrenBlock[i].GetComponent<Block>()!.anim;
+
+    protected internal override void Update()
+    {
+        var gm = Gm;
+        gm.CheckVirusNull();
+        gm.CheckWin();
+        if (gm.rotation == 0) { enableRotX = true; enableRotZ = true; }
+
+        var pos = gameObject.position;
+        if (pos.Y > 15) return;
+        if (anim.enabled) return;
+
+        if (pos.Y == 15 && !ValidMove(false))
+        {
+            Doctor.instance?.LoseDoctor();
+            var ui = UIManager.instance;
+            ui?.StartCoroutine(ui.TimeWaitShowGameOverPanel());
+            gm.GameOver();
+            enabled = false;
+            return;
+        }
+
+        var keys = Services.Keyboard;
+        if ((keys.IsHeld(Key.Left) || gm.move == -1) && !inMoveRL) StartCoroutine(MoveLeft());
+        else if ((keys.IsHeld(Key.Right) || gm.move == 1) && !inMoveRL) StartCoroutine(MoveRight());
+        else if ((keys.WasPressed(Key.X) || gm.rotation == 2) && !inRotation && enableRotX) StartCoroutine(RotationX());
+        else if ((keys.WasPressed(Key.Z) || gm.rotation == -2) && !inRotation && enableRotZ) StartCoroutine(RotationZ());
+
+        if (!enabled || handOverPending) return;
+        float now = Time.time;
+        float interval = keys.IsHeld(Key.Down) || gm.down == 1 ? gm.fallTime / 10f : gm.fallTime;
+        if (now - previousTime > interval)
+        {
+            AudioControl.instance?.Click();
+            Shift(0, -1);
+            if (!ValidMove(true))
+            {
+                enabled = false;
+                Shift(0, 1);
+                AudioControl.instance?.SeatDown();
+                gm.AddToGrid(gameObject);
+            }
+            previousTime = now;
+        }
+    }
+
+    void Shift(int dx, int dy) => gameObject.position += new Vector3(dx, dy, 0);
+
+    /// <summary>Whether every half stands inside the bottle on a free cell, off the stones.
+    /// A failed fall step logs where it stopped.</summary>
+    public bool ValidMove(bool isMoveDown)
+    {
+        var gm = Gm;
+        foreach (var half in gameObject.Children)
+        {
+            var (cx, cy) = GameManager.CellOf(half.position);
+            if (cx < 0 || cx >= GameManager.width || cy < 0 || cy >= GameManager.height)
+            {
+                if (isMoveDown) LogStop(cx, cy, null);
+                return false;
+            }
+            if (gm.IsStone(cx, cy) || gm.IsTaken(cx, cy))
+            {
+                if (isMoveDown) LogStop(cx, cy, gm.PieceAt(cx, cy)?.ToString() ?? "");
+                return false;
+            }
+        }
+        return true;
+    }
+
+    void LogStop(int cx, int cy, string? item)
+    {
+        var log = Services.Log;
+        log.Line("Ended");
+        log.Line("X: " + cx);
+        log.Line("Y: " + cy);
+        if (item != null) log.Line("Item: " + item);
+    }
+
+    public IEnumerator MoveLeft() => Sideways(-1, Key.Left);
+
+    public IEnumerator MoveRight() => Sideways(1, Key.Right);
+
+    IEnumerator Sideways(int dir, Key key)
+    {
+        if (!enabled) yield break;
+        inMoveRL = true;
+        Shift(dir, 0);
+        if (!ValidMove(false)) Shift(-dir, 0);
+        AudioControl.instance?.Click();
+        yield return MoveRepeat;
+        if (!Services.Keyboard.IsHeld(key) && Gm.move != dir) { inMoveRL = false; yield break; }
+        if (gameObject.childCount == 2) StartCoroutine(Sideways(dir, key));
+    }
+
+    public IEnumerator RotationX() => Turn(exchangeToVertical: true);
+
+    public IEnumerator RotationZ() => Turn(exchangeToVertical: false);
+
+    /// <summary>A quarter turn. X exchanges the halves on the way to vertical, Z on the way to
+    /// horizontal; the pivot stays the capsule's lower-left cell either way.</summary>
+    IEnumerator Turn(bool exchangeToVertical)
+    {
+        if (!enabled) yield break;
+        inRotation = true;
+        if (exchangeToVertical) enableRotX = false; else enableRotZ = false;
+        var before = Snapshot();
+        rotationIndex++;
+        var h0 = childrenBlock[0];
+        var h1 = childrenBlock[1];
+        bool made = false;
+        if (rotationIndex % 2 == 0)
+        {
+            if (h0.position.X < 7 && h1.position.X < 7 && FreeBeside(h0, 1, 0) && FreeBeside(h1, 1, 0))
+            {
+                if (!exchangeToVertical) ExchangeHalves(h0, h1);
+                TurnAboutPivot(-90f);
+                ResetLooks();
+                bool zeroRight = h0.position.X > h1.position.X;
+                HalfAnim(zeroRight ? 0 : 1).SetBool("Right", true);
+                HalfAnim(zeroRight ? 1 : 0).SetBool("Left", true);
+                made = true;
+            }
+            else rotationIndex--;
+        }
+        else
+        {
+            if (h0.position.Y < 15 && h1.position.Y < 15 && FreeBeside(h0, 0, 1) && FreeBeside(h1, 0, 1))
+            {
+                if (exchangeToVertical) ExchangeHalves(h0, h1);
+                TurnAboutPivot(90f);
+                ResetLooks();
+                bool zeroTop = h0.position.Y > h1.position.Y;
+                HalfAnim(zeroTop ? 0 : 1).SetBool("Top", true);
+                HalfAnim(zeroTop ? 1 : 0).SetBool("Bot", true);
+                made = true;
+            }
+            else rotationIndex--;
+        }
+        if (made && !ValidMove(false)) Restore(before);
+        AudioControl.instance?.Click();
+        yield return null;
+        inRotation = false;
+    }
+
+    bool FreeBeside(GameObject half, int dx, int dy)
+    {
+        var (cx, cy) = GameManager.CellOf(half.position);
+        return !Gm.IsTaken(cx + dx, cy + dy);
+    }
+
+    static void ExchangeHalves(GameObject a, GameObject b) => (a.localPosition, b.localPosition) = (b.localPosition, a.localPosition);
+
+    void TurnAboutPivot(float degrees) => gameObject.RotateAround(gameObject.TransformPoint(rotationPoint), degrees);
+
+    void ResetLooks()
+    {
+        SetChildZeroStatus();
+        SetChildOneStatus();
+    }
+
+    /// <summary>Look reset of half 0: every flag off, its orientation back to that at creation.</summary>
+    public void SetChildZeroStatus() => ResetHalf(0, tempZero);
+
+    public void SetChildOneStatus() => ResetHalf(1, tempOne);
+
+    void ResetHalf(int i, Quaternion orientation)
+    {
+        var a = HalfAnim(i);
+        foreach (var flag in HalfFlags) a.SetBool(flag, false);
+        childrenBlock[i].rotation = orientation;
+    }
+
+    readonly record struct State(Vector3 Pos, Quaternion Rot, Vector3 P0, Quaternion R0, Vector3 P1, Quaternion R1, bool[] Flags0, bool[] Flags1, int Index);
+
+    State Snapshot() => new(gameObject.localPosition, gameObject.localRotation,
+        childrenBlock[0].localPosition, childrenBlock[0].localRotation,
+        childrenBlock[1].localPosition, childrenBlock[1].localRotation,
+        Flags(0), Flags(1), rotationIndex);
+
+    bool[] Flags(int i)
+    {
+        var a = HalfAnim(i);
+        return Array.ConvertAll(HalfFlags, a.GetBool);
+    }
+
+    void Restore(State s)
+    {
+        gameObject.localPosition = s.Pos;
+        gameObject.localRotation = s.Rot;
+        childrenBlock[0].localPosition = s.P0;
+        childrenBlock[0].localRotation = s.R0;
+        childrenBlock[1].localPosition = s.P1;
+        childrenBlock[1].localRotation = s.R1;
+        for (int f = 0; f < HalfFlags.Length; f++)
+        {
+            HalfAnim(0).SetBool(HalfFlags[f], s.Flags0[f]);
+            HalfAnim(1).SetBool(HalfFlags[f], s.Flags1[f]);
+        }
+        rotationIndex = s.Index;
+    }
+
+    /// <summary>Throws this capsule from the spawner into the top row.</summary>
+    public void PlayAnimation()
+    {
+        anim.enabled = true;
+        handOverPending = true;
+        var doctor = Doctor.instance;
+        doctor?.anim.SetBool("Throw", true);
+        doctor?.anim.SetBool("Idle", false);
+        StartCoroutine(SpawnNextBlock());
+    }
+
+    /// <summary>The end of the throw: the capsule is the player's, and one frame later the next
+    /// capsule waits at the spawner.</summary>
+    public IEnumerator SpawnNextBlock()
+    {
+        yield return ThrowTime;
+        anim.enabled = false;
+        previousTime = Time.time;
+        var doctor = Doctor.instance;
+        doctor?.anim.SetBool("Throw", false);
+        if (!Gm.isLose) doctor?.anim.SetBool("Idle", true);
+        var spawner = SpawnTetromino.instance;
+        if (spawner == null || !spawner.spawnState) { handOverPending = false; yield break; }
+        yield return null;
+        spawner.NewTetromino();
+        handOverPending = false;
+    }
 }

@@ -1,6 +1,110 @@
+using System.Text;
+using Quellmark.Actors;
+using Quellmark.Platform;
+using Quellmark.Prefs;
+using Quellmark.Ui;
+
 namespace Quellmark.Playfield;
 
 public sealed partial class GameManager
 {
-    public void CheckScore(int w, int h) { }
+    public const string BlueVirusName = "BlueVirus(Clone)";
+    public const string YellowVirusName = "YellowVirus(Clone)";
+    public const string RedVirusName = "RedVirus(Clone)";
+
+    readonly StringBuilder lineText = new(16);
+
+    /// <summary>The match check of one cell: clears the lowest or leftmost run of its colour in its
+    /// row and in its column, and counts each run in isScored.</summary>
+    public void CheckScore(int w, int h)
+    {
+        int c = grid[w, h]!.GetComponent<UnitTag>()!.colorValue;
+        string p = GetCheckLineValue(c);
+
+        int s = LineText(w, h, horizontal: true).IndexOf(p, StringComparison.Ordinal);
+        if (s >= 0)
+        {
+            isScored++;
+            var list = RunList(c, horizontal: true);
+            for (int i = s; i < width && ColourAt(i, h) == c; i++) list.Add(grid[i, h]!);
+            ClearRun(list, c);
+        }
+
+        s = LineText(w, h, horizontal: false).IndexOf(p, StringComparison.Ordinal);
+        if (s >= 0)
+        {
+            isScored++;
+            var list = RunList(c, horizontal: false);
+            for (int j = s; j < height && ColourAt(w, j) == c; j++) list.Add(grid[w, j]!);
+            ClearRun(list, c);
+        }
+    }
+
+    public string GetCheckLineValue(int cur) => cur switch
+    {
+        1 => "1111",
+        2 => "2222",
+        3 => "3333",
+        _ => "0000",
+    };
+
+    /// <summary>Adds a cleared virus's points with the speed bonus and keeps the high score.</summary>
+    public void UpdateScore(int plus_score)
+    {
+        int speed = UIManager.instance?.speedGameIndex ?? 1;
+        score += speed switch
+        {
+            3 => plus_score + 300,
+            2 => plus_score + 200,
+            _ => plus_score,
+        };
+        var store = Services.Preferences;
+        if (store.GetInt("highScore") < score) store.SetInt("highScore", score);
+        UIManager.instance?.UpdateUI();
+    }
+
+    int ColourAt(int x, int y) => PieceAt(x, y)?.GetComponent<UnitTag>()?.colorValue ?? 0;
+
+    string LineText(int w, int h, bool horizontal)
+    {
+        lineText.Clear();
+        int n = horizontal ? width : height;
+        for (int i = 0; i < n; i++) lineText.Append((char)('0' + (horizontal ? ColourAt(i, h) : ColourAt(w, i))));
+        return lineText.ToString();
+    }
+
+    List<GameObject> RunList(int colour, bool horizontal) => (colour, horizontal) switch
+    {
+        (1, true) => objColorBlueHor,
+        (1, false) => objColorBlueVer,
+        (2, true) => objColorYellowHor,
+        (2, false) => objColorYellowVer,
+        (3, true) => objColorRedHor,
+        _ => objColorRedVer,
+    };
+
+    static string VirusName(int colour) => colour switch
+    {
+        1 => BlueVirusName,
+        2 => YellowVirusName,
+        _ => RedVirusName,
+    };
+
+    void ClearRun(List<GameObject> run, int colour)
+    {
+        string virus = VirusName(colour);
+        foreach (var piece in run)
+        {
+            if (piece.name != virus) continue;
+            UpdateScore(colour switch { 1 => SaveManager.blueVirusSocre, 2 => SaveManager.yellowVirusSocre, _ => SaveManager.redVirusSocre });
+            CryFigure(colour);
+        }
+        foreach (var piece in run)
+        {
+            piece.GetComponent<Block>()!.anim.SetBool("Dead", true);
+            Destroy(piece, 0.1f);
+        }
+        run.Clear();
+        AudioControl.instance?.Clear();
+    }
 }

@@ -1,6 +1,111 @@
+using System.Collections;
+using System.Numerics;
+using Quellmark.Capsule;
+using Quellmark.Platform;
+
 namespace Quellmark.Playfield;
 
 public sealed partial class GameManager
 {
-    public void MoveGridDown() { }
+    /// <summary>Starts a settling pass over the landed groups.</summary>
+    public void MoveGridDown()
+    {
+        listPhysicFallDown.Clear();
+        StartCoroutine(MoveGridDownProcess());
+    }
+
+    /// <summary>One pass: after a pause that outlasts the clearing, groups without support fall a row
+    /// at a time, one group per frame; the halves that fell are checked for runs, which start
+    /// another pass, and otherwise the waiting capsule is thrown.</summary>
+    public IEnumerator MoveGridDownProcess()
+    {
+        yield return delayAllPhysicDown;
+        ClearEmptyPhysic();
+        while (CountFalling() > 0)
+        {
+            for (int i = 0; i < listPhysic.Count - 1; i++)
+            {
+                var group = listPhysic[i];
+                if (!IsEmptyUnderBlock(group)) continue;
+                if (!listPhysicFallDown.Contains(group)) listPhysicFallDown.Add(group);
+                foreach (var half in group.Children)
+                {
+                    var (x, y) = CellOf(half.position);
+                    grid[x, y] = null;
+                }
+                group.position -= Vector3.UnitY;
+                foreach (var half in group.Children)
+                {
+                    var (x, y) = CellOf(half.position);
+                    grid[x, y] = half;
+                }
+                yield return null;
+            }
+        }
+        UpdateSinglePhysicAnimation();
+        isScored = 0;
+        foreach (var group in listPhysicFallDown.ToArray())
+        {
+            foreach (var half in group.Children.ToArray())
+            {
+                // A win during the pass removes every piece; there is nothing left to check.
+                if (half.IsDestroyed) continue;
+                var (x, y) = CellOf(half.position);
+                CheckScore(x, y);
+            }
+        }
+        if (isScored >= 1) MoveGridDown();
+        else if (listPhysic.Count > 0) listPhysic[^1].GetComponent<TetrisBlock>()?.PlayAnimation();
+    }
+
+    int CountFalling()
+    {
+        int n = 0;
+        for (int i = 0; i < listPhysic.Count - 1; i++)
+            if (IsEmptyUnderBlock(listPhysic[i])) n++;
+        return n;
+    }
+
+    /// <summary>Whether a landed group may fall one row. An upright pair rests on what is under its
+    /// lower half alone; any other group on what is under each of its halves.</summary>
+    public bool IsEmptyUnderBlock(GameObject physic)
+    {
+        if (physic.IsDestroyed || physic.childCount == 0) return false;
+        var halves = physic.Children;
+        var capsule = physic.GetComponent<TetrisBlock>();
+        if (halves.Count == 2 && capsule != null && capsule.rotationIndex % 2 != 0)
+        {
+            var lower = halves[0].position.Y < halves[1].position.Y ? halves[0] : halves[1];
+            var (x, y) = CellOf(lower.position);
+            return FreeBelow(x, y);
+        }
+        foreach (var half in halves)
+        {
+            var (x, y) = CellOf(half.position);
+            if (!FreeBelow(x, y)) return false;
+        }
+        return true;
+    }
+
+    bool FreeBelow(int x, int y)
+    {
+        if (IsStone(x, y - 1)) return false;
+        if (y - 1 < 0) return false;
+        return !IsTaken(x, y - 1);
+    }
+
+    /// <summary>Removes the groups whose halves have all been cleared.</summary>
+    public void ClearEmptyPhysic()
+    {
+        foreach (var entry in listPhysic)
+            if (entry.childCount == 0) Engine.DestroyImmediate(entry);
+        listPhysic.RemoveAll(e => e.IsDestroyed);
+    }
+
+    /// <summary>Shows every half left alone in its group as single.</summary>
+    public void UpdateSinglePhysicAnimation()
+    {
+        foreach (var entry in listPhysic)
+            if (entry.childCount == 1) entry.GetChild(0).GetComponent<Block>()!.anim.SetBool("Alone", true);
+    }
 }

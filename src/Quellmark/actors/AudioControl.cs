@@ -1,0 +1,46 @@
+using Quellmark.Platform;
+using Quellmark.Prefs;
+
+namespace Quellmark.Actors;
+
+/// <summary>The one sound-effect player for the whole run: survives scene reloads, and every cue
+/// obeys the sound switch.</summary>
+public sealed class AudioControl : Behaviour
+{
+    public static AudioControl? instance;
+
+    public AudioSource audioSource = null!;
+    public SoundClip click = null!;
+    public SoundClip clear = null!;
+    public SoundClip gameover = null!;
+    public SoundClip winLevelChill = null!;
+    public SoundClip winLevelFever = null!;
+    public SoundClip seatDown = null!;
+
+    internal static void ResetStatics() => instance = null;
+
+    /// <summary>The first player keeps playing; a copy brought by a reload removes itself.</summary>
+    protected internal override void Awake()
+    {
+        if (instance != null && !instance.IsDestroyed && instance != this)
+        {
+            Engine.DestroyImmediate(gameObject);
+            return;
+        }
+        instance = this;
+        Engine.DontDestroyOnLoad(gameObject);
+        SaveManager.LoadData();
+    }
+
+    public void Click() => Play(click, 1f);
+    public void Clear() => Play(clear, 0.5f);
+    public void SeatDown() => Play(seatDown, 1.1f);
+    public void GameOver() => Play(gameover, 1f);
+    public void WinLevelChill() => Play(winLevelChill, 1f);
+    public void WinLevelFever() => Play(winLevelFever, 1f);
+
+    void Play(SoundClip clip, float factor)
+    {
+        if (SaveManager.soundState) audioSource.PlayOneShot(clip, factor);
+    }
+}

@@ -1,0 +1,31 @@
+using Quellmark.Platform;
+
+namespace Quellmark.Actors;
+
+/// <summary>The doctor beside the bottle: throws, cheers a win, despairs at a loss.</summary>
+public sealed class Doctor : Behaviour
+{
+    public static Doctor? instance;
+    public Animator anim = null!;
+
+    internal static void ResetStatics() => instance = null;
+
+    /// <summary>Registers the first live doctor and takes its figure.</summary>
+    protected internal override void Awake()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+        anim = gameObject.GetComponent<Animator>()!;
+    }
+
+    public void ResetAnimDoctor() => Pose(idle: true);
+    public void WinDoctor() => Pose(win: true);
+    public void LoseDoctor() => Pose(lose: true);
+
+    void Pose(bool throwing = false, bool lose = false, bool idle = false, bool win = false)
+    {
+        anim.SetBool("Throw", throwing);
+        anim.SetBool("Lose", lose);
+        anim.SetBool("Idle", idle);
+        anim.SetBool("Win", win);
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Quellmark.Platform;
+using Quellmark.Playfield;
+
+namespace Quellmark.Capsule;
+
+/// <summary>The spawner beside the doctor: makes the next capsule from a random template.</summary>
+public sealed class SpawnTetromino : Behaviour
+{
+    public static SpawnTetromino? instance;
+
+    public bool spawnState;
+    public GameObject[] Tetromino = [];
+
+    internal static void ResetStatics() => instance = null;
+
+    protected internal override void Awake()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+        spawnState = true;
+    }
+
+    public void NewTetromino()
+    {
+        if (!spawnState || Tetromino.Length == 0) return;
+        var template = Tetromino[Services.Random.Range(0, Tetromino.Length)];
+        var capsule = Instantiate(template, gameObject.position, Quaternion.Identity);
+        var gm = GameManager.instance!;
+        gm.allObj.Add(capsule);
+        gm.listPhysic.Add(capsule);
+        gm.ChooseMusicType();
+    }
+}

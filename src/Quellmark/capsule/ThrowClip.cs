@@ -1,0 +1,21 @@
+using System.Numerics;
+using Quellmark.Platform;
+
+namespace Quellmark.Capsule;
+
+/// <summary>The capsule's flight from the doctor's hand into the top row: a short arc that ends
+/// exactly on the landing cell, since the entry test compares the row exactly.</summary>
+public sealed class ThrowClip(Vector3 from, Vector3 to, float duration = 0.53f, float arcHeight = 2.2f) : IAnimationClip
+{
+    public float Duration { get; } = duration;
+
+    public Vector3 Sample(float t)
+    {
+        if (t >= Duration) return to;
+        if (t <= 0) return from;
+        float u = t / Duration;
+        var p = Vector3.Lerp(from, to, u);
+        p.Y += arcHeight * 4f * u * (1f - u);
+        return p;
+    }
+}
