@@ -1,11 +1,169 @@
+using System.Collections;
+using System.Numerics;
+using Quellmark.Actors;
+using Quellmark.Capsule;
+using Quellmark.Levelgen;
+using Quellmark.Platform;
+using Quellmark.Ui;
+
 namespace Quellmark.Playfield;
 
-// Placeholder until the layout generator and the magnified figures land.
 public sealed partial class GameManager
 {
-    void CryFigure(int colour) { }
-    public void CheckVirusNull() { }
-    public void CheckWin() { }
-    public void GameOver() { }
-    public void ChooseMusicType() { }
+    static readonly WaitSeconds CircleHideDelay = new(1.9f);
+
+    /// <summary>Lays a fixed board instead of a random level, for checks and development.</summary>
+    internal Action? layoutOverride;
+
+    /// <summary>Lays out the viruses of the current level; the argument is not used.</summary>
+    public void Generate(int virusNumber)
+    {
+        if (layoutOverride != null) { layoutOverride(); return; }
+        var gen = MapGenerator.Instance;
+        gen.width = 8;
+        gen.height = level <= 5 ? 9 : level <= 8 ? 10 : 12;
+        gen.number = 4 * level + 4;
+        gen.GenMap();
+        var map = gen.Map;
+        for (int x = 0; x < 8; x++)
+        {
+            for (int y = 0; y < gen.height; y++)
+            {
+                var template = map[x, y] switch { 3 => redVius, 2 => yellowVirus, 1 => blueVirus, _ => null };
+                if (template == null) continue;
+                var virus = Instantiate(template, new Vector3(x, y, 0), Quaternion.Identity);
+                grid[x, y] = virus;
+                allObj.Add(virus);
+                (map[x, y] switch { 3 => RedVirus, 2 => YellowVirus, _ => BlueVirus }).Add(virus);
+            }
+        }
+    }
+
+    public void GenerateMapLevel(int level) => Generate(level);
+
+    /// <summary>Switches on the music of the chosen style.</summary>
+    public void ChooseMusicType()
+    {
+        switch (musicTypeIndex)
+        {
+            case 1: feverMusicType.SetActive(true); chillMusicType.SetActive(false); break;
+            case 2: feverMusicType.SetActive(false); chillMusicType.SetActive(true); break;
+            case 0: feverMusicType.SetActive(false); chillMusicType.SetActive(false); break;
+        }
+    }
+
+    bool VirusPresent(string name) => Engine.CountByName(name) > 0;
+
+    /// <summary>Sends away the figure of each colour that has no virus left, once.</summary>
+    public void CheckVirusNull()
+    {
+        var blue = BlueVirusCircleControl.instance;
+        if (!VirusPresent(BlueVirusName) && blue != null && !blue.deadBlue) blue.VirusNull();
+        var yellow = YellowVirusCircleControl.instance;
+        if (!VirusPresent(YellowVirusName) && yellow != null && !yellow.deadYellow) yellow.VirusNull();
+        var red = RedVirusCircleControl.instance;
+        if (!VirusPresent(RedVirusName) && red != null && !red.deadRed) red.VirusNull();
+    }
+
+    /// <summary>The win test, and the win handled once when no virus is left.</summary>
+    public void CheckWin()
+    {
+        if (isWin) return;
+        if (VirusPresent(BlueVirusName) || VirusPresent(YellowVirusName) || VirusPresent(RedVirusName)) return;
+        if (SpawnTetromino.instance != null) SpawnTetromino.instance.spawnState = false;
+        Doctor.instance?.WinDoctor();
+        WinLevel();
+        var ui = UIManager.instance;
+        ui?.StartCoroutine(ui.TimeWaitShowWinLevelPanel());
+        StartCoroutine(TimeWaitCircleVirusFalse());
+        ClearListVirus();
+        if (isPro) StonePicture(level - 1)?.SetActive(false);
+        isWin = true;
+    }
+
+    /// <summary>The picture of a level's stones; levels past the table share the pictures of the
+    /// levels whose stones they repeat.</summary>
+    public GameObject? StonePicture(int forLevel)
+    {
+        int i = StoneLevel(forLevel);
+        return i < Stone.Count ? Stone[i] : null;
+    }
+
+    public void WinLevel()
+    {
+        switch (musicTypeIndex)
+        {
+            case 2: chillMusicType.SetActive(false); chillMusicClear.SetActive(true); break;
+            case 1: feverMusicType.SetActive(false); feverMusicClear.SetActive(true); break;
+        }
+        level++;
+    }
+
+    public void CircleVirusFalse() => StartCoroutine(TimeWaitCircleVirusFalse());
+
+    public IEnumerator TimeWaitCircleVirusFalse()
+    {
+        yield return CircleHideDelay;
+        circelVirus.SetActive(false);
+    }
+
+    /// <summary>Removes every virus and capsule of the level at the end of the frame.</summary>
+    public void ClearListVirus()
+    {
+        foreach (var list in new[] { BlueVirus, YellowVirus, RedVirus, allObj, listPhysic })
+        {
+            foreach (var obj in list) Destroy(obj);
+            list.Clear();
+        }
+    }
+
+    public void ResetStatusVirus()
+    {
+        BlueVirusCircleControl.instance?.ResetStatusVirus();
+        YellowVirusCircleControl.instance?.ResetStatusVirus();
+        RedVirusCircleControl.instance?.ResetStatusVirus();
+    }
+
+    /// <summary>The loss, handled once.</summary>
+    public void GameOver()
+    {
+        if (isLose) return;
+        isLose = true;
+        BlueVirusCircleControl.instance?.GamOver();
+        YellowVirusCircleControl.instance?.GamOver();
+        RedVirusCircleControl.instance?.GamOver();
+        if (SpawnTetromino.instance != null) SpawnTetromino.instance.spawnState = false;
+        if (musicTypeIndex != 0) gameOverSound.SetActive(true);
+        feverMusicType.SetActive(false);
+        chillMusicType.SetActive(false);
+    }
+
+    public void SpawnEnemy()
+    {
+        var random = Services.Random;
+        if (Enemy.Length > 0) EnemyCloudList.Add(Instantiate(Enemy[random.Range(0, Enemy.Length)], new Vector3(0, 16, 0), Quaternion.Identity));
+        for (int i = 0; i < 2 && Cloud.Length > 0; i++)
+        {
+            var template = Cloud[random.Range(0, Cloud.Length)];
+            float r = random.Range(8f, 22f);
+            EnemyCloudList.Add(Instantiate(template, new Vector3(13, r, 0), Quaternion.Identity));
+        }
+    }
+
+    public void ClearEnemyList()
+    {
+        if (EnemyCloudList.Count == 0) return;
+        foreach (var obj in EnemyCloudList) Destroy(obj);
+        EnemyCloudList.Clear();
+    }
+
+    void CryFigure(int colour)
+    {
+        switch (colour)
+        {
+            case 1: BlueVirusCircleControl.instance?.VirusCry(); break;
+            case 2: YellowVirusCircleControl.instance?.VirusCry(); break;
+            default: RedVirusCircleControl.instance?.VirusCry(); break;
+        }
+    }
 }

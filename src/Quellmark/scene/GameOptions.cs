@@ -10,6 +10,12 @@ public sealed class GameOptions
     /// <summary>Name of a fixed board from <see cref="Boards"/>, or null for a random level.</summary>
     public string? Board { get; init; }
 
+    /// <summary>A board laid by code instead of a random level (tests build their own).</summary>
+    public Action<Playfield.GameManager>? BoardLayout { get; init; }
+
+    /// <summary>Restricts the capsules thrown to these colour pairs (half 0, half 1).</summary>
+    public (int, int)[]? Capsules { get; init; }
+
     public int Level { get; init; }
     public bool Pro { get; init; }
 }

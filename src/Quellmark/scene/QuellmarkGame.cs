@@ -1,10 +1,16 @@
 using System.Numerics;
+using Quellmark.Actors;
+using Quellmark.Capsule;
+using Quellmark.Levelgen;
 using Quellmark.Platform;
 using Quellmark.Playfield;
+using Quellmark.Prefs;
+using Quellmark.Ui;
 
 namespace Quellmark.Scene;
 
-/// <summary>The game's scene, built as a scene file would lay it out.</summary>
+/// <summary>The game's scene, built as a scene file would lay it out: every object, template,
+/// figure, panel and button, with the public fields filled and the buttons bound.</summary>
 public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
 {
     public GameOptions Options { get; } = options ?? new GameOptions();
@@ -12,13 +18,181 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
     public void ResetStatics()
     {
         GameManager.ResetStatics();
+        TetrisBlock.ResetStatics();
+        SpawnTetromino.ResetStatics();
+        Doctor.ResetStatics();
+        AudioControl.ResetStatics();
+        UIManager.ResetStatics();
+        BlueVirusCircleControl.ResetStatics();
+        YellowVirusCircleControl.ResetStatics();
+        RedVirusCircleControl.ResetStatics();
+        VirusMoveCircle.ResetStatics();
+        MapGenerator.ResetStatics();
+        SaveManager.ResetStatics(new MemoryPreferences());
     }
 
     public void BuildScene(Engine engine, int sceneNumber)
     {
-        Prefs.SaveManager.store = engine.Services.Preferences;
+        SaveManager.store = engine.Services.Preferences;
+
         var bottle = engine.CreateObject("Bottle");
         bottle.Look = Looks.Bottle;
-        bottle.localPosition = Vector3.Zero;
+
+        var gmObject = engine.CreateObject("GameManager");
+        var gm = gmObject.AddComponent(new GameManager
+        {
+            fallTime = 0.7f,
+            level = Options.Level,
+            levelStartGame = Options.Level,
+            virusIndexStartGame = 4 * Options.Level + 4,
+            isPro = Options.Pro,
+        });
+        gm.titleSound = Music(engine, "TitleSound", "title", active: true);
+        gm.feverMusicType = Music(engine, "FeverMusic", "fever");
+        gm.chillMusicType = Music(engine, "ChillMusic", "chill");
+        gm.feverMusicClear = Music(engine, "FeverClear", "feverClear", loop: false);
+        gm.chillMusicClear = Music(engine, "ChillClear", "chillClear", loop: false);
+        gm.gameOverSound = Music(engine, "GameOverSound", "gameOver", loop: false);
+        gm.blueVirus = VirusTemplate(engine, "BlueVirus", 1);
+        gm.yellowVirus = VirusTemplate(engine, "YellowVirus", 2);
+        gm.redVius = VirusTemplate(engine, "RedVirus", 3);
+        gm.Enemy = [Decoration(engine, "Enemy", Looks.Enemy)];
+        gm.Cloud = [Decoration(engine, "CloudA", Looks.Cloud), Decoration(engine, "CloudB", Looks.Cloud)];
+        for (int level = 0; level < GameManager.ListStoneByLevels.Count; level++)
+        {
+            var stones = engine.CreateObject("Stone" + level);
+            stones.Look = Looks.StonesPrefix + level;
+            stones.Layer = 1;
+            stones.SetActive(false);
+            gm.Stone.Add(stones);
+        }
+        if (Options.BoardLayout is { } layout) gm.layoutOverride = () => layout(gm);
+        else if (Options.Board is { } board) gm.layoutOverride = () => Boards.Lay(gm, board);
+
+        var spawnerObject = engine.CreateObject("SpawnTetromino");
+        spawnerObject.localPosition = Layout.Spawner;
+        var spawner = spawnerObject.AddComponent(new SpawnTetromino());
+        Boards.Templates = CapsuleTemplates(engine);
+        spawner.Tetromino = Options.Capsules is { } only
+            ? [.. only.Select(c => Boards.Templates[(c.Item1 - 1) * 3 + c.Item2 - 1])]
+            : Options.Board != null && Boards.Capsule(Options.Board) is (int c0, int c1)
+                ? [Boards.Templates[(c0 - 1) * 3 + c1 - 1]]
+                : Boards.Templates;
+        gm.spawnTetromino = spawnerObject;
+
+        var doctorObject = engine.CreateObject("Doctor");
+        doctorObject.localPosition = Layout.Doctor;
+        doctorObject.Look = Looks.Doctor;
+        doctorObject.Layer = 4;
+        doctorObject.AddComponent(new Animator()).SetBool("Idle", true);
+        doctorObject.AddComponent(new Doctor());
+
+        var audioObject = engine.CreateObject("AudioControl");
+        var source = audioObject.AddComponent(new AudioSource());
+        audioObject.AddComponent(new AudioControl
+        {
+            audioSource = source,
+            click = new SoundClip("click"),
+            clear = new SoundClip("clear"),
+            gameover = new SoundClip("gameover"),
+            winLevelChill = new SoundClip("winLevelChill"),
+            winLevelFever = new SoundClip("winLevelFever"),
+            seatDown = new SoundClip("seatDown"),
+        });
+
+        gm.circelVirus = Magnifier(engine);
+
+        var mapGen = MapGenerator.Instance;
+        mapGen.randomSource = engine.Services.Random;
+        mapGen.log = engine.Services.Log;
+
+        UiBuilder.Build(engine, gm, autoStart: Options.AutoStart);
+    }
+
+    static GameObject Music(Engine engine, string name, string tune, bool active = false, bool loop = true)
+    {
+        var obj = engine.CreateObject(name);
+        obj.AddComponent(new MusicSource { Tune = tune, Loop = loop });
+        obj.SetActive(active);
+        return obj;
+    }
+
+    static GameObject VirusTemplate(Engine engine, string name, int colour)
+    {
+        var virus = engine.CreateTemplate(name);
+        virus.Look = Looks.Virus;
+        virus.Layer = 2;
+        virus.AddComponent(new UnitTag { colorValue = colour, isVurs = true });
+        var anim = virus.AddComponent(new Animator());
+        virus.AddComponent(new Block { anim = anim });
+        return virus;
+    }
+
+    static GameObject Decoration(Engine engine, string name, string look)
+    {
+        var obj = engine.CreateTemplate(name);
+        obj.Look = look;
+        obj.Layer = 7;
+        return obj;
+    }
+
+    /// <summary>Every ordered pair of colours, so each half's colour is uniform and independent.
+    /// Half 0 stands on the origin and the pivot, half 1 one cell to its right.</summary>
+    static GameObject[] CapsuleTemplates(Engine engine)
+    {
+        var clip = new ThrowClip(Layout.Spawner, new Vector3(Layout.ThrowColumn, 15, 0));
+        var templates = new List<GameObject>();
+        for (int c0 = 1; c0 <= 3; c0++)
+        {
+            for (int c1 = 1; c1 <= 3; c1++)
+            {
+                var root = engine.CreateTemplate($"Capsule{c0}{c1}");
+                var anim = root.AddComponent(new Animator { Clip = clip });
+                anim.enabled = false;
+                var h0 = Half(engine, root, c0, 0);
+                var h1 = Half(engine, root, c1, 1);
+                root.AddComponent(new TetrisBlock { rotationPoint = Vector3.Zero, childrenBlock = [h0, h1], anim = anim });
+                templates.Add(root);
+            }
+        }
+        return templates.ToArray();
+    }
+
+    static GameObject Half(Engine engine, GameObject root, int colour, int index)
+    {
+        var half = engine.CreateTemplate("Half" + index, root);
+        half.localPosition = new Vector3(index, 0, 0);
+        half.Look = Looks.Half;
+        half.Layer = 3;
+        half.AddComponent(new UnitTag { colorValue = colour });
+        var anim = half.AddComponent(new Animator());
+        half.AddComponent(new Block { anim = anim });
+        return half;
+    }
+
+    /// <summary>The magnifier with its three figures, evenly spaced on its circle.</summary>
+    static GameObject Magnifier(Engine engine)
+    {
+        var centre = engine.CreateObject("CircleVirus");
+        centre.localPosition = Layout.Magnifier;
+        centre.Look = Looks.Magnifier;
+        centre.Layer = 5;
+        float r = Layout.MagnifierRadius * 0.55f;
+        var blue = Figure(engine, centre, "BlueVirusCircle", Looks.FigureBlue, new Vector3(0, r, 0), new BlueVirusCircleControl());
+        var yellow = Figure(engine, centre, "YellowVirusCircle", Looks.FigureYellow, new Vector3(-0.866f * r, -0.5f * r, 0), new YellowVirusCircleControl());
+        var red = Figure(engine, centre, "RedVirusCircle", Looks.FigureRed, new Vector3(0.866f * r, -0.5f * r, 0), new RedVirusCircleControl());
+        centre.AddComponent(new VirusMoveCircle { rotateObjects = [blue, yellow, red] });
+        return centre;
+    }
+
+    static GameObject Figure(Engine engine, GameObject centre, string name, string look, Vector3 offset, Behaviour control)
+    {
+        var figure = engine.CreateObject(name, centre);
+        figure.localPosition = offset;
+        figure.Look = look;
+        figure.Layer = 6;
+        figure.AddComponent(new Animator()).SetBool("Move", true);
+        figure.AddComponent(control);
+        return figure;
     }
 }

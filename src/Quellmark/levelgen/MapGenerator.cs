@@ -1,0 +1,152 @@
+using Quellmark.Platform;
+using Quellmark.Playfield;
+
+namespace Quellmark.Levelgen;
+
+/// <summary>
+/// Draws a level's virus layout: a table of colour values, [column, row] from the bottom-left,
+/// with no run of four of one colour in any row or column and, in Pro mode, nothing on a stone.
+/// </summary>
+public sealed class MapGenerator
+{
+    private static MapGenerator? instance;
+    public int width;
+    public int height;
+    public int number;
+    private int[,] map = new int[0, 0];
+    private int numRetry;
+    private int a;
+    private int b;
+    private IRandomGenerator r = null!;
+
+    /// <summary>Set by the scene at boot; every layout takes a fresh generator from it.</summary>
+    public IRandom randomSource = new SystemRandom();
+
+    /// <summary>Set by the scene at boot.</summary>
+    public ILog log = new StderrLog();
+
+    // A cell that cannot take any colour stays that way: placed cells never change, so runs only grow.
+    private bool[] dead = [];
+
+    public static MapGenerator Instance => instance ??= new MapGenerator();
+
+    internal static void ResetStatics() => instance = null;
+
+    public int MapWidth { get => width; set => width = value; }
+    public int MapHeight { get => height; set => height = value; }
+    public int[,] Map => map;
+
+    /// <summary>How many times the last fill was started over because no free cell could take a colour.</summary>
+    internal int Restarts { get; private set; }
+
+    public void GenMap()
+    {
+        if (width >= 1 && height >= 1) map = new int[width, height];
+        FillGameMap();
+    }
+
+    internal void FillGameMap()
+    {
+        r = randomSource.CreateGenerator();
+        Restarts = 0;
+        int free = FreeCells();
+        // More than the free cells could never be placed; the count then tells what the table holds.
+        if (number > free) number = free;
+        if (number < 1) return;
+
+        if (dead.Length < width * height) dead = new bool[width * height];
+        Array.Clear(dead);
+        int deadCount = 0;
+        int count = 0;
+        while (count < number)
+        {
+            GetNextRandom(ref a, ref b);
+            CheckLine(a, b, false);
+            if (map[a, b] != 0) { count++; continue; }
+
+            int cell = a * height + b;
+            if (dead[cell]) continue;
+            dead[cell] = true;
+            deadCount++;
+            if (count + deadCount < free) continue;
+
+            // Every free cell is either taken or can never be: this table cannot reach the count.
+            Restarts++;
+            r = randomSource.CreateGenerator();
+            Array.Clear(map);
+            Array.Clear(dead);
+            deadCount = 0;
+            count = 0;
+        }
+    }
+
+    /// <summary>Cells of the layout a virus may go on: all of them, less the level's stones in Pro mode.</summary>
+    internal int FreeCells()
+    {
+        if (width < 1 || height < 1) return 0;
+        int free = width * height;
+        if (!IsPro(out int level)) return free;
+        for (int x = 0; x < width; x++)
+            for (int y = 0; y < height; y++)
+                if (GameManager.IsStoneOf(level, x, y)) free--;
+        return free;
+    }
+
+    static bool IsPro(out int level)
+    {
+        var gm = GameManager.instance;
+        level = gm?.level ?? 0;
+        return gm != null && gm.isPro;
+    }
+
+    internal void GetNextRandom(ref int a, ref int b)
+    {
+        bool pro = IsPro(out int level);
+        while (true)
+        {
+            a = r.Range(0, width);
+            b = r.Range(0, height);
+            if (map[a, b] != 0) continue;
+            if (pro && GameManager.IsStoneOf(level, a, b)) continue;
+            break;
+        }
+        map[a, b] = r.Range(1, 4);
+    }
+
+    internal void CheckLine(int w, int h, bool retry)
+    {
+        if (!retry) numRetry = 0;
+        while (true)
+        {
+            int cur = map[w, h];
+            string pattern = GetCheckLineValue(cur);
+
+            Span<char> row = stackalloc char[7];
+            int n = 0;
+            for (int x = Math.Max(0, w - 3); x <= Math.Min(width - 1, w + 3); x++) row[n++] = (char)('0' + map[x, h]);
+            bool found = row[..n].IndexOf(pattern) >= 0;
+
+            if (!found)
+            {
+                Span<char> column = stackalloc char[7];
+                n = 0;
+                for (int y = Math.Max(0, h - 3); y <= Math.Min(height - 1, h + 3); y++) column[n++] = (char)('0' + map[w, y]);
+                found = column[..n].IndexOf(pattern) >= 0;
+            }
+            if (!found) return;
+
+            log.Line("retry");
+            map[w, h] = cur % 3 + 1;
+            if (numRetry > 2) { map[w, h] = 0; return; }
+            numRetry++;
+        }
+    }
+
+    internal string GetCheckLineValue(int value) => value switch
+    {
+        1 => "1111",
+        2 => "2222",
+        3 => "3333",
+        _ => "0000",
+    };
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Quellmark.Capsule;
+using Quellmark.Platform;
+using Quellmark.Playfield;
+
+namespace Quellmark.Scene;
+
+/// <summary>Fixed boards of viruses and landed capsules, laid instead of a random level so that a
+/// clear, a fall or a chain can be played on purpose.</summary>
+public static class Boards
+{
+    public static readonly string[] Names = ["clear", "fall", "chain"];
+
+    /// <summary>Every capsule template of the scene being played, whatever the spawner throws.</summary>
+    internal static GameObject[] Templates = [];
+
+    /// <summary>The one capsule every throw uses on a board (colours of half 0 and half 1), or null.</summary>
+    public static (int, int)? Capsule(string name) => name switch
+    {
+        "clear" => (1, 1),
+        "fall" => (1, 3),
+        "chain" => (1, 2),
+        _ => null,
+    };
+
+    /// <summary>Lays the named board: turn the capsule with Z at the entry column and drop it.</summary>
+    public static void Lay(GameManager gm, string name)
+    {
+        switch (name)
+        {
+            case "clear":
+                for (int x = 0; x < 3; x++) Virus(gm, x, 0, 1);
+                Virus(gm, 7, 6, 3);
+                break;
+            case "fall":
+                for (int x = 0; x < 3; x++) Virus(gm, x, 0, 1);
+                Virus(gm, 7, 6, 2);
+                break;
+            case "chain":
+                for (int x = 0; x < 3; x++) Virus(gm, x, 0, 1);
+                for (int x = 4; x < 7; x++) Virus(gm, x, 0, 2);
+                Virus(gm, 7, 6, 3);
+                break;
+            default:
+                gm.Services.Log.Line("Unknown board " + name + "; the bottle stays empty");
+                break;
+        }
+    }
+
+    public static GameObject Virus(GameManager gm, int x, int y, int colour)
+    {
+        var template = colour switch { 1 => gm.blueVirus, 2 => gm.yellowVirus, _ => gm.redVius };
+        var virus = gm.Engine.Instantiate(template, new Vector3(x, y, 0), Quaternion.Identity);
+        gm.grid[x, y] = virus;
+        gm.allObj.Add(virus);
+        (colour switch { 1 => gm.BlueVirus, 2 => gm.YellowVirus, _ => gm.RedVirus }).Add(virus);
+        return virus;
+    }
+
+    /// <summary>A landed capsule: half 0 at (x, y) and half 1 to its right, or above it when upright.
+    /// It goes into the capsule list before the one waiting at the spawner.</summary>
+    public static GameObject Pair(GameManager gm, int x, int y, int c0, int c1, bool upright = false)
+    {
+        var template = Templates.First(t => Colour(t, 0) == c0 && Colour(t, 1) == c1);
+        var root = gm.Engine.Instantiate(template, new Vector3(x, y, 0), Quaternion.Identity);
+        var capsule = root.GetComponent<TetrisBlock>()!;
+        capsule.enabled = false;
+        if (upright)
+        {
+            root.RotateAround(root.position, 90f);
+            capsule.SetChildZeroStatus();
+            capsule.SetChildOneStatus();
+            Anim(root, 0).SetBool("Bot", true);
+            Anim(root, 1).SetBool("Top", true);
+            capsule.rotationIndex = 1;
+        }
+        foreach (var half in root.Children)
+        {
+            var (cx, cy) = GameManager.CellOf(half.position);
+            gm.grid[cx, cy] = half;
+        }
+        gm.allObj.Add(root);
+        bool waiting = gm.listPhysic.Count > 0 && gm.listPhysic[^1].GetComponent<TetrisBlock>()!.enabled;
+        gm.listPhysic.Insert(waiting ? gm.listPhysic.Count - 1 : gm.listPhysic.Count, root);
+        return root;
+    }
+
+    /// <summary>A landed single half: a capsule whose partner is already gone.</summary>
+    public static GameObject Single(GameManager gm, int x, int y, int colour)
+    {
+        var root = Pair(gm, x, y, colour, colour);
+        gm.Engine.DestroyImmediate(root.GetChild(1));
+        Anim(root, 0).SetBool("Alone", true);
+        return root;
+    }
+
+    static int Colour(GameObject capsule, int half) => capsule.GetChild(half).GetComponent<UnitTag>()!.colorValue;
+
+    static Animator Anim(GameObject root, int half) => root.GetChild(half).GetComponent<Block>()!.anim;
+}
