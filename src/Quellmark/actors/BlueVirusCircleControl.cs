@@ -1,0 +1,23 @@
+using Quellmark.Platform;
+
+namespace Quellmark.Actors;
+
+/// <summary>The blue figure in the magnifier.</summary>
+public sealed class BlueVirusCircleControl : VirusCircleFigure
+{
+    public static BlueVirusCircleControl? instance;
+    public Animator anim = null!;
+    public bool cryStateBlue;
+    public bool deadBlue;
+
+    internal static void ResetStatics() => instance = null;
+
+    protected override ref Animator Anim => ref anim;
+    protected override ref bool CryState => ref cryStateBlue;
+    protected override ref bool Gone => ref deadBlue;
+
+    protected override void Register()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+    }
+}

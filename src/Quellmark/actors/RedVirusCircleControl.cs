@@ -1,0 +1,23 @@
+using Quellmark.Platform;
+
+namespace Quellmark.Actors;
+
+/// <summary>The red figure in the magnifier.</summary>
+public sealed class RedVirusCircleControl : VirusCircleFigure
+{
+    public static RedVirusCircleControl? instance;
+    public Animator anim = null!;
+    public bool cryStateRed;
+    public bool deadRed;
+
+    internal static void ResetStatics() => instance = null;
+
+    protected override ref Animator Anim => ref anim;
+    protected override ref bool CryState => ref cryStateRed;
+    protected override ref bool Gone => ref deadRed;
+
+    protected override void Register()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+    }
+}

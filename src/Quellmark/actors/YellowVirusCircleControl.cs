@@ -1,0 +1,23 @@
+using Quellmark.Platform;
+
+namespace Quellmark.Actors;
+
+/// <summary>The yellow figure in the magnifier.</summary>
+public sealed class YellowVirusCircleControl : VirusCircleFigure
+{
+    public static YellowVirusCircleControl? instance;
+    public Animator anim = null!;
+    public bool cryStateYellow;
+    public bool deadYellow;
+
+    internal static void ResetStatics() => instance = null;
+
+    protected override ref Animator Anim => ref anim;
+    protected override ref bool CryState => ref cryStateYellow;
+    protected override ref bool Gone => ref deadYellow;
+
+    protected override void Register()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+    }
+}
