@@ -1,6 +1,114 @@
+using Quellmark.Desktop.Audio;
+using Quellmark.Desktop.Drawing;
+using Quellmark.Desktop.Input;
+using Quellmark.Desktop.Services;
+using Quellmark.Platform;
+using Quellmark.Scene;
+using Raylib_cs;
+
 namespace Quellmark.Desktop;
 
 static class Program
 {
-    static int Main() => 0;
+    const float MaxFrameSeconds = 0.1f;
+
+    static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("Quellmark: " + error);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
+
+        // Raylib's own chatter stays out of the log unless something goes wrong.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (!HostWindow.Open())
+        {
+            Console.Error.WriteLine("Quellmark: could not open a window: no display is available (is DISPLAY set?).");
+            return 1;
+        }
+
+        var log = new StderrLog();
+        var prefs = new FilePreferences(log);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => prefs.Dispose();
+        using var sound = new RaylibSound(log);
+        var ads = new NoAdverts();
+        using var http = new SystemHttp();
+        var services = new Quellmark.Platform.Services
+        {
+            Keyboard = new RaylibKeyboard(),
+            Sound = sound,
+            Preferences = prefs,
+            Random = new SystemRandom(options.Seed),
+            Log = log,
+            Http = http,
+            Urls = new SystemUrlOpener(log),
+            Share = new ClipboardShare(log),
+            Ads = ads,
+        };
+        IGameSetup setup = options.Gallery ? new Gallery() : new QuellmarkGame(options.Game);
+        setup.ResetStatics();
+        var engine = new Engine(services, setup.BuildScene);
+        services.Http.Attach(engine.Post);
+        ads.Attach(engine.Post);
+
+        int code;
+        using (var canvas = new Canvas())
+        using (var renderer = new SceneRenderer(engine, canvas))
+        {
+            engine.Boot();
+            code = Run(engine, canvas, renderer, sound, options);
+        }
+        prefs.Save();
+        Raylib.CloseWindow();
+        return code;
+    }
+
+    static int Run(Engine engine, Canvas canvas, SceneRenderer renderer, RaylibSound sound, HostOptions options)
+    {
+        var window = new HostWindow();
+        var pointer = new PointerButtons(engine);
+        double played = 0;
+        bool announced = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            window.HandleFullscreenKeys();
+            pointer.Update(HostWindow.WindowToCanvas);
+            // A stalled window must not jump the game clock.
+            float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            engine.Frame(dt);
+            played += dt;
+            sound.Follow(engine.Music);
+            renderer.Draw();
+
+            Raylib.BeginDrawing();
+            HostWindow.Present(canvas);
+            bool done = options.AfterSeconds is double after && played >= after;
+            if (done && options.ScreenshotPath is string path && !SaveScreenshot(path))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+            Raylib.EndDrawing();
+            if (!announced) { Console.WriteLine("Quellmark ready"); announced = true; }
+            if (done) return 0;
+        }
+        return 0;
+    }
+
+    /// <summary>Saves the window's picture before it is presented, while the back buffer still holds it.</summary>
+    static bool SaveScreenshot(string path)
+    {
+        // Drawing is batched: flush it so the picture is in the buffer being read.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) Console.WriteLine("Screenshot saved to " + path);
+        else Console.Error.WriteLine("Quellmark: could not save the screenshot to " + path);
+        return ok;
+    }
 }

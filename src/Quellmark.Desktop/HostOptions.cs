@@ -1,0 +1,77 @@
+using System.Globalization;
+using Quellmark.Scene;
+
+namespace Quellmark.Desktop;
+
+/// <summary>What the command line asked for: the game's own options plus the host's check switches.</summary>
+sealed class HostOptions
+{
+    public const string Usage =
+        "usage: Quellmark [--menu] [--board clear|fall|chain] [--level 0-20] [--pro] [--seed N] " +
+        "[--screenshot PATH] [--after SECONDS] [--gallery]";
+
+    public GameOptions Game { get; private init; } = new();
+    public string? ScreenshotPath { get; private init; }
+    public double? AfterSeconds { get; private init; }
+    public int? Seed { get; private init; }
+    public bool Gallery { get; private init; }
+    public bool Help { get; private init; }
+
+    /// <summary>The options, or null with the reason when the arguments make no sense.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        bool autoStart = true, pro = false, gallery = false, help = false;
+        string? board = null, screenshot = null;
+        int level = 0;
+        int? seed = null;
+        double? after = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--menu": autoStart = false; break;
+                case "--pro": pro = true; break;
+                case "--gallery": gallery = true; break;
+                case "--help" or "-h": help = true; break;
+                case "--board":
+                    board = Value();
+                    if (board == null || !Boards.Names.Contains(board)) { error = $"--board takes one of {string.Join(", ", Boards.Names)}"; return null; }
+                    break;
+                case "--level":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out level) || level > 20) { error = "--level takes a number from 0 to 20"; return null; }
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)) { error = "--seed takes a whole number"; return null; }
+                    seed = s;
+                    break;
+                case "--screenshot":
+                    screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(screenshot)) { error = "--screenshot takes a file path"; return null; }
+                    break;
+                case "--after":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double a) || !(a >= 0) || a > 3600) { error = "--after takes a number of seconds"; return null; }
+                    after = a;
+                    break;
+                default:
+                    error = "unknown argument: " + arg;
+                    return null;
+            }
+        }
+        return new HostOptions
+        {
+            Game = new GameOptions { AutoStart = autoStart, Board = board, Level = level, Pro = pro },
+            ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+            AfterSeconds = after ?? (screenshot != null ? 2 : null),
+            Seed = seed,
+            Gallery = gallery,
+            Help = help,
+        };
+    }
+}

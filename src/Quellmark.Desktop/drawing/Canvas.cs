@@ -1,0 +1,82 @@
+using System.Numerics;
+using Quellmark.Platform;
+using Raylib_cs;
+
+namespace Quellmark.Desktop.Drawing;
+
+/// <summary>The reference canvas (360 x 640 units, y up) as an off-screen picture at two pixels a
+/// unit, so text stays crisp when the window is scaled. Looks draw in canvas units through here.</summary>
+sealed class Canvas : IDisposable
+{
+    public const int Scale = 2;
+    public const float Width = UiRect.CanvasWidth, Height = UiRect.CanvasHeight;
+
+    public Canvas()
+    {
+        Target = Raylib.LoadRenderTexture((int)Width * Scale, (int)Height * Scale);
+        // Smooth when the whole picture is scaled to the window; the sprites inside stay blocky.
+        Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+        Font = Raylib.GetFontDefault();
+    }
+
+    public RenderTexture2D Target { get; }
+    public Font Font { get; }
+
+    public static Vector2 ToPixels(Vector2 canvas) => new(canvas.X * Scale, (Height - canvas.Y) * Scale);
+
+    /// <summary>A sprite centred on a canvas point, one texture pixel per unit times the zoom.</summary>
+    public void Sprite(Texture2D tex, Vector2 centre, float zoom = 1, bool flipX = false, float squashX = 1, float squashY = 1, Color? tint = null)
+    {
+        float w = tex.Width * zoom * squashX, h = tex.Height * zoom * squashY;
+        SpriteAt(tex, centre, new Vector2(w, h), new Vector2(0.5f, 0.5f), flipX, tint);
+    }
+
+    /// <summary>A sprite of the given canvas size whose pivot (0..1 across the picture, y down)
+    /// lands on the canvas point.</summary>
+    public void SpriteAt(Texture2D tex, Vector2 point, Vector2 size, Vector2 pivot, bool flipX = false, Color? tint = null)
+    {
+        var p = ToPixels(point);
+        var dest = new Rectangle(p.X, p.Y, size.X * Scale, size.Y * Scale);
+        var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, tex.Height);
+        Raylib.DrawTexturePro(tex, src, dest, new Vector2(dest.Width * pivot.X, dest.Height * pivot.Y), 0, tint ?? Color.White);
+    }
+
+    /// <summary>A nine-patch stretched over a canvas rectangle given by its centre and size.</summary>
+    public void Patch(Texture2D tex, int border, Vector2 centre, Vector2 size, Color? tint = null)
+    {
+        var p = ToPixels(centre);
+        var dest = new Rectangle(p.X - size.X * Scale / 2, p.Y - size.Y * Scale / 2, size.X * Scale, size.Y * Scale);
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, tex.Width, tex.Height),
+            Left = border, Top = border, Right = border, Bottom = border,
+            Layout = NPatchLayout.NinePatch,
+        };
+        Raylib.DrawTextureNPatch(tex, info, dest, Vector2.Zero, 0, tint ?? Color.White);
+    }
+
+    /// <summary>Text centred on a canvas point, in the built-in pixel font at a whole multiple of
+    /// its size so its pixels stay square.</summary>
+    public void Text(string text, Vector2 centre, float size, Color colour, bool shadow = true)
+    {
+        if (text.Length == 0) return;
+        float px = FontPixels(size);
+        float spacing = px / 10;
+        var measure = Raylib.MeasureTextEx(Font, text, px, spacing);
+        var p = ToPixels(centre) - measure / 2;
+        p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+        if (shadow) Raylib.DrawTextEx(Font, text, p + new Vector2(px / 10, px / 10), px, spacing, new Color(10, 14, 34, (int)colour.A * 3 / 4));
+        Raylib.DrawTextEx(Font, text, p, px, spacing, colour);
+    }
+
+    /// <summary>Canvas width of a text at a size.</summary>
+    public float TextWidth(string text, float size)
+    {
+        float px = FontPixels(size);
+        return Raylib.MeasureTextEx(Font, text, px, px / 10).X / Scale;
+    }
+
+    static float FontPixels(float size) => MathF.Max(10, MathF.Round(size * Scale / 10) * 10);
+
+    public void Dispose() => Raylib.UnloadRenderTexture(Target);
+}

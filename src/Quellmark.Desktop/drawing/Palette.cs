@@ -1,0 +1,30 @@
+using Raylib_cs;
+
+namespace Quellmark.Desktop.Drawing;
+
+/// <summary>Four tones for each piece colour, plus the shared inks.</summary>
+readonly record struct Tones(Color Light, Color Base, Color Dark, Color Ink);
+
+static class Palette
+{
+    public static readonly Tones Blue = new(Rgb(0x9c, 0xd4, 0xff), Rgb(0x2f, 0x8c, 0xff), Rgb(0x1a, 0x52, 0xc4), Rgb(0x0c, 0x1c, 0x5a));
+    public static readonly Tones Yellow = new(Rgb(0xff, 0xf4, 0xa8), Rgb(0xff, 0xd0, 0x26), Rgb(0xd8, 0x8e, 0x00), Rgb(0x5a, 0x34, 0x04));
+    public static readonly Tones Red = new(Rgb(0xff, 0xa8, 0xa0), Rgb(0xf4, 0x3c, 0x46), Rgb(0xb0, 0x16, 0x2e), Rgb(0x4e, 0x06, 0x16));
+    public static readonly Tones Stone = new(Rgb(0xd6, 0xd2, 0xcc), Rgb(0x9a, 0x95, 0x8e), Rgb(0x66, 0x60, 0x5a), Rgb(0x2a, 0x26, 0x24));
+
+    public static readonly Color Outline = Rgb(0x14, 0x12, 0x2a);
+    public static readonly Color White = Rgb(0xff, 0xff, 0xff);
+    public static readonly Color Shine = new(255, 255, 255, 220);
+    public static readonly Color Letterbox = Rgb(0x0c, 0x0e, 0x1a);
+    public static readonly Color Clear = new(0, 0, 0, 0);
+
+    /// <summary>Tones of a colour value: 1 blue, 2 yellow, 3 red; anything else reads as stone.</summary>
+    public static Tones Of(int colorValue) => colorValue switch { 1 => Blue, 2 => Yellow, 3 => Red, _ => Stone };
+
+    public static Color Rgb(int r, int g, int b) => new(r, g, b, 255);
+
+    public static Color WithAlpha(Color c, int a) => new(c.R, c.G, c.B, a);
+
+    /// <summary>A label colour as the game writes it, 0xAARRGGBB.</summary>
+    public static Color FromArgb(uint argb) => new((int)(argb >> 16 & 0xFF), (int)(argb >> 8 & 0xFF), (int)(argb & 0xFF), (int)(argb >> 24));
+}

@@ -1,0 +1,86 @@
+using Quellmark.Platform;
+using Quellmark.Scene;
+using Raylib_cs;
+
+namespace Quellmark.Desktop.Drawing;
+
+/// <summary>Draws the scene onto the canvas: every live, active object that has a look, a label
+/// or a picture, by layer and then creation order. It only reads the scene.</summary>
+sealed class SceneRenderer : IDisposable
+{
+    readonly Engine engine;
+    readonly LookContext ctx;
+    readonly PieceLooks pieces = new();
+    readonly FigureLooks figures = new();
+    readonly DoctorLook doctor = new();
+    readonly DecorLooks decor = new();
+    readonly PanelLooks panels = new();
+    readonly List<(int Layer, int Order, GameObject Obj)> drawList = new();
+    static readonly Comparison<(int Layer, int Order, GameObject Obj)> ByLayer =
+        (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order);
+
+    public SceneRenderer(Engine engine, Canvas canvas)
+    {
+        this.engine = engine;
+        ctx = new LookContext(canvas);
+    }
+
+    public void Draw()
+    {
+        ctx.Now = engine.Clock.timeAsDouble;
+        drawList.Clear();
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsDestroyed || !obj.activeInHierarchy) continue;
+            if (obj.Look == null && obj.GetComponent<Label>() == null && obj.GetComponent<UiImage>() == null) continue;
+            drawList.Add((obj.Layer, i, obj));
+        }
+        drawList.Sort(ByLayer);
+
+        Raylib.BeginTextureMode(ctx.Canvas.Target);
+        Raylib.ClearBackground(Palette.Letterbox);
+        decor.DrawBackdrop(ctx);
+        foreach (var (_, _, obj) in drawList) DrawObject(obj);
+        Raylib.EndTextureMode();
+        panels.ForgetGone();
+    }
+
+    void DrawObject(GameObject obj)
+    {
+        string? look = obj.Look;
+        switch (look)
+        {
+            case null: break;
+            case Looks.Bottle: decor.DrawBottle(obj, ctx); break;
+            case Looks.Half: pieces.DrawHalf(obj, ctx); break;
+            case Looks.Virus: pieces.DrawVirus(obj, ctx); break;
+            case Looks.Doctor: doctor.Draw(obj, ctx); break;
+            case Looks.FigureBlue: figures.DrawFigure(obj, 1, ctx); break;
+            case Looks.FigureYellow: figures.DrawFigure(obj, 2, ctx); break;
+            case Looks.FigureRed: figures.DrawFigure(obj, 3, ctx); break;
+            case Looks.Magnifier: figures.DrawMagnifier(obj, ctx); break;
+            case Looks.Enemy: decor.DrawEnemy(obj, ctx); break;
+            case Looks.Cloud: decor.DrawCloud(obj, ctx); break;
+            case Looks.Panel: panels.DrawPanel(obj, ctx); break;
+            case Looks.Button: panels.DrawButton(obj, ctx); break;
+            case Looks.Banner: panels.DrawBanner(obj, ctx); break;
+            default:
+                if (look.StartsWith(Looks.StonesPrefix, StringComparison.Ordinal)) pieces.DrawStones(obj, look, ctx);
+                break;
+        }
+        if (obj.GetComponent<UiImage>() is { } image) panels.DrawImage(obj, image, ctx);
+        // A banner and a button draw their own words.
+        if (look is not (Looks.Banner or Looks.Button) && obj.GetComponent<Label>() is { } label) panels.DrawLabel(obj, label, ctx);
+    }
+
+    public void Dispose()
+    {
+        pieces.Dispose();
+        figures.Dispose();
+        doctor.Dispose();
+        decor.Dispose();
+        panels.Dispose();
+    }
+}
