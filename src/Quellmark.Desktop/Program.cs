@@ -25,9 +25,14 @@ static class Program
 
         // Raylib's own chatter stays out of the log unless something goes wrong.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (DisplayProbe.WhyNoDisplay() is string why)
+        {
+            Console.Error.WriteLine("Quellmark: cannot open a window: " + why + ".");
+            return 1;
+        }
         if (!HostWindow.Open())
         {
-            Console.Error.WriteLine("Quellmark: could not open a window: no display is available (is DISPLAY set?).");
+            Console.Error.WriteLine("Quellmark: cannot open a window on this display.");
             return 1;
         }
 

@@ -28,10 +28,10 @@ sealed unsafe class RaylibSound : ISound, IDisposable
         public void* Data;
     }
 
-    sealed class Playing(Tune? tune)
+    sealed class Playing
     {
-        public readonly Tune? Tune = tune;
-        public bool Started;
+        public Tune? Tune;
+        public bool On;
         public int SeenAt;
     }
 
@@ -40,11 +40,13 @@ sealed unsafe class RaylibSound : ISound, IDisposable
     readonly Dictionary<string, Tune> tunes = new();
     readonly Dictionary<MusicSource, Playing> sources = new();
     readonly List<MusicSource> gone = new();
+    // Tunes take a while to synthesise: they are made in the background and join when ready.
+    readonly List<(string Name, Task<short[]> Pcm)> rendering = new();
     int frame;
 
     public RaylibSound(ILog log)
     {
-        Raylib.InitAudioDevice();
+        QuietStderr.Run(Raylib.InitAudioDevice);
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
@@ -52,7 +54,7 @@ sealed unsafe class RaylibSound : ISound, IDisposable
             return;
         }
         foreach (var name in Effects.Names) LoadClip(name, Effects.Render(name)!);
-        foreach (var name in Tunes.Names) LoadTune(name, Tunes.Render(name)!);
+        foreach (var name in Tunes.Names) rendering.Add((name, Task.Run(() => Synth.ToPcm16(Tunes.Render(name)!))));
     }
 
     public void PlayOneShot(SoundClip clip, float volume)
@@ -79,31 +81,34 @@ sealed unsafe class RaylibSound : ISound, IDisposable
     {
         if (!ready) return;
         frame++;
+        for (int i = rendering.Count - 1; i >= 0; i--)
+        {
+            if (!rendering[i].Pcm.IsCompleted) continue;
+            if (rendering[i].Pcm.IsCompletedSuccessfully) LoadTune(rendering[i].Name, rendering[i].Pcm.Result);
+            rendering.RemoveAt(i);
+        }
         for (int i = 0; i < music.Count; i++)
         {
             var src = music[i];
-            if (!sources.TryGetValue(src, out var p))
-            {
-                p = new Playing(tunes.GetValueOrDefault(src.Tune));
-                sources[src] = p;
-            }
+            if (!sources.TryGetValue(src, out var p)) sources[src] = p = new Playing();
             p.SeenAt = frame;
-            bool on = src.IsPlaying;
-            if (on && !p.Started)
+            if (!src.IsPlaying)
             {
-                p.Started = true;
-                if (p.Tune != null)
-                {
-                    Raylib.StopMusicStream(p.Tune.Music);
-                    Raylib.PlayMusicStream(p.Tune.Music);
-                }
+                if (p.On && p.Tune != null) Raylib.StopMusicStream(p.Tune.Music);
+                p.On = false;
+                p.Tune = null;
+                continue;
             }
-            else if (!on && p.Started)
+            // Just switched on, or its tune has only now finished synthesising: from the top.
+            bool begin = !p.On || p.Tune == null && tunes.ContainsKey(src.Tune);
+            p.On = true;
+            if (begin && tunes.TryGetValue(src.Tune, out var tune))
             {
-                p.Started = false;
-                if (p.Tune != null) Raylib.StopMusicStream(p.Tune.Music);
+                p.Tune = tune;
+                Raylib.StopMusicStream(tune.Music);
+                Raylib.PlayMusicStream(tune.Music);
             }
-            if (p.Started && p.Tune != null)
+            if (p.Tune != null)
             {
                 p.Tune.Music.Looping = src.Loop;
                 Raylib.SetMusicVolume(p.Tune.Music, Math.Clamp(src.Volume, 0f, 1f) * MusicLevel);
@@ -116,7 +121,7 @@ sealed unsafe class RaylibSound : ISound, IDisposable
         foreach (var src in gone)
         {
             var p = sources[src];
-            if (p.Started && p.Tune != null) Raylib.StopMusicStream(p.Tune.Music);
+            if (p.On && p.Tune != null) Raylib.StopMusicStream(p.Tune.Music);
             sources.Remove(src);
         }
         gone.Clear();
@@ -139,9 +144,8 @@ sealed unsafe class RaylibSound : ISound, IDisposable
 
     /// <summary>Streams a tune from a WAV image in unmanaged memory, which the decoder reads from
     /// for as long as the stream lives.</summary>
-    void LoadTune(string name, float[] samples)
+    void LoadTune(string name, short[] pcm)
     {
-        var pcm = Synth.ToPcm16(samples);
         int dataBytes = pcm.Length * 2;
         int size = 44 + dataBytes;
         var mem = (byte*)NativeMemory.Alloc((nuint)size);
