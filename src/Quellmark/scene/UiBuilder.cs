@@ -26,6 +26,9 @@ static class UiBuilder
         var pause = UiObject(engine, "PauseButton", Looks.Button, new Vector2(330, 618), new Vector2(44, 30));
         pause.AddComponent(new Button { Caption = "II" }).BindClick(nameof(UIManager.PauseGame), ui.PauseGame);
 
+        var sound = UiObject(engine, "SoundButton", Looks.Button, new Vector2(330, 580), new Vector2(44, 30));
+        sound.AddComponent(new Button { Caption = "SND" }).BindClick(nameof(UIManager.GameSound), ui.GameSound);
+
         PlayButton(engine, "LeftButton", "<", new Vector2(44, 58), nameof(GameManager.LeftMove), gm.LeftMove, nameof(GameManager.UnMove), gm.UnMove);
         PlayButton(engine, "RightButton", ">", new Vector2(112, 58), nameof(GameManager.RightMove), gm.RightMove, nameof(GameManager.UnMove), gm.UnMove);
         PlayButton(engine, "DownButton", "v", new Vector2(180, 58), nameof(GameManager.DownMove), gm.DownMove, nameof(GameManager.UnDown), gm.UnDown);

@@ -54,6 +54,7 @@ public sealed class UIManager : Behaviour
     protected internal override void Update()
     {
         var keys = Services.Keyboard;
+        if (keys.WasPressed(Key.M)) GameSound();
         if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
         {
             if (!Gm.isLose && !Gm.isWin) PauseGame();
@@ -183,6 +184,14 @@ public sealed class UIManager : Behaviour
     {
         yield return WinPanelDelay;
         winLevelPanel.SetActive(true);
+    }
+
+    /// <summary>Flips the sound-effect switch and stores it; the click is heard only when it comes on.</summary>
+    public void GameSound()
+    {
+        Prefs.SaveManager.soundState = !Prefs.SaveManager.soundState;
+        Prefs.SaveManager.SaveData();
+        Click();
     }
 
     /// <summary>Stops or restarts the game clock; the music rests while paused.</summary>
