@@ -23,6 +23,9 @@ static class Palette
 
     public static Color Rgb(int r, int g, int b) => new(r, g, b, 255);
 
+    public static Color Mix(Color a, Color b, float t) =>
+        new((int)(a.R + (b.R - a.R) * t), (int)(a.G + (b.G - a.G) * t), (int)(a.B + (b.B - a.B) * t), (int)(a.A + (b.A - a.A) * t));
+
     public static Color WithAlpha(Color c, int a) => new(c.R, c.G, c.B, a);
 
     /// <summary>A label colour as the game writes it, 0xAARRGGBB.</summary>

@@ -107,7 +107,8 @@ sealed class PieceLooks : IDisposable
             case End.Top: sp.Tint((x, y) => y > 17, t.Dark); break;
             case End.Bot: sp.Tint((x, y) => y < 1, t.Dark); break;
         }
-        sp.Tint(Germs.Mark(colour, 9, 9.2f, 2.9f), t.Dark);
+        // Deeper than the shading so the shape still reads in grey.
+        sp.Tint(Germs.Mark(colour, 9, 9.2f, 3.1f), Palette.Mix(t.Dark, t.Ink, 0.35f));
         sp.Rect(5, 4, 3, 1, Palette.Shine).Rect(4, 5, 1, 2, Palette.Shine);
         if (end is End.Right) sp.Rect(3, 4, 4, 1, Palette.Shine);
         sp.Outline(Palette.Outline);
