@@ -25,34 +25,35 @@ sealed class Canvas : IDisposable
     public static Vector2 ToPixels(Vector2 canvas) => new(canvas.X * Scale, (Height - canvas.Y) * Scale);
 
     /// <summary>A sprite centred on a canvas point, one texture pixel per unit times the zoom.</summary>
-    public void Sprite(Texture2D tex, Vector2 centre, float zoom = 1, bool flipX = false, float squashX = 1, float squashY = 1, Color? tint = null)
+    public void Sprite(Region tex, Vector2 centre, float zoom = 1, bool flipX = false, float squashX = 1, float squashY = 1, Color? tint = null)
     {
-        float w = tex.Width * zoom * squashX, h = tex.Height * zoom * squashY;
+        float w = tex.W * zoom * squashX, h = tex.H * zoom * squashY;
         SpriteAt(tex, centre, new Vector2(w, h), new Vector2(0.5f, 0.5f), flipX, tint);
     }
 
     /// <summary>A sprite of the given canvas size whose pivot (0..1 across the picture, y down)
     /// lands on the canvas point.</summary>
-    public void SpriteAt(Texture2D tex, Vector2 point, Vector2 size, Vector2 pivot, bool flipX = false, Color? tint = null)
+    public void SpriteAt(Region tex, Vector2 point, Vector2 size, Vector2 pivot, bool flipX = false, Color? tint = null)
     {
         var p = ToPixels(point);
         var dest = new Rectangle(p.X, p.Y, size.X * Scale, size.Y * Scale);
-        var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, tex.Height);
-        Raylib.DrawTexturePro(tex, src, dest, new Vector2(dest.Width * pivot.X, dest.Height * pivot.Y), 0, tint ?? Color.White);
+        var src = tex.Source;
+        if (flipX) src.Width = -src.Width;
+        Raylib.DrawTexturePro(tex.Texture, src, dest, new Vector2(dest.Width * pivot.X, dest.Height * pivot.Y), 0, tint ?? Color.White);
     }
 
     /// <summary>A nine-patch stretched over a canvas rectangle given by its centre and size.</summary>
-    public void Patch(Texture2D tex, int border, Vector2 centre, Vector2 size, Color? tint = null)
+    public void Patch(Region tex, int border, Vector2 centre, Vector2 size, Color? tint = null)
     {
         var p = ToPixels(centre);
         var dest = new Rectangle(p.X - size.X * Scale / 2, p.Y - size.Y * Scale / 2, size.X * Scale, size.Y * Scale);
         var info = new NPatchInfo
         {
-            Source = new Rectangle(0, 0, tex.Width, tex.Height),
+            Source = tex.Source,
             Left = border, Top = border, Right = border, Bottom = border,
             Layout = NPatchLayout.NinePatch,
         };
-        Raylib.DrawTextureNPatch(tex, info, dest, Vector2.Zero, 0, tint ?? Color.White);
+        Raylib.DrawTextureNPatch(tex.Texture, info, dest, Vector2.Zero, 0, tint ?? Color.White);
     }
 
     /// <summary>Text centred on a canvas point, in the built-in pixel font at a whole multiple of

@@ -6,21 +6,21 @@ using Raylib_cs;
 namespace Quellmark.Desktop.Drawing;
 
 /// <summary>The backdrop, the bottle and the drifting decorations.</summary>
-sealed class DecorLooks : IDisposable
+sealed class DecorLooks
 {
     // The bottle picture's top-left corner on the canvas, and its size in canvas units.
     const float BottleLeft = 95, BottleTop = 440;
     const int BottleW = 170, BottleH = 336;
-    readonly Texture2D backdrop, bottle;
-    readonly Texture2D[] enemy = new Texture2D[2];
-    readonly Texture2D cloud;
+    readonly Region backdrop, bottle;
+    readonly Region[] enemy = new Region[2];
+    readonly Region cloud;
 
-    public DecorLooks()
+    public DecorLooks(Atlas atlas)
     {
-        backdrop = Backdrop().ToTexture();
-        bottle = Bottle().ToTexture();
-        for (int f = 0; f < 2; f++) enemy[f] = Enemy(f).ToTexture();
-        cloud = Cloud().ToTexture();
+        backdrop = atlas.Add(Backdrop());
+        bottle = atlas.Add(Bottle());
+        for (int f = 0; f < 2; f++) enemy[f] = atlas.Add(Enemy(f));
+        cloud = atlas.Add(Cloud());
     }
 
     public void DrawBackdrop(LookContext ctx) =>
@@ -143,13 +143,5 @@ sealed class DecorLooks : IDisposable
         sp.Tint((x, y) => !puff(x, y + 2.5f), Palette.Rgb(0xd4, 0xe6, 0xf8));
         sp.Outline(Palette.Rgb(0x6a, 0x90, 0xc0));
         return sp;
-    }
-
-    public void Dispose()
-    {
-        Raylib.UnloadTexture(backdrop);
-        Raylib.UnloadTexture(bottle);
-        foreach (var t in enemy) Raylib.UnloadTexture(t);
-        Raylib.UnloadTexture(cloud);
     }
 }

@@ -6,16 +6,16 @@ namespace Quellmark.Desktop.Drawing;
 
 /// <summary>The doctor beside the bottle. The picture's left edge is the outstretched hand that
 /// holds the waiting capsule, so the body stands clear of it to the right.</summary>
-sealed class DoctorLook : IDisposable
+sealed class DoctorLook
 {
     enum Pose { Idle, Throw, Win, Lose }
 
     const int W = 52, H = 64;
     // The object's point is the hand: a little in from the left, a little below the middle.
     static readonly Vector2 Pivot = new(4f / W, 34f / H);
-    readonly Texture2D[] poses = new Texture2D[4];
-    readonly Texture2D[] blink = new Texture2D[4];
-    readonly Texture2D sweat;
+    readonly Region[] poses = new Region[4];
+    readonly Region[] blink = new Region[4];
+    readonly Region sweat;
 
     static readonly Color Skin = Palette.Rgb(0xff, 0xcf, 0xa8), SkinDark = Palette.Rgb(0xe0, 0x9c, 0x78);
     static readonly Color Coat = Palette.Rgb(0xf8, 0xfa, 0xff), CoatShade = Palette.Rgb(0xc6, 0xd0, 0xe6);
@@ -23,17 +23,17 @@ sealed class DoctorLook : IDisposable
     static readonly Color Trousers = Palette.Rgb(0x3a, 0x46, 0x6e), Shoes = Palette.Rgb(0x2a, 0x1e, 0x1a);
     static readonly Color Tie = Palette.Rgb(0x22, 0xb8, 0x8a), Glasses = Palette.Rgb(0x2a, 0x2a, 0x44);
 
-    public DoctorLook()
+    public DoctorLook(Atlas atlas)
     {
         foreach (Pose pose in Enum.GetValues<Pose>())
         {
-            poses[(int)pose] = Figure(pose, eyesShut: false).ToTexture();
-            blink[(int)pose] = Figure(pose, eyesShut: true).ToTexture();
+            poses[(int)pose] = atlas.Add(Figure(pose, eyesShut: false));
+            blink[(int)pose] = atlas.Add(Figure(pose, eyesShut: true));
         }
         var drop = new Sprite(6, 8);
         drop.Fill((x, y) => y >= 1 && Sprite.Sq(x - 3) + Sprite.Sq(y - 5) <= 6.5f || Sprite.InPolygon([new(3, 0), new(5.4f, 4.5f), new(0.6f, 4.5f)], x, y), Palette.Rgb(0x8a, 0xe0, 0xff));
         drop.Pixel(2, 4, Palette.White).Outline(Palette.Rgb(0x1a, 0x5c, 0x9a));
-        sweat = drop.ToTexture();
+        sweat = atlas.Add(drop);
     }
 
     public void Draw(GameObject obj, LookContext ctx)
@@ -162,12 +162,5 @@ sealed class DoctorLook : IDisposable
                 sp.Fill((x, y) => y >= my && y <= my + 1.5f && MathF.Abs(x - bx) <= 2.5f - (y - my), ink);
                 break;
         }
-    }
-
-    public void Dispose()
-    {
-        foreach (var t in poses) Raylib.UnloadTexture(t);
-        foreach (var t in blink) Raylib.UnloadTexture(t);
-        Raylib.UnloadTexture(sweat);
     }
 }

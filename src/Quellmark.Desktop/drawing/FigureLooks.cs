@@ -6,29 +6,29 @@ using Raylib_cs;
 namespace Quellmark.Desktop.Drawing;
 
 /// <summary>The three large germs that dance in the magnifier, and the magnifying glass itself.</summary>
-sealed class FigureLooks : IDisposable
+sealed class FigureLooks
 {
     enum Mood { Move, Cry, Smile, Win }
 
     const int Size = 32;
     const int GlassCentre = 44, GlassSize = 100;
     static readonly int[] MoodFrames = [4, 3, 2, 2];
-    readonly Texture2D[][][] figures = new Texture2D[4][][];
-    readonly Texture2D glass;
+    readonly Region[][][] figures = new Region[4][][];
+    readonly Region glass;
 
-    public FigureLooks()
+    public FigureLooks(Atlas atlas)
     {
         for (int c = 1; c <= 3; c++)
         {
-            figures[c] = new Texture2D[4][];
+            figures[c] = new Region[4][];
             foreach (Mood mood in Enum.GetValues<Mood>())
             {
                 int n = MoodFrames[(int)mood];
-                figures[c][(int)mood] = new Texture2D[n];
-                for (int f = 0; f < n; f++) figures[c][(int)mood][f] = FigureSprite(c, mood, f).ToTexture();
+                figures[c][(int)mood] = new Region[n];
+                for (int f = 0; f < n; f++) figures[c][(int)mood][f] = atlas.Add(FigureSprite(c, mood, f));
             }
         }
-        glass = GlassSprite().ToTexture();
+        glass = atlas.Add(GlassSprite());
     }
 
     public void DrawFigure(GameObject obj, int colour, LookContext ctx)
@@ -139,13 +139,5 @@ sealed class FigureLooks : IDisposable
         sp.Tint((x, y) => Sprite.Sq(x - c) + Sprite.Sq(y - c) <= Sprite.Sq(r + 4) && Sprite.Sq(x - c) + Sprite.Sq(y - c) >= Sprite.Sq(r - 1) && x + y < 2 * c - 30, metal.Light);
         sp.Outline(Palette.Outline);
         return sp;
-    }
-
-    public void Dispose()
-    {
-        for (int c = 1; c <= 3; c++)
-            foreach (var mood in figures[c])
-                foreach (var tex in mood) Raylib.UnloadTexture(tex);
-        Raylib.UnloadTexture(glass);
     }
 }

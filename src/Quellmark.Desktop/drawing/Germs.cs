@@ -68,8 +68,8 @@ static class Germs
         {
             case Face.Cheer:
                 // Closed happy eyes and a wide open mouth.
-                Arch(sp, cx - ex, ey, 1.5f * s, up: true, ink);
-                Arch(sp, cx + ex, ey, 1.5f * s, up: true, ink);
+                Arch(sp, cx - ex, ey, 1.5f * s, lowerHalf: false, ink);
+                Arch(sp, cx + ex, ey, 1.5f * s, lowerHalf: false, ink);
                 sp.Ellipse(cx, cy + 2.6f * s, 2.4f * s, 1.7f * s, ink);
                 sp.Ellipse(cx, cy + 3.3f * s, 1.3f * s, 0.8f * s, Palette.Rgb(0xff, 0x6a, 0x86));
                 break;
@@ -83,7 +83,7 @@ static class Germs
             case Face.Cry:
                 Eye(sp, cx - ex, ey, s, lookX: 0, lid: false, sad: true, side: -1);
                 Eye(sp, cx + ex, ey, s, lookX: 0, lid: false, sad: true, side: 1);
-                Arch(sp, cx, cy + 3.4f * s, 1.8f * s, up: false, ink);
+                Arch(sp, cx, cy + 3.4f * s, 1.8f * s, lowerHalf: false, ink);
                 // Tears run down in steps.
                 float fall = (frame % 3) * 1.4f * s;
                 var tear = Palette.Rgb(0x8a, 0xe6, 0xff);
@@ -93,7 +93,7 @@ static class Germs
             case Face.Dance:
                 Eye(sp, cx - ex, ey, s, lookX: frame % 2 == 0 ? -1 : 1, lid: false);
                 Eye(sp, cx + ex, ey, s, lookX: frame % 2 == 0 ? -1 : 1, lid: false);
-                Arch(sp, cx, cy + 2.2f * s, 2.0f * s, up: false, ink, smile: true);
+                Arch(sp, cx, cy + 2.2f * s, 2.0f * s, lowerHalf: true, ink);
                 break;
             default:
                 // Cross brows and fangs: up to no good.
@@ -118,15 +118,14 @@ static class Germs
         if (sad) sp.Line(x + side * 1.5f * s, y - 2.0f * s, x - side * 1.2f * s, y - 3.0f * s, MathF.Max(1, 0.6f * s), Palette.Outline);
     }
 
-    /// <summary>A short curve: a smile or frown as a mouth, or a closed happy eye.</summary>
-    static void Arch(Sprite sp, float cx, float cy, float r, bool up, Color c, bool smile = false)
+    /// <summary>Half a ring: the lower half is a smile, the upper half a frown or a closed happy eye.</summary>
+    static void Arch(Sprite sp, float cx, float cy, float r, bool lowerHalf, Color c)
     {
         float t = MathF.Max(1, r * 0.45f);
         sp.Fill((x, y) =>
         {
             float d = MathF.Sqrt(Sprite.Sq(x - cx) + Sprite.Sq(y - cy));
-            if (d > r || d < r - t) return false;
-            return up || smile ? y <= cy + (smile ? r : 0) && (smile ? y >= cy : true) : y <= cy;
+            return d <= r && d >= r - t && (lowerHalf ? y >= cy : y <= cy);
         }, c);
     }
 

@@ -11,18 +11,18 @@ sealed class PanelLooks : IDisposable
     // the canvas's pixel size when stretched.
     const int PatchScale = Canvas.Scale;
     const int PanelBorder = 6, BannerBorder = 8, ButtonBorder = 6;
-    readonly Texture2D panel, banner, buttonUp, buttonDown;
-    readonly Dictionary<string, Texture2D> icons = new();
-    readonly Dictionary<UiImage, (int Version, Texture2D? Texture)> images = new();
+    readonly Region panel, banner, buttonUp, buttonDown;
+    readonly Dictionary<string, Region> icons = new();
+    readonly Dictionary<UiImage, (int Version, Region? Texture)> images = new();
     readonly List<UiImage> goneImages = new();
 
-    public PanelLooks()
+    public PanelLooks(Atlas atlas)
     {
-        panel = PanelPatch().ToTexture(PatchScale);
-        banner = BannerPatch().ToTexture(PatchScale);
-        buttonUp = ButtonPatch(pushed: false).ToTexture(PatchScale);
-        buttonDown = ButtonPatch(pushed: true).ToTexture(PatchScale);
-        foreach (var caption in new[] { "<", ">", "v", "II" }) icons[caption] = Icon(caption).ToTexture();
+        panel = atlas.Add(PanelPatch(), PatchScale);
+        banner = atlas.Add(BannerPatch(), PatchScale);
+        buttonUp = atlas.Add(ButtonPatch(pushed: false), PatchScale);
+        buttonDown = atlas.Add(ButtonPatch(pushed: true), PatchScale);
+        foreach (var caption in new[] { "<", ">", "v", "II" }) icons[caption] = atlas.Add(Icon(caption));
     }
 
     public void DrawPanel(GameObject obj, LookContext ctx)
@@ -70,14 +70,14 @@ sealed class PanelLooks : IDisposable
     {
         if (!images.TryGetValue(image, out var entry) || entry.Version != image.version)
         {
-            if (entry.Texture is Texture2D old) Raylib.UnloadTexture(old);
+            if (entry.Texture is Region old) Raylib.UnloadTexture(old.Texture);
             entry = (image.version, Decode(image.imageData));
             images[image] = entry;
         }
-        if (entry.Texture is not Texture2D tex) return;
+        if (entry.Texture is not Region tex) return;
         var rect = obj.GetComponent<UiRect>();
-        var box = rect?.size ?? new Vector2(tex.Width, tex.Height);
-        float fit = MathF.Min(box.X / tex.Width, box.Y / tex.Height);
+        var box = rect?.size ?? new Vector2(tex.W, tex.H);
+        float fit = MathF.Min(box.X / tex.W, box.Y / tex.H);
         ctx.Canvas.Sprite(tex, LookContext.CentreOf(obj), zoom: fit);
     }
 
@@ -88,13 +88,13 @@ sealed class PanelLooks : IDisposable
             if (image.gameObject == null || image.gameObject.IsDestroyed) goneImages.Add(image);
         foreach (var image in goneImages)
         {
-            if (images[image].Texture is Texture2D t) Raylib.UnloadTexture(t);
+            if (images[image].Texture is Region t) Raylib.UnloadTexture(t.Texture);
             images.Remove(image);
         }
         goneImages.Clear();
     }
 
-    static Texture2D? Decode(byte[]? data)
+    static Region? Decode(byte[]? data)
     {
         if (data == null || data.Length < 8) return null;
         var img = Raylib.LoadImageFromMemory(".png", data);
@@ -104,7 +104,7 @@ sealed class PanelLooks : IDisposable
         Raylib.UnloadImage(img);
         if (!Raylib.IsTextureValid(tex)) return null;
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        return tex;
+        return Region.Whole(tex);
     }
 
     static float TextSize(string caption, Vector2 box) => caption.Length <= 2 ? 20 : box.Y >= 30 ? 14 : 10;
@@ -165,11 +165,6 @@ sealed class PanelLooks : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(panel);
-        Raylib.UnloadTexture(banner);
-        Raylib.UnloadTexture(buttonUp);
-        Raylib.UnloadTexture(buttonDown);
-        foreach (var t in icons.Values) Raylib.UnloadTexture(t);
-        foreach (var (_, entry) in images) if (entry.Texture is Texture2D t) Raylib.UnloadTexture(t);
+        foreach (var (_, entry) in images) if (entry.Texture is Region t) Raylib.UnloadTexture(t.Texture);
     }
 }

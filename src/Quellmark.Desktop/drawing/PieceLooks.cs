@@ -7,28 +7,28 @@ using Raylib_cs;
 namespace Quellmark.Desktop.Drawing;
 
 /// <summary>Capsule halves, viruses and stones: one cell each, 18 pixels a side.</summary>
-sealed class PieceLooks : IDisposable
+sealed class PieceLooks
 {
     enum End { Alone, Left, Right, Top, Bot }
 
     const int Cell = 18;
     const double PopSeconds = 0.1;
     // Colour 0 is a fallback for a piece without a colour: it reads as stone.
-    readonly Texture2D[,] halves = new Texture2D[4, 5];
-    readonly Texture2D[,] viruses = new Texture2D[4, 2];
-    readonly Texture2D[,] pops = new Texture2D[4, 2];
-    readonly Texture2D stone;
+    readonly Region[,] halves = new Region[4, 5];
+    readonly Region[,] viruses = new Region[4, 2];
+    readonly Region[,] pops = new Region[4, 2];
+    readonly Region stone;
     readonly Dictionary<string, int> stoneLevels = new();
 
-    public PieceLooks()
+    public PieceLooks(Atlas atlas)
     {
         for (int c = 0; c < 4; c++)
         {
-            foreach (End end in Enum.GetValues<End>()) halves[c, (int)end] = HalfSprite(c, end).ToTexture();
-            for (int f = 0; f < 2; f++) viruses[c, f] = VirusSprite(c, f).ToTexture();
-            for (int f = 0; f < 2; f++) pops[c, f] = PopSprite(c, f).ToTexture();
+            foreach (End end in Enum.GetValues<End>()) halves[c, (int)end] = atlas.Add(HalfSprite(c, end));
+            for (int f = 0; f < 2; f++) viruses[c, f] = atlas.Add(VirusSprite(c, f));
+            for (int f = 0; f < 2; f++) pops[c, f] = atlas.Add(PopSprite(c, f));
         }
-        stone = StoneSprite().ToTexture();
+        stone = atlas.Add(StoneSprite());
     }
 
     public void DrawHalf(GameObject obj, LookContext ctx)
@@ -168,13 +168,5 @@ sealed class PieceLooks : IDisposable
         sp.Pixel(12, 5, t.Dark).Pixel(4, 12, t.Dark).Pixel(11, 13, t.Dark).Pixel(13, 4, t.Light);
         sp.Outline(Palette.Outline);
         return sp;
-    }
-
-    public void Dispose()
-    {
-        foreach (var tex in halves) Raylib.UnloadTexture(tex);
-        foreach (var tex in viruses) Raylib.UnloadTexture(tex);
-        foreach (var tex in pops) Raylib.UnloadTexture(tex);
-        Raylib.UnloadTexture(stone);
     }
 }

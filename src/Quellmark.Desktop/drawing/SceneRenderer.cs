@@ -10,11 +10,12 @@ sealed class SceneRenderer : IDisposable
 {
     readonly Engine engine;
     readonly LookContext ctx;
-    readonly PieceLooks pieces = new();
-    readonly FigureLooks figures = new();
-    readonly DoctorLook doctor = new();
-    readonly DecorLooks decor = new();
-    readonly PanelLooks panels = new();
+    readonly Atlas atlas = new();
+    readonly PieceLooks pieces;
+    readonly FigureLooks figures;
+    readonly DoctorLook doctor;
+    readonly DecorLooks decor;
+    readonly PanelLooks panels;
     readonly List<(int Layer, int Order, GameObject Obj)> drawList = new();
     static readonly Comparison<(int Layer, int Order, GameObject Obj)> ByLayer =
         (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order);
@@ -23,6 +24,12 @@ sealed class SceneRenderer : IDisposable
     {
         this.engine = engine;
         ctx = new LookContext(canvas);
+        pieces = new PieceLooks(atlas);
+        figures = new FigureLooks(atlas);
+        doctor = new DoctorLook(atlas);
+        decor = new DecorLooks(atlas);
+        panels = new PanelLooks(atlas);
+        atlas.Build();
     }
 
     public void Draw()
@@ -77,10 +84,7 @@ sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        pieces.Dispose();
-        figures.Dispose();
-        doctor.Dispose();
-        decor.Dispose();
         panels.Dispose();
+        atlas.Dispose();
     }
 }

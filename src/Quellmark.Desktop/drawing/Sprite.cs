@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Quellmark.Desktop.Drawing;
 
 /// <summary>A small picture painted pixel by pixel at start-up (y down, like an image), then
-/// uploaded once as a texture. Shapes are tested at pixel centres so edges stay crisp.</summary>
+/// packed into the atlas. Shapes are tested at pixel centres so edges stay crisp.</summary>
 sealed class Sprite(int width, int height)
 {
     public readonly int W = width, H = height;
@@ -83,20 +83,6 @@ sealed class Sprite(int width, int height)
             for (int x = 0; x < W; x++)
                 s[W - 1 - x, y] = this[x, y];
         return s;
-    }
-
-    /// <summary>Uploads the picture, each pixel made a block of scale by scale.</summary>
-    public unsafe Texture2D ToTexture(int scale = 1)
-    {
-        var image = Raylib.GenImageColor(W * scale, H * scale, new Color(0, 0, 0, 0));
-        var data = (Color*)image.Data;
-        for (int y = 0; y < H * scale; y++)
-            for (int x = 0; x < W * scale; x++)
-                data[y * W * scale + x] = px[(y / scale) * W + x / scale];
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        return texture;
     }
 
     public static float Sq(float v) => v * v;

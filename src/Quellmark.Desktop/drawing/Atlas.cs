@@ -1,0 +1,73 @@
+using Raylib_cs;
+
+namespace Quellmark.Desktop.Drawing;
+
+/// <summary>A picture inside a texture; until the atlas is built it is only a place holder.</summary>
+sealed class Region
+{
+    public Texture2D Texture;
+    public Rectangle Source;
+    public int W, H;
+
+    public static Region Whole(Texture2D tex) => new() { Texture = tex, Source = new Rectangle(0, 0, tex.Width, tex.Height), W = tex.Width, H = tex.Height };
+}
+
+/// <summary>Packs every sprite painted at start-up into one texture, so a frame full of pieces
+/// is drawn in a handful of batches instead of one draw call per piece.</summary>
+sealed class Atlas : IDisposable
+{
+    const int Padding = 2;
+    readonly List<(Sprite Sprite, int Scale, Region Region)> pending = new();
+    Texture2D texture;
+    bool built;
+
+    public Region Add(Sprite sprite, int scale = 1)
+    {
+        var region = new Region { W = sprite.W * scale, H = sprite.H * scale };
+        pending.Add((sprite, scale, region));
+        return region;
+    }
+
+    /// <summary>Shelf packing, tallest first, into the smallest square that holds everything.</summary>
+    public unsafe void Build()
+    {
+        var order = pending.OrderByDescending(p => p.Region.H).ThenByDescending(p => p.Region.W).ToList();
+        int size = 512;
+        while (!Pack(order, size, place: false)) size *= 2;
+        var image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
+        var data = (Color*)image.Data;
+        Pack(order, size, place: true);
+        foreach (var (sprite, scale, region) in order)
+        {
+            int ox = (int)region.Source.X, oy = (int)region.Source.Y;
+            for (int y = 0; y < region.H; y++)
+                for (int x = 0; x < region.W; x++)
+                    data[(oy + y) * size + ox + x] = sprite[x / scale, y / scale];
+        }
+        texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        foreach (var (_, _, region) in order) region.Texture = texture;
+        pending.Clear();
+        built = true;
+    }
+
+    static bool Pack(List<(Sprite Sprite, int Scale, Region Region)> order, int size, bool place)
+    {
+        int x = Padding, y = Padding, shelf = 0;
+        foreach (var (_, _, region) in order)
+        {
+            if (x + region.W + Padding > size) { x = Padding; y += shelf + Padding; shelf = 0; }
+            if (region.W + 2 * Padding > size || y + region.H + Padding > size) return false;
+            if (place) region.Source = new Rectangle(x, y, region.W, region.H);
+            x += region.W + Padding;
+            shelf = Math.Max(shelf, region.H);
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (built) Raylib.UnloadTexture(texture);
+    }
+}
