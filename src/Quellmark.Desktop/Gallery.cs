@@ -2,6 +2,7 @@ using System.Numerics;
 using Quellmark.Platform;
 using Quellmark.Playfield;
 using Quellmark.Scene;
+using Raylib_cs;
 
 namespace Quellmark.Desktop;
 
@@ -80,6 +81,22 @@ sealed class Gallery : IGameSetup
         var next = Ui(engine, Looks.Button, new Vector2(0, -28), new Vector2(140, 30), banner);
         next.Layer = 31;
         next.AddComponent(new Button { Caption = "NEXT LEVEL" });
+
+        // Pictures from outside: a good PNG shows, damaged bytes show nothing.
+        Ui(engine, null, new Vector2(150, 612), new Vector2(40, 40)).AddComponent(new UiImage()).SetImage(SamplePng());
+        Ui(engine, null, new Vector2(200, 612), new Vector2(40, 40)).AddComponent(new UiImage()).SetImage([0x89, 0x50, 0x4E, 0x47, 1, 2, 3, 4, 5, 6, 7, 8]);
+    }
+
+    static unsafe byte[] SamplePng()
+    {
+        var image = Raylib.GenImageChecked(16, 16, 4, 4, Color.SkyBlue, Color.White);
+        int size = 0;
+        byte* data;
+        fixed (byte* ext = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)ext, &size);
+        Raylib.UnloadImage(image);
+        var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib.MemFree(data);
+        return bytes;
     }
 
     static GameObject Put(Engine engine, string look, Vector3 at, int layer)
