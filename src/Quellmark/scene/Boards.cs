@@ -59,7 +59,12 @@ public static class Boards
 
     /// <summary>A landed capsule: half 0 at (x, y) and half 1 to its right, or above it when upright.
     /// It goes into the capsule list before the one waiting at the spawner.</summary>
-    public static GameObject Pair(GameManager gm, int x, int y, int c0, int c1, bool upright = false)
+    public static GameObject Pair(GameManager gm, int x, int y, int c0, int c1, bool upright = false) => Lay(gm, x, y, c0, c1, upright, single: false);
+
+    /// <summary>A landed single half: a capsule whose partner is already gone.</summary>
+    public static GameObject Single(GameManager gm, int x, int y, int colour) => Lay(gm, x, y, colour, colour, upright: false, single: true);
+
+    static GameObject Lay(GameManager gm, int x, int y, int c0, int c1, bool upright, bool single)
     {
         var template = Templates.First(t => Colour(t, 0) == c0 && Colour(t, 1) == c1);
         var root = gm.Engine.Instantiate(template, new Vector3(x, y, 0), Quaternion.Identity);
@@ -74,6 +79,11 @@ public static class Boards
             Anim(root, 1).SetBool("Top", true);
             capsule.rotationIndex = 1;
         }
+        if (single)
+        {
+            gm.Engine.DestroyImmediate(root.GetChild(1));
+            Anim(root, 0).SetBool("Alone", true);
+        }
         foreach (var half in root.Children)
         {
             var (cx, cy) = GameManager.CellOf(half.position);
@@ -82,15 +92,6 @@ public static class Boards
         gm.allObj.Add(root);
         bool waiting = gm.listPhysic.Count > 0 && gm.listPhysic[^1].GetComponent<TetrisBlock>()!.enabled;
         gm.listPhysic.Insert(waiting ? gm.listPhysic.Count - 1 : gm.listPhysic.Count, root);
-        return root;
-    }
-
-    /// <summary>A landed single half: a capsule whose partner is already gone.</summary>
-    public static GameObject Single(GameManager gm, int x, int y, int colour)
-    {
-        var root = Pair(gm, x, y, colour, colour);
-        gm.Engine.DestroyImmediate(root.GetChild(1));
-        Anim(root, 0).SetBool("Alone", true);
         return root;
     }
 
