@@ -16,12 +16,12 @@ sealed class Play
     /// <summary>Boots straight into play. Without a board a lone red virus far up the right wall
     /// keeps the level from being won.</summary>
     public static Play Boot(Action<GameManager>? board = null, (int, int)[]? capsules = null, bool pro = false, int level = 0,
-        MemoryPreferences? prefs = null, bool autoStart = true)
+        MemoryPreferences? prefs = null, bool autoStart = true, bool randomLayout = false)
     {
         var options = new GameOptions
         {
             AutoStart = autoStart,
-            BoardLayout = board ?? (gm => Boards.Virus(gm, 7, 9, 3)),
+            BoardLayout = randomLayout ? null : board ?? (gm => Boards.Virus(gm, 7, 9, 3)),
             Capsules = capsules ?? [(1, 2)],
             Pro = pro,
             Level = level,
