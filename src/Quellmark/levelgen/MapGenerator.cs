@@ -28,6 +28,8 @@ public sealed class MapGenerator
     // A cell that cannot take any colour stays that way: placed cells never change, so runs only grow.
     private bool[] dead = [];
 
+    internal const int MaxRestarts = 100;
+
     public static MapGenerator Instance => instance ??= new MapGenerator();
 
     internal static void ResetStatics() => instance = null;
@@ -54,30 +56,35 @@ public sealed class MapGenerator
         if (number > free) number = free;
         if (number < 1) return;
 
+        while (true)
+        {
+            int placed = FillOnce(number, free);
+            if (placed == number) return;
+            // Even a full table gets stuck in well under one try in a hundred; this many in a row means
+            // the generator repeats itself, so keep what this try placed rather than loop for ever.
+            if (Restarts == MaxRestarts) { number = placed; return; }
+            Restarts++;
+            r = randomSource.CreateGenerator();
+            Array.Clear(map);
+        }
+    }
+
+    /// <summary>One try at the count on an empty table; gives up, returning how many it placed, once
+    /// every free cell is taken or can take no colour.</summary>
+    internal int FillOnce(int target, int free)
+    {
         if (dead.Length < width * height) dead = new bool[width * height];
         Array.Clear(dead);
         int deadCount = 0;
         int count = 0;
-        while (count < number)
+        while (count < target && count + deadCount < free)
         {
             GetNextRandom(ref a, ref b);
             CheckLine(a, b, false);
-            if (map[a, b] != 0) { count++; continue; }
-
-            int cell = a * height + b;
-            if (dead[cell]) continue;
-            dead[cell] = true;
-            deadCount++;
-            if (count + deadCount < free) continue;
-
-            // Every free cell is either taken or can never be: this table cannot reach the count.
-            Restarts++;
-            r = randomSource.CreateGenerator();
-            Array.Clear(map);
-            Array.Clear(dead);
-            deadCount = 0;
-            count = 0;
+            if (map[a, b] != 0) count++;
+            else if (!dead[a * height + b]) { dead[a * height + b] = true; deadCount++; }
         }
+        return count;
     }
 
     /// <summary>Cells of the layout a virus may go on: all of them, less the level's stones in Pro mode.</summary>
@@ -85,14 +92,14 @@ public sealed class MapGenerator
     {
         if (width < 1 || height < 1) return 0;
         int free = width * height;
-        if (!IsPro(out int level)) return free;
+        if (!ProLevel(out int level)) return free;
         for (int x = 0; x < width; x++)
             for (int y = 0; y < height; y++)
                 if (GameManager.IsStoneOf(level, x, y)) free--;
         return free;
     }
 
-    static bool IsPro(out int level)
+    static bool ProLevel(out int level)
     {
         var gm = GameManager.instance;
         level = gm?.level ?? 0;
@@ -101,7 +108,7 @@ public sealed class MapGenerator
 
     internal void GetNextRandom(ref int a, ref int b)
     {
-        bool pro = IsPro(out int level);
+        bool pro = ProLevel(out int level);
         while (true)
         {
             a = r.Range(0, width);
@@ -116,19 +123,19 @@ public sealed class MapGenerator
     internal void CheckLine(int w, int h, bool retry)
     {
         if (!retry) numRetry = 0;
+        Span<char> row = stackalloc char[7];
+        Span<char> column = stackalloc char[7];
         while (true)
         {
             int cur = map[w, h];
             string pattern = GetCheckLineValue(cur);
 
-            Span<char> row = stackalloc char[7];
             int n = 0;
             for (int x = Math.Max(0, w - 3); x <= Math.Min(width - 1, w + 3); x++) row[n++] = (char)('0' + map[x, h]);
             bool found = row[..n].IndexOf(pattern) >= 0;
 
             if (!found)
             {
-                Span<char> column = stackalloc char[7];
                 n = 0;
                 for (int y = Math.Max(0, h - 3); y <= Math.Min(height - 1, h + 3); y++) column[n++] = (char)('0' + map[w, y]);
                 found = column[..n].IndexOf(pattern) >= 0;
