@@ -1,0 +1,49 @@
+using BenchmarkDotNet.Attributes;
+using Quellmark.Levelgen;
+using Quellmark.Platform;
+using Quellmark.Playfield;
+
+namespace Quellmark.Bench;
+
+/// <summary>One virus layout as the game asks for it, from an easy level to the fullest Pro one.</summary>
+[MemoryDiagnoser]
+public class LayoutBench
+{
+    MapGenerator gen = null!;
+    int count;
+
+    [Params("0", "9", "20", "Pro 20")]
+    public string Level { get; set; } = "0";
+
+    sealed class QuietLog : ILog
+    {
+        public void Line(string text) { }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        bool pro = Level.StartsWith("Pro ", StringComparison.Ordinal);
+        int level = int.Parse(pro ? Level[4..] : Level);
+        GameManager.instance = new GameManager { isPro = pro, level = level };
+        count = 4 * level + 4;
+        gen = new MapGenerator
+        {
+            width = 8,
+            height = level <= 5 ? 9 : level <= 8 ? 10 : 12,
+            randomSource = new SystemRandom(42),
+            log = new QuietLog(),
+        };
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => GameManager.instance = null;
+
+    [Benchmark]
+    public int[,] GenMap()
+    {
+        gen.number = count;
+        gen.GenMap();
+        return gen.Map;
+    }
+}
