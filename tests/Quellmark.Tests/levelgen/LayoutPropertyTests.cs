@@ -106,6 +106,7 @@ public class LayoutPropertyTests(ITestOutputHelper output)
     [InlineData(true, 20)]
     [InlineData(false, 20)]
     [InlineData(false, 23)]
+    [InlineData(true, 21)]
     public void NearFullFillsRarelyStartOver(bool pro, int level)
     {
         const int fills = 10_000;
