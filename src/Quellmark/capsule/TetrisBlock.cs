@@ -105,9 +105,9 @@ public sealed class TetrisBlock : Behaviour
     public bool ValidMove(bool isMoveDown)
     {
         var gm = Gm;
-        foreach (var half in gameObject.Children)
+        for (int i = 0; i < gameObject.childCount; i++)
         {
-            var (cx, cy) = GameManager.CellOf(half.position);
+            var (cx, cy) = GameManager.CellOf(gameObject.GetChild(i).position);
             if (cx < 0 || cx >= GameManager.width || cy < 0 || cy >= GameManager.height)
             {
                 if (isMoveDown) LogStop(cx, cy, null);
