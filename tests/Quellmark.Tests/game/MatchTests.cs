@@ -71,6 +71,7 @@ public class MatchTests
         p.Drop();
         Assert.Equal(2, p.Gm.isScored);
         Assert.Equal(2, Clears(p) - before);
+        Assert.All(p.D.Sound.Played.Where(s => s.Clip == "clear"), s => Assert.Equal(0.5f, s.Volume));
         Assert.Equal(6 * 900, p.Gm.score);
     }
 
