@@ -6,8 +6,8 @@ namespace Quellmark.Desktop;
 /// <summary>What the command line asked for: the game's own options plus the host's check switches.</summary>
 sealed class HostOptions
 {
-    public const string Usage =
-        "usage: Quellmark [--menu] [--board clear|fall|chain] [--level 0-20] [--pro] [--seed N] " +
+    public static readonly string Usage =
+        $"usage: Quellmark [--menu] [--board {string.Join('|', Boards.Names)}] [--level 0-20] [--pro] [--seed N] " +
         "[--screenshot PATH] [--after SECONDS] [--gallery]";
 
     public GameOptions Game { get; private init; } = new();

@@ -9,7 +9,7 @@ namespace Quellmark.Scene;
 /// clear, a fall or a chain can be played on purpose.</summary>
 public static class Boards
 {
-    public static readonly string[] Names = ["clear", "fall", "chain"];
+    public static readonly string[] Names = ["clear", "fall", "chain", "win"];
 
     /// <summary>Every capsule template of the scene being played, whatever the spawner throws.</summary>
     internal static GameObject[] Templates = [];
@@ -20,6 +20,7 @@ public static class Boards
         "clear" => (1, 1),
         "fall" => (1, 3),
         "chain" => (1, 2),
+        "win" => (1, 1),
         _ => null,
     };
 
@@ -35,6 +36,9 @@ public static class Boards
             case "fall":
                 for (int x = 0; x < 3; x++) Virus(gm, x, 0, 1);
                 Virus(gm, 7, 6, 2);
+                break;
+            case "win":
+                for (int x = 0; x < 3; x++) Virus(gm, x, 0, 1);
                 break;
             case "chain":
                 for (int x = 0; x < 3; x++) Virus(gm, x, 0, 1);
