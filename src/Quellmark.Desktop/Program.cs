@@ -39,6 +39,8 @@ static class Program
         var log = new StderrLog();
         var prefs = new FilePreferences(log);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => prefs.Dispose();
+        // Even a fault of ours must not cost the player a stored value.
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => prefs.Dispose();
         using var sound = new RaylibSound(log);
         var ads = new NoAdverts();
         using var http = new SystemHttp();
