@@ -47,14 +47,16 @@ sealed class DoctorLook
         var at = LookContext.CentreOf(obj);
         if (pose == Pose.Idle) at.Y += ctx.Step(0.6, 2) == 1 ? 1 : 0;
         if (pose == Pose.Win) at.Y += ctx.Step(0.22, 2) == 1 ? 3 : 0;
+        // He trembles with dismay.
+        if (pose == Pose.Lose) at.X += ctx.Step(0.08, 2) == 0 ? -0.5f : 0.5f;
         // A blink now and then keeps him alive while he waits.
         bool shut = pose is Pose.Idle or Pose.Throw && ctx.Now % 3.1 < 0.12;
         ctx.Canvas.SpriteAt(shut ? blink[(int)pose] : poses[(int)pose], at, new Vector2(W, H), Pivot);
         if (pose == Pose.Lose)
         {
-            float drip = ctx.Step(0.25, 4) * 1.5f;
-            // Beside his brow, relative to the hand the picture hangs from.
-            ctx.Canvas.Sprite(sweat, at + new Vector2(37, 19 - drip));
+            float drip = ctx.Step(0.25, 4);
+            // Beside his brow, above the hand clutching his head; relative to the picture's pivot.
+            ctx.Canvas.Sprite(sweat, at + new Vector2(38, 22 - drip));
         }
     }
 
@@ -70,7 +72,8 @@ sealed class DoctorLook
 
         // Arms behind the coat on the far side, in front on the near side.
         var (left, right) = Arms(pose, bx, headY);
-        Arm(sp, left.Item1, left.Item2);
+        if (pose == Pose.Lose) HeadClutchArms(sp, bx, headY);
+        else Arm(sp, left.Item1, left.Item2);
 
         // Coat: a long white coat, open at the neck.
         sp.Polygon(Coat, new(bx - 10, headY + 10), new(bx + 10, headY + 10), new(bx + 13, 54), new(bx - 13, 54));
@@ -83,7 +86,7 @@ sealed class DoctorLook
         sp.Polygon(Tie, new(bx + 4, headY + 10), new(bx, headY + 12), new(bx + 4, headY + 14));
         sp.Disc(bx, headY + 12, 1.2f, Palette.Rgb(0x10, 0x80, 0x60));
 
-        Arm(sp, right.Item1, right.Item2);
+        if (pose != Pose.Lose) Arm(sp, right.Item1, right.Item2);
 
         // Head.
         sp.Ellipse(bx - 9, headY + 1, 2, 2.6f, SkinDark).Ellipse(bx + 9, headY + 1, 2, 2.6f, SkinDark);
@@ -98,7 +101,14 @@ sealed class DoctorLook
         sp.Rect(bx - 0.5f, headY, 1, 1, Glasses);
         Eyes(sp, pose, bx, headY, eyesShut);
         Mouth(sp, pose, bx, headY);
-        sp.Ellipse(bx - 6, headY + 4, 1.4f, 0.9f, Palette.Rgb(0xff, 0xa0, 0x98)).Ellipse(bx + 6, headY + 4, 1.4f, 0.9f, Palette.Rgb(0xff, 0xa0, 0x98));
+        if (pose == Pose.Lose)
+        {
+            // Hands pressed to the sides of his head, ringed by hand since they lie over skin.
+            foreach (float side in new[] { -1f, 1f })
+                sp.Disc(bx + side * 9, headY + 2, 3.6f, Palette.Outline).Disc(bx + side * 9, headY + 2, 2.7f, Skin);
+        }
+        else
+            sp.Ellipse(bx - 6, headY + 4, 1.4f, 0.9f, Palette.Rgb(0xff, 0xa0, 0x98)).Ellipse(bx + 6, headY + 4, 1.4f, 0.9f, Palette.Rgb(0xff, 0xa0, 0x98));
 
         sp.Outline(Palette.Outline);
         return sp;
@@ -119,6 +129,19 @@ sealed class DoctorLook
         };
     }
 
+    /// <summary>Both arms bent, elbows out, up to the head; the hands are painted after the head.</summary>
+    static void HeadClutchArms(Sprite sp, float bx, float headY)
+    {
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var shoulder = new Vector2(bx + side * 9, headY + 13);
+            var elbow = new Vector2(bx + side * 16, headY + 9);
+            var hand = new Vector2(bx + side * 9, headY + 2);
+            sp.Line(shoulder.X, shoulder.Y, elbow.X, elbow.Y, 5, CoatShade).Line(elbow.X, elbow.Y, hand.X, hand.Y, 5, CoatShade);
+            sp.Line(shoulder.X, shoulder.Y, elbow.X, elbow.Y, 3.2f, Coat).Line(elbow.X, elbow.Y, hand.X, hand.Y, 3.2f, Coat);
+        }
+    }
+
     static void Arm(Sprite sp, Vector2 shoulder, Vector2 hand)
     {
         sp.Line(shoulder.X, shoulder.Y, hand.X, hand.Y, 5, CoatShade);
@@ -136,7 +159,8 @@ sealed class DoctorLook
                 sp.Line(ex - 1.5f, ey + (pose == Pose.Win ? 0.5f : 0), ex + 1.5f, ey + (pose == Pose.Win ? 0.5f : 0), 1, ink)
                   .Pixel((int)ex, (int)ey - (pose == Pose.Win ? 1 : 0), ink);
             else if (pose == Pose.Lose)
-                sp.Rect(ex - 1, ey, 2, 1, ink).Line(ex - side * 2, ey - 3, ex + side * 1.5f, ey - 2.2f, 1, ink);
+                // Wide eyes with tiny pupils: aghast.
+                sp.Disc(ex, ey, 2.4f, Palette.White).Rect(ex - 0.5f, ey - 0.5f, 1, 1, ink);
             else
                 sp.Rect(ex - 0.5f, ey - 1, 1.5f, 2, ink);
         }
@@ -153,7 +177,9 @@ sealed class DoctorLook
                 sp.Fill((x, y) => y >= my + 1 && Sprite.Sq((x - bx) / 2f) + Sprite.Sq((y - my - 1.8f) / 1f) <= 1, Palette.Rgb(0xff, 0x6a, 0x86));
                 break;
             case Pose.Lose:
-                sp.Fill((x, y) => y <= my + 1.5f && y >= my && Sprite.Sq((x - bx) / 2.6f) + Sprite.Sq((y - my - 1.5f) / 1.6f) <= 1 && Sprite.Sq((x - bx) / 1.6f) + Sprite.Sq((y - my - 1.5f) / 0.8f) > 1, ink);
+                // Open and frowning: round on top, flat below, corners dragged down.
+                sp.Fill((x, y) => y <= my + 2 && Sprite.Sq((x - bx) / 3.2f) + Sprite.Sq((y - my - 2) / 3f) <= 1, ink);
+                sp.Fill((x, y) => y <= my + 2 && Sprite.Sq((x - bx) / 1.8f) + Sprite.Sq((y - my - 2) / 1f) <= 1, Palette.Rgb(0xe0, 0x3a, 0x5a));
                 break;
             case Pose.Throw:
                 sp.Ellipse(bx, my + 0.5f, 1.4f, 1.4f, ink);

@@ -14,7 +14,7 @@ sealed class FigureLooks
     const int GlassCentre = 44, GlassSize = 100;
     static readonly int[] MoodFrames = [4, 3, 2, 2];
     readonly Region[][][] figures = new Region[4][][];
-    readonly Region glass;
+    readonly Region glass, tear;
 
     public FigureLooks(Atlas atlas)
     {
@@ -29,6 +29,7 @@ sealed class FigureLooks
             }
         }
         glass = atlas.Add(GlassSprite());
+        tear = atlas.Add(TearSprite());
     }
 
     public void DrawFigure(GameObject obj, int colour, LookContext ctx)
@@ -52,7 +53,9 @@ sealed class FigureLooks
                 if (f % 2 == 0) { squashX = 1.06f; squashY = 0.94f; }
                 break;
             case Mood.Cry:
-                at.X += f % 2 == 0 ? -0.5f : 0.5f;
+                // Sobbing: a quick shiver and a heave of the shoulders on every third step.
+                at.X += ctx.Step(0.07, 2, colour * 0.5f) == 0 ? -1 : 1;
+                if (f == 1) { at.Y += 1; squashX = 0.96f; squashY = 1.05f; }
                 break;
             case Mood.Smile:
                 at.Y += f == 1 ? 1 : 0;
@@ -64,6 +67,25 @@ sealed class FigureLooks
         // Keep the feet on the ground while squashing.
         at.Y -= (1 - squashY) * Size / 2;
         ctx.Canvas.Sprite(frames[f], at, squashX: squashX, squashY: squashY);
+        if (mood == Mood.Cry) DrawTears(at, colour, ctx);
+    }
+
+    /// <summary>Tears flung from the eyes in arcs that land by the feet: they carry the mood
+    /// beyond the outline, where it still reads when the face is only a few pixels.</summary>
+    void DrawTears(Vector2 at, int colour, LookContext ctx)
+    {
+        const double Life = 0.55;
+        const int PerEye = 2;
+        for (int side = -1; side <= 1; side += 2)
+            for (int k = 0; k < PerEye; k++)
+            {
+                double phase = (ctx.Now / Life + (double)k / PerEye + (side > 0 ? 0.5 / PerEye : 0) + colour * 0.29) % 1;
+                float t = (float)(phase * Life);
+                // Canvas y is up; the eyes sit just above the centre of the picture.
+                var p = at + new Vector2(side * (6 + 18 * t), 2 + 14 * t - 75 * t * t);
+                p = new Vector2(MathF.Round(p.X * 2) / 2, MathF.Round(p.Y * 2) / 2);
+                ctx.Canvas.Sprite(tear, p);
+            }
     }
 
     public void DrawMagnifier(GameObject obj, LookContext ctx)
@@ -95,6 +117,12 @@ sealed class FigureLooks
             sp.Line(cx + 9, cy - 2, cx + 13, cy - 9 - frame, 3, t.Dark);
             sp.Disc(cx - 13, cy - 10 - frame, 2, t.Base).Disc(cx + 13, cy - 10 - frame, 2, t.Base);
         }
+        else if (mood == Mood.Cry)
+        {
+            // Arms hang limp.
+            sp.Line(cx - 10, cy + 2, cx - 12.5f, cy + 7, 3, t.Dark);
+            sp.Line(cx + 10, cy + 2, cx + 12.5f, cy + 7, 3, t.Dark);
+        }
         else
         {
             float swing = mood == Mood.Move ? (frame % 2 == 0 ? -2 : 2) : 3;
@@ -107,6 +135,14 @@ sealed class FigureLooks
         Germs.PaintFace(sp, face, cx, cy, s, frame);
         sp.Outline(Palette.Outline);
         return sp;
+    }
+
+    static Sprite TearSprite()
+    {
+        var sp = new Sprite(5, 7);
+        sp.Fill((x, y) => Sprite.Sq(x - 2.5f) + Sprite.Sq(y - 4.5f) <= 4.2f || Sprite.InPolygon([new(2.5f, 0.2f), new(4.3f, 3.8f), new(0.7f, 3.8f)], x, y), Palette.Rgb(0x9a, 0xe8, 0xff));
+        sp.Pixel(1, 4, Palette.White).Pixel(1, 3, Palette.White);
+        return sp.Outline(Palette.Rgb(0x1a, 0x5c, 0x9a));
     }
 
     static Sprite GlassSprite()

@@ -81,15 +81,31 @@ static class Germs
                 sp.Fill((x, y) => Sprite.Sq((x - cx) / (2.8f * s)) + Sprite.Sq((y - (cy + 1.9f * s)) / (1.3f * s)) <= 1 && y >= cy + 1.9f * s && y <= cy + 2.9f * s, Palette.White);
                 break;
             case Face.Cry:
-                Eye(sp, cx - ex, ey, s, lookX: 0, lid: false, sad: true, side: -1);
-                Eye(sp, cx + ex, ey, s, lookX: 0, lid: false, sad: true, side: 1);
-                Arch(sp, cx, cy + 3.4f * s, 1.8f * s, lowerHalf: false, ink);
-                // Tears run down in steps.
-                float fall = (frame % 3) * 1.4f * s;
-                var tear = Palette.Rgb(0x8a, 0xe6, 0xff);
-                sp.Ellipse(cx - ex - 0.8f * s, ey + 2.4f * s + fall, 0.8f * s, 1.2f * s, tear);
-                sp.Ellipse(cx + ex + 0.8f * s, ey + 2.4f * s + fall, 0.8f * s, 1.2f * s, tear);
+            {
+                // Wailing: brows up in the middle, eyes squeezed shut, tears streaming down the
+                // cheeks and a big open frown. Bold strokes so it reads at a glance in the game.
+                var tear = Palette.Rgb(0xd8, 0xf6, 0xff);
+                var tearEdge = Palette.Rgb(0x1a, 0x5c, 0x9a);
+                float w = MathF.Max(1.5f, 1.1f * s);
+                foreach (int side in new[] { -1, 1 })
+                {
+                    float x = cx + side * ex;
+                    sp.Line(x + side * 1.6f * s, ey - 1.7f * s, x - side * 1.1f * s, ey - 3.0f * s, w, ink);
+                    sp.Line(x + side * 1.4f * s, ey + 0.5f * s, x - side * 1.2f * s, ey - 0.1f * s, w, ink);
+                    // A stream from the outer corner to the bottom of the body; a brighter bead
+                    // slides down it frame by frame.
+                    float sx = MathF.Round(x + side * 0.9f * s), top = ey + 0.7f * s, bottom = cy + 6.2f * s;
+                    sp.Tint((px, py) => MathF.Abs(px - sx) <= 2 && py >= top && py <= bottom + 0.6f, tearEdge);
+                    sp.Tint((px, py) => MathF.Abs(px - sx) <= 1 && py >= top && py <= bottom, tear);
+                    float bead = top + 1 + (frame % 3) * (bottom - top - 2) / 3;
+                    sp.Tint((px, py) => MathF.Abs(px - sx) <= 1 && py >= bead && py <= bead + 1.2f, Palette.White);
+                }
+                // Open mouth, corners down; it gapes wider on the middle frame of the sob.
+                float my = cy + 4.2f * s, mh = (frame % 3 == 1 ? 2.8f : 2.3f) * s;
+                sp.Fill((x, y) => y <= my && Sprite.Sq((x - cx) / (2.0f * s)) + Sprite.Sq((y - my) / mh) <= 1, ink);
+                sp.Fill((x, y) => y <= my && Sprite.Sq((x - cx) / (1.2f * s)) + Sprite.Sq((y - my) / (0.7f * s)) <= 1, Palette.Rgb(0xe0, 0x3a, 0x5a));
                 break;
+            }
             case Face.Dance:
                 Eye(sp, cx - ex, ey, s, lookX: frame % 2 == 0 ? -1 : 1, lid: false);
                 Eye(sp, cx + ex, ey, s, lookX: frame % 2 == 0 ? -1 : 1, lid: false);
