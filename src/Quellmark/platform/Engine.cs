@@ -282,7 +282,6 @@ public sealed class Engine
             var (due, obj) = delayedRemovals[i];
             if (!obj.IsDestroyed && Clock.HasReached(due)) DestroyImmediate(obj);
         }
-        delayedRemovals.RemoveAll(GoneDelayed);
     }
 
     void RemoveEndOfFrame()

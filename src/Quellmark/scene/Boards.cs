@@ -63,12 +63,12 @@ public static class Boards
 
     /// <summary>A landed capsule: half 0 at (x, y) and half 1 to its right, or above it when upright.
     /// It goes into the capsule list before the one waiting at the spawner.</summary>
-    public static GameObject Pair(GameManager gm, int x, int y, int c0, int c1, bool upright = false) => Lay(gm, x, y, c0, c1, upright, single: false);
+    public static GameObject Pair(GameManager gm, int x, int y, int c0, int c1, bool upright = false) => LayCapsule(gm, x, y, c0, c1, upright, single: false);
 
     /// <summary>A landed single half: a capsule whose partner is already gone.</summary>
-    public static GameObject Single(GameManager gm, int x, int y, int colour) => Lay(gm, x, y, colour, colour, upright: false, single: true);
+    public static GameObject Single(GameManager gm, int x, int y, int colour) => LayCapsule(gm, x, y, colour, colour, upright: false, single: true);
 
-    static GameObject Lay(GameManager gm, int x, int y, int c0, int c1, bool upright, bool single)
+    static GameObject LayCapsule(GameManager gm, int x, int y, int c0, int c1, bool upright, bool single)
     {
         var template = Templates.First(t => Colour(t, 0) == c0 && Colour(t, 1) == c1);
         var root = gm.Engine.Instantiate(template, new Vector3(x, y, 0), Quaternion.Identity);
