@@ -1,6 +1,6 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
 
 namespace Quellmark.Bench;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 using Quellmark.Scene;
 

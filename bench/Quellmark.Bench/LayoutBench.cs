@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quellmark.Levelgen;
-using Quellmark.Platform;
+using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 
 namespace Quellmark.Bench;

@@ -2,7 +2,8 @@ using Quellmark.Desktop.Audio;
 using Quellmark.Desktop.Drawing;
 using Quellmark.Desktop.Input;
 using Quellmark.Desktop.Services;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
 using Quellmark.Scene;
 using Raylib_cs;
 
@@ -44,7 +45,7 @@ static class Program
         using var sound = new RaylibSound(log);
         var ads = new NoAdverts();
         using var http = new SystemHttp();
-        var services = new Quellmark.Platform.Services
+        var services = new ServiceSet
         {
             Keyboard = new RaylibKeyboard(),
             Sound = sound,

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
 using Raylib_cs;
 
 namespace Quellmark.Desktop.Audio;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quellmark.Platform;
+using Quellmark.Platform.Ui;
 using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;

@@ -1,4 +1,5 @@
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
 using Quellmark.Scene;
 using Raylib_cs;
 

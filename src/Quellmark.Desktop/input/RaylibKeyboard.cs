@@ -1,4 +1,4 @@
-using Quellmark.Platform;
+using Quellmark.Platform.Services;
 using Raylib_cs;
 
 namespace Quellmark.Desktop.Input;

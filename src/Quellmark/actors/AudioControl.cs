@@ -1,4 +1,5 @@
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
 using Quellmark.Prefs;
 
 namespace Quellmark.Actors;

@@ -1,4 +1,4 @@
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
 
 namespace Quellmark.Actors;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
 using Quellmark.Playfield;
 
 namespace Quellmark.Capsule;

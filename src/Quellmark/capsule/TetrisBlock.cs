@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Quellmark.Actors;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
+using Quellmark.Platform.Doubles;
 using Quellmark.Playfield;
 using Quellmark.Ui;
 

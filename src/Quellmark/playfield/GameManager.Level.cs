@@ -3,7 +3,7 @@ using System.Numerics;
 using Quellmark.Actors;
 using Quellmark.Capsule;
 using Quellmark.Levelgen;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
 using Quellmark.Ui;
 
 namespace Quellmark.Playfield;

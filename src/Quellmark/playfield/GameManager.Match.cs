@@ -1,6 +1,6 @@
 using System.Text;
 using Quellmark.Actors;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
 using Quellmark.Prefs;
 using Quellmark.Ui;
 

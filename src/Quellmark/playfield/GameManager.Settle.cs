@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quellmark.Capsule;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
 
 namespace Quellmark.Playfield;
 

@@ -1,4 +1,5 @@
-using Quellmark.Platform;
+using Quellmark.Platform.Services;
+using Quellmark.Platform.Doubles;
 
 namespace Quellmark.Prefs;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quellmark.Capsule;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
 using Quellmark.Playfield;
 
 namespace Quellmark.Scene;

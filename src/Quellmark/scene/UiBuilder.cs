@@ -1,5 +1,6 @@
 using System.Numerics;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
 using Quellmark.Playfield;
 using Quellmark.Ui;
 

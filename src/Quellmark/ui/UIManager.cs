@@ -1,7 +1,9 @@
 using System.Collections;
 using Quellmark.Actors;
 using Quellmark.Capsule;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
+using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 
 namespace Quellmark.Ui;

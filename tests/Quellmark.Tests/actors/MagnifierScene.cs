@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quellmark.Actors;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
 
 namespace Quellmark.Tests.Actors;
 

@@ -1,5 +1,5 @@
 using Quellmark.Actors;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
 using static Quellmark.Tests.Actors.FigureState;
 
 namespace Quellmark.Tests.Actors;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quellmark.Actors;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
 using static Quellmark.Tests.Actors.FigureState;
 
 namespace Quellmark.Tests.Actors;

@@ -1,5 +1,7 @@
 using Quellmark.Actors;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
+using Quellmark.Platform.Services;
 using Quellmark.Scene;
 
 namespace Quellmark.Tests.Game;

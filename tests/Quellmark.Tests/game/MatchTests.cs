@@ -1,3 +1,4 @@
+using Quellmark.Platform.Doubles;
 using Quellmark.Capsule;
 using Quellmark.Playfield;
 using Quellmark.Scene;
@@ -137,7 +138,7 @@ public class MatchTests
     [Fact]
     public void TheHighScoreGrowsVirusByVirusAndOnlyWhenBeaten()
     {
-        var prefs = new Quellmark.Platform.MemoryPreferences();
+        var prefs = new MemoryPreferences();
         prefs.SetInt("highScore", 1000);
         var p = Play.Boot(autoStart: false, prefs: prefs);
         p.D.Step();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quellmark.Capsule;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
+using Quellmark.Platform.Doubles;
 using Quellmark.Playfield;
 using Quellmark.Scene;
 

@@ -1,5 +1,6 @@
 using Quellmark.Actors;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Doubles;
 using Quellmark.Prefs;
 using Quellmark.Ui;
 

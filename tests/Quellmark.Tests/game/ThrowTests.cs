@@ -1,6 +1,7 @@
 using Quellmark.Actors;
 using Quellmark.Capsule;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
 using Quellmark.Scene;
 
 namespace Quellmark.Tests.Game;

@@ -1,4 +1,4 @@
-using Quellmark.Platform;
+using Quellmark.Platform.Services;
 using Quellmark.Scene;
 
 namespace Quellmark.Tests.Game;

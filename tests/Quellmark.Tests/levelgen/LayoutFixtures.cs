@@ -1,5 +1,5 @@
 using Quellmark.Levelgen;
-using Quellmark.Platform;
+using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 
 namespace Quellmark.Tests.Levelgen;

@@ -1,3 +1,4 @@
+using Quellmark.Platform.Doubles;
 using static Quellmark.Tests.Levelgen.Layouts;
 
 namespace Quellmark.Tests.Levelgen;
@@ -39,7 +40,7 @@ public class RunCheckTests
     [Fact]
     public void EachFailedCheckLogsOneRetryLine()
     {
-        var log = new Quellmark.Platform.ListLog();
+        var log = new ListLog();
         var gen = FromPicture(["111x222", "...3...", "...3...", "...3..."], log);
         gen.Map[3, 3] = 3;
 

@@ -1,5 +1,5 @@
 using Quellmark.Levelgen;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
 using Quellmark.Scene;
 
 namespace Quellmark.Tests.Levelgen;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
 
 namespace Quellmark.Tests.Platform;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Quellmark.Platform;
+using Quellmark.Platform.Engine;
 
 namespace Quellmark.Tests.Platform;
 

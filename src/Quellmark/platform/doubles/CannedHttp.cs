@@ -1,4 +1,6 @@
-namespace Quellmark.Platform;
+namespace Quellmark.Platform.Doubles;
+
+using Quellmark.Platform.Services;
 
 /// <summary>Serves canned answers; an address without one fails as a network error would.</summary>
 public sealed class CannedHttp : IHttp

@@ -1,4 +1,6 @@
-namespace Quellmark.Platform;
+namespace Quellmark.Platform.Doubles;
+
+using Quellmark.Platform.Services;
 
 /// <summary>An advertising network that does what it is told: tests raise its events by hand.</summary>
 public sealed class FakeAdNetwork : IAdNetwork

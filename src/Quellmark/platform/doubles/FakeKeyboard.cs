@@ -1,4 +1,6 @@
-namespace Quellmark.Platform;
+namespace Quellmark.Platform.Doubles;
+
+using Quellmark.Platform.Services;
 
 /// <summary>Keys held and released by a test; a key counts as pressed in the first frame it is held.</summary>
 public sealed class FakeKeyboard : IKeyboard

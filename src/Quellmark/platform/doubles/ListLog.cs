@@ -1,4 +1,6 @@
-namespace Quellmark.Platform;
+namespace Quellmark.Platform.Doubles;
+
+using Quellmark.Platform.Services;
 
 /// <summary>Keeps the lines, for tests.</summary>
 public sealed class ListLog : ILog

@@ -1,4 +1,6 @@
-namespace Quellmark.Platform;
+namespace Quellmark.Platform.Doubles;
+
+using Quellmark.Platform.Services;
 
 /// <summary>Preferences in memory. <see cref="Saved"/> holds what the last flush would have put on
 /// disk, so tests can tell a write from a flushed write.</summary>

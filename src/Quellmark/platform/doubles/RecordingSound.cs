@@ -1,4 +1,6 @@
-namespace Quellmark.Platform;
+namespace Quellmark.Platform.Doubles;
+
+using Quellmark.Platform.Services;
 
 public readonly record struct PlayedSound(string Clip, float Volume, int Frame);
 

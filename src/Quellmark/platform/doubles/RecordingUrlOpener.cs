@@ -1,4 +1,6 @@
-namespace Quellmark.Platform;
+namespace Quellmark.Platform.Doubles;
+
+using Quellmark.Platform.Services;
 
 /// <summary>Keeps the addresses it would have opened, under the same policy as the real one.</summary>
 public sealed class RecordingUrlOpener(ILog log) : IUrlOpener

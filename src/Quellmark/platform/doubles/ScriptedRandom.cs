@@ -1,4 +1,6 @@
-namespace Quellmark.Platform;
+namespace Quellmark.Platform.Doubles;
+
+using Quellmark.Platform.Services;
 
 /// <summary>A seeded generator whose next draws a test can force, for the cases that need one
 /// particular outcome.</summary>

@@ -1,7 +1,0 @@
-namespace Quellmark.Platform;
-
-/// <summary>The diagnostic log: one line of text per call.</summary>
-public interface ILog
-{
-    void Line(string text);
-}

@@ -1,7 +1,0 @@
-namespace Quellmark.Platform;
-
-/// <summary>Offers a plain text to the player's other applications.</summary>
-public interface IShareSheet
-{
-    void ShareText(string text, string mimeType, string chooserTitle);
-}

@@ -1,0 +1,366 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+
+namespace Quellmark.Platform.Engine;
+
+using Quellmark.Platform.Ui;
+using Quellmark.Platform.Services;
+
+/// <summary>
+/// The scene and its frame loop. One frame, in this order:
+///   1. advance the game clock (frame duration times clock rate) and the clips it drives;
+///   2. sample the keyboard;
+///   3. deliver queued on-screen button events, then background results posted for the game thread;
+///   4. Start for behaviours that have not started;
+///   5. Update of every live behaviour, in creation order;
+///   6. resume due routines, in the order they were started;
+///   7. delayed removals that fell due;
+///   8. end-of-frame removals;
+///   9. a requested scene reload.
+/// </summary>
+public sealed class Engine
+{
+    readonly List<GameObject> objects = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<Behaviour> updatables = new();
+    readonly List<Behaviour> pendingStart = new();
+    readonly List<Animator> clipAnimators = new();
+    readonly List<MusicSource> music = new();
+    readonly List<Button> buttons = new();
+    readonly Dictionary<string, int> liveCounts = new();
+    readonly List<GameObject> endOfFrameRemovals = new();
+    readonly List<(double Due, GameObject Obj)> delayedRemovals = new();
+    readonly List<(Button Button, ButtonEvent Kind)> buttonEvents = new();
+    readonly ConcurrentQueue<Action> posted = new();
+    readonly Action<Engine, int> buildScene;
+    int creationCounter;
+    int building;
+    bool anyRemoved;
+    int? requestedScene;
+
+    static readonly Predicate<GameObject> GoneObject = o => o.IsDestroyed;
+    static readonly Predicate<Behaviour> GoneBehaviour = b => b.gameObject.IsDestroyed;
+    static readonly Predicate<Animator> GoneAnimator = a => a.gameObject.IsDestroyed;
+    static readonly Predicate<MusicSource> GoneMusic = m => m.gameObject.IsDestroyed;
+    static readonly Predicate<Button> GoneButton = b => b.gameObject.IsDestroyed;
+    static readonly Predicate<(double, GameObject Obj)> GoneDelayed = d => d.Obj.IsDestroyed;
+
+    public Engine(ServiceSet services, Action<Engine, int> buildScene)
+    {
+        Services = services;
+        this.buildScene = buildScene;
+        Clock = new GameClock();
+        Routines = new RoutineScheduler(Clock);
+    }
+
+    public ServiceSet Services { get; }
+    public GameClock Clock { get; }
+    public RoutineScheduler Routines { get; }
+    public int SceneNumber { get; private set; }
+
+    /// <summary>Live scene objects in creation order, children included.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<MusicSource> Music => music;
+    public IReadOnlyList<Button> Buttons => buttons;
+
+    /// <summary>Builds scene 0 and wakes it.</summary>
+    public void Boot(int scene = 0) => Build(scene);
+
+    public void Frame(float frameSeconds)
+    {
+        Clock.Advance(frameSeconds);
+        SampleClips();
+        Services.Keyboard.Sample();
+        DeliverEvents();
+        StartNew();
+        int count = updatables.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = updatables[i];
+            if (b.started && b.enabled && !b.gameObject.IsDestroyed && b.gameObject.activeInHierarchy) b.Update();
+        }
+        Routines.ResumeDue();
+        RemoveDelayed();
+        RemoveEndOfFrame();
+        if (requestedScene is int scene) { requestedScene = null; Reload(scene); }
+        Compact();
+    }
+
+    // ---- objects ----
+
+    /// <summary>A new active object in the running scene.</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var obj = new GameObject(this, name);
+        if (parent != null) obj.SetParent(parent, keepWorld: false);
+        if (parent == null || parent.InScene) Register(obj);
+        return obj;
+    }
+
+    /// <summary>A template: kept out of the running scene, only ever cloned.</summary>
+    public GameObject CreateTemplate(string name, GameObject? parent = null)
+    {
+        var obj = new GameObject(this, name);
+        if (parent != null) obj.SetParent(parent, keepWorld: false);
+        return obj;
+    }
+
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation)
+    {
+        var clone = ObjectCloner.Clone(original);
+        clone.name = original.name + "(Clone)";
+        clone.localPosition = position;
+        clone.localRotation = rotation;
+        building++;
+        RegisterTree(clone);
+        building--;
+        if (building == 0) Wake(clone);
+        return clone;
+    }
+
+    void RegisterTree(GameObject obj)
+    {
+        Register(obj);
+        foreach (var c in obj.components) ComponentAdded(c);
+        foreach (var child in obj.children) RegisterTree(child);
+    }
+
+    void Register(GameObject obj)
+    {
+        obj.InScene = true;
+        obj.CreationIndex = creationCounter++;
+        objects.Add(obj);
+        CountName(obj.name, +1);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        switch (c)
+        {
+            case Behaviour b:
+                b.hasUpdate = ObjectCloner.OverridesUpdate(b.GetType());
+                behaviours.Add(b);
+                if (b.hasUpdate) updatables.Add(b);
+                pendingStart.Add(b);
+                if (building == 0 && b.gameObject.activeInHierarchy) WakeBehaviour(b);
+                break;
+            case Animator a:
+                if (a.Clip != null) clipAnimators.Add(a);
+                break;
+            case MusicSource m:
+                music.Add(m);
+                break;
+            case Button btn:
+                buttons.Add(btn);
+                break;
+        }
+    }
+
+    internal void Rename(GameObject obj, string oldName, string newName)
+    {
+        CountName(oldName, -1);
+        CountName(newName, +1);
+    }
+
+    void CountName(string name, int delta)
+    {
+        liveCounts.TryGetValue(name, out int n);
+        n += delta;
+        if (n == 0) liveCounts.Remove(name); else liveCounts[name] = n;
+    }
+
+    /// <summary>How many live scene objects bear the name, active or not.</summary>
+    public int CountByName(string name) => liveCounts.TryGetValue(name, out int n) ? n : 0;
+
+    /// <summary>The first active scene object with the name, in creation order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.name == name && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        var root = obj;
+        while (root.parent != null) root = root.parent;
+        root.SurvivesReload = true;
+    }
+
+    // ---- lifecycle ----
+
+    void Wake(GameObject obj)
+    {
+        if (obj.IsDestroyed || !obj.activeInHierarchy) return;
+        foreach (var c in obj.components.ToArray())
+            if (c is Behaviour b) WakeBehaviour(b);
+        foreach (var child in obj.children.ToArray()) Wake(child);
+    }
+
+    void WakeBehaviour(Behaviour b)
+    {
+        if (b.gameObject.IsDestroyed) return;
+        if (!b.awoken) { b.awoken = true; b.Awake(); }
+        if (b.enabled && !b.enabledCalled && !b.gameObject.IsDestroyed && b.gameObject.activeInHierarchy)
+        {
+            b.enabledCalled = true;
+            b.OnEnable();
+        }
+    }
+
+    internal void ActiveChanged(GameObject obj)
+    {
+        if (building > 0) return;
+        if (obj.activeInHierarchy) Wake(obj);
+        else Sleep(obj);
+    }
+
+    void Sleep(GameObject obj)
+    {
+        foreach (var c in obj.components.ToArray())
+            if (c is Behaviour { enabledCalled: true } b) { b.enabledCalled = false; b.OnDisable(); }
+        foreach (var child in obj.children.ToArray())
+            if (child.activeSelf) Sleep(child);
+    }
+
+    internal void RefreshEnabled(Behaviour b)
+    {
+        if (building > 0 || b.gameObject.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        if (b.enabled) WakeBehaviour(b);
+        else if (b.enabledCalled) { b.enabledCalled = false; b.OnDisable(); }
+    }
+
+    void StartNew()
+    {
+        if (pendingStart.Count == 0) return;
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.gameObject.IsDestroyed) { pendingStart.RemoveAt(i--); continue; }
+            if (!b.awoken || !b.enabled || !b.gameObject.activeInHierarchy) continue;
+            pendingStart.RemoveAt(i--);
+            b.started = true;
+            b.Start();
+        }
+    }
+
+    // ---- removal ----
+
+    /// <summary>Removes the object at the end of this frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (!obj.IsDestroyed) endOfFrameRemovals.Add(obj);
+    }
+
+    /// <summary>Removes the object once the game clock has run the delay.</summary>
+    public void Destroy(GameObject obj, float delay)
+    {
+        if (!obj.IsDestroyed) delayedRemovals.Add((Clock.timeAsDouble + delay, obj));
+    }
+
+    /// <summary>Removes the object and its children now: from here on they read as gone.</summary>
+    public void DestroyImmediate(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.DetachFromParent();
+        MarkGone(obj);
+    }
+
+    void MarkGone(GameObject obj)
+    {
+        foreach (var child in obj.children.ToArray()) MarkGone(child);
+        foreach (var c in obj.components)
+            if (c is Behaviour { enabledCalled: true } b) { b.enabledCalled = false; b.OnDisable(); }
+        obj.IsDestroyed = true;
+        if (obj.InScene) CountName(obj.name, -1);
+        anyRemoved = true;
+    }
+
+    void RemoveDelayed()
+    {
+        if (delayedRemovals.Count == 0) return;
+        int count = delayedRemovals.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var (due, obj) = delayedRemovals[i];
+            if (!obj.IsDestroyed && Clock.HasReached(due)) DestroyImmediate(obj);
+        }
+    }
+
+    void RemoveEndOfFrame()
+    {
+        if (endOfFrameRemovals.Count == 0) return;
+        for (int i = 0; i < endOfFrameRemovals.Count; i++) DestroyImmediate(endOfFrameRemovals[i]);
+        endOfFrameRemovals.Clear();
+    }
+
+    void Compact()
+    {
+        if (!anyRemoved) return;
+        anyRemoved = false;
+        objects.RemoveAll(GoneObject);
+        behaviours.RemoveAll(GoneBehaviour);
+        updatables.RemoveAll(GoneBehaviour);
+        clipAnimators.RemoveAll(GoneAnimator);
+        music.RemoveAll(GoneMusic);
+        buttons.RemoveAll(GoneButton);
+        delayedRemovals.RemoveAll(GoneDelayed);
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Reloads the scene at the end of this frame: everything not marked to survive is
+    /// removed and the scene set-up runs again.</summary>
+    public void LoadScene(int number) => requestedScene = number;
+
+    void Reload(int number)
+    {
+        foreach (var o in objects.ToArray())
+            if (o.parent == null && !o.SurvivesReload) DestroyImmediate(o);
+        endOfFrameRemovals.Clear();
+        Compact();
+        Build(number);
+    }
+
+    void Build(int number)
+    {
+        SceneNumber = number;
+        int firstIndex = creationCounter;
+        int first = objects.Count;
+        building++;
+        buildScene(this, number);
+        building--;
+        foreach (var o in objects.GetRange(first, objects.Count - first))
+            if (o.parent == null || o.parent.CreationIndex < firstIndex) Wake(o);
+    }
+
+    // ---- input and background results ----
+
+    public void QueueButton(Button button, ButtonEvent kind) => buttonEvents.Add((button, kind));
+
+    /// <summary>Thread-safe: runs the action on the game thread at the next frame boundary.</summary>
+    public void Post(Action action) => posted.Enqueue(action);
+
+    void DeliverEvents()
+    {
+        if (buttonEvents.Count > 0)
+        {
+            for (int i = 0; i < buttonEvents.Count; i++)
+            {
+                var (button, kind) = buttonEvents[i];
+                if (!button.gameObject.IsDestroyed && button.gameObject.activeInHierarchy) button.Deliver(kind);
+            }
+            buttonEvents.Clear();
+        }
+        while (posted.TryDequeue(out var action)) action();
+    }
+
+    void SampleClips()
+    {
+        for (int i = 0; i < clipAnimators.Count; i++)
+        {
+            var a = clipAnimators[i];
+            if (a.enabled && !a.gameObject.IsDestroyed && a.gameObject.activeInHierarchy) a.SampleClip(Clock.timeAsDouble);
+        }
+    }
+}

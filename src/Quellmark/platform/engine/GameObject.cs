@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Quellmark.Platform.Engine;
+
+
+/// <summary>A scene object: a name, an active switch, a place in the hierarchy, a local transform
+/// (position and rotation, no scale) and its components. A template is an object that belongs to
+/// the scene's set-up but not to the running scene: it is never updated, found, counted or drawn,
+/// only cloned.</summary>
+public sealed class GameObject
+{
+    string objName;
+    bool selfActive = true;
+    internal readonly List<GameObject> children = new();
+    internal readonly List<Component> components = new();
+    Vector3 localPos;
+    Quaternion localRot = Quaternion.Identity;
+
+    internal GameObject(Engine engine, string name)
+    {
+        Engine = engine;
+        objName = name;
+    }
+
+    public Engine Engine { get; }
+
+    public string name
+    {
+        get => objName;
+        set
+        {
+            if (objName == value) return;
+            if (InScene && !IsDestroyed) Engine.Rename(this, objName, value);
+            objName = value;
+        }
+    }
+
+    /// <summary>What the host draws for this object; null draws nothing.</summary>
+    public string? Look { get; set; }
+
+    /// <summary>Drawing order among looks: lower first.</summary>
+    public int Layer { get; set; }
+
+    public bool InScene { get; internal set; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool SurvivesReload { get; set; }
+    internal int CreationIndex { get; set; }
+
+    public GameObject? parent { get; private set; }
+    public IReadOnlyList<GameObject> Children => children;
+    public int childCount => children.Count;
+    public GameObject GetChild(int index) => children[index];
+    public IReadOnlyList<Component> Components => components;
+
+    public bool activeSelf => selfActive;
+
+    public bool activeInHierarchy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.parent)
+                if (!o.selfActive) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (selfActive == value) return;
+        bool wasActive = activeInHierarchy;
+        selfActive = value;
+        if (InScene && !IsDestroyed && wasActive != activeInHierarchy) Engine.ActiveChanged(this);
+    }
+
+    public void SetParent(GameObject? newParent, bool keepWorld = true)
+    {
+        var worldPos = position;
+        var worldRot = rotation;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (keepWorld) { position = worldPos; rotation = worldRot; }
+    }
+
+    internal void DetachFromParent()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    public Vector3 localPosition { get => localPos; set => localPos = value; }
+    public Quaternion localRotation { get => localRot; set => localRot = value; }
+
+    public Vector3 position
+    {
+        get => parent == null ? localPos : parent.position + Vector3.Transform(localPos, parent.rotation);
+        set => localPos = parent == null ? value : Vector3.Transform(value - parent.position, Quaternion.Inverse(parent.rotation));
+    }
+
+    public Quaternion rotation
+    {
+        get => parent == null ? localRot : parent.rotation * localRot;
+        set => localRot = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
+    }
+
+    /// <summary>Turns the object by the given degrees about the z axis through a world point.</summary>
+    public void RotateAround(Vector3 point, float degrees)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
+        position = point + Vector3.Transform(position - point, q);
+        rotation = q * rotation;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => position + Vector3.Transform(local, rotation);
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.gameObject = this;
+        components.Add(component);
+        if (InScene) Engine.ComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public override string ToString() => objName;
+}

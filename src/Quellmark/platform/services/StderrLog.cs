@@ -1,0 +1,7 @@
+namespace Quellmark.Platform.Services;
+
+
+public sealed class StderrLog : ILog
+{
+    public void Line(string text) => Console.Error.WriteLine(text);
+}

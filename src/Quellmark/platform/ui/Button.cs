@@ -1,0 +1,37 @@
+namespace Quellmark.Platform.Ui;
+
+using Quellmark.Platform.Engine;
+
+public enum ButtonEvent { Press, Release, Click }
+
+/// <summary>An on-screen button. Press and release follow the pointer; a click is a release over
+/// the button. Each action carries the name of the operation it is bound to, so drivers can
+/// find a button by what it does.</summary>
+public sealed class Button : Component
+{
+    public bool interactable = true;
+    public Action? OnClick, OnPress, OnRelease;
+    public string? ClickOperation, PressOperation, ReleaseOperation;
+    public string Caption = "";
+
+    public Button BindClick(string operation, Action action) { ClickOperation = operation; OnClick = action; return this; }
+    public Button BindPress(string operation, Action action) { PressOperation = operation; OnPress = action; return this; }
+    public Button BindRelease(string operation, Action action) { ReleaseOperation = operation; OnRelease = action; return this; }
+
+    /// <summary>Whether pointer presses are held on screen (the host shows it pushed).</summary>
+    public bool IsDown { get; private set; }
+
+    internal void Deliver(ButtonEvent kind)
+    {
+        if (!interactable) return;
+        switch (kind)
+        {
+            case ButtonEvent.Press: IsDown = true; OnPress?.Invoke(); break;
+            case ButtonEvent.Release: IsDown = false; OnRelease?.Invoke(); break;
+            case ButtonEvent.Click: OnClick?.Invoke(); break;
+        }
+    }
+
+    public bool Handles(string operation) =>
+        operation == ClickOperation || operation == PressOperation || operation == ReleaseOperation;
+}
