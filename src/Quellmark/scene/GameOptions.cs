@@ -16,6 +16,9 @@ public sealed class GameOptions
     /// <summary>Restricts the capsules thrown to these colour pairs (half 0, half 1).</summary>
     public (int, int)[]? Capsules { get; init; }
 
+    /// <summary>The publisher's addresses and unit ids for this run.</summary>
+    public Prefs.PublisherSettings Settings { get; init; } = new();
+
     public int Level { get; init; }
     public bool Pro { get; init; }
 }

@@ -12,7 +12,7 @@ namespace Quellmark.Ui;
 /// The game's screens and labels, and the flow from one level to the next: start, the level-won
 /// and game-over panels, next level, same level again, pause.
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed partial class UIManager : Behaviour
 {
     public static UIManager? instance;
 
