@@ -58,18 +58,12 @@ static class Program
             Ads = ads,
         };
         IGameSetup setup = options.Gallery ? new Gallery() : new QuellmarkGame(options.Game);
-        setup.ResetStatics();
-        var engine = new Engine(services, setup.BuildScene);
-        services.Http.Attach(engine.Post);
-        ads.Attach(engine.Post);
+        var engine = GameBoot.Start(setup, services);
 
         int code;
         using (var canvas = new Canvas())
         using (var renderer = new SceneRenderer(engine, canvas))
-        {
-            engine.Boot();
             code = Run(engine, canvas, renderer, sound, options);
-        }
         prefs.Save();
         Raylib.CloseWindow();
         return code;

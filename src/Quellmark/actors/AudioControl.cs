@@ -23,14 +23,7 @@ public sealed class AudioControl : Behaviour
     /// <summary>The first player keeps playing; a copy brought by a reload removes itself.</summary>
     protected internal override void Awake()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this)
-        {
-            Engine.DestroyImmediate(gameObject);
-            return;
-        }
-        instance = this;
-        Engine.DontDestroyOnLoad(gameObject);
-        SaveManager.LoadData();
+        if (InstanceSlot.ClaimOrLeave(ref instance, this)) SaveManager.LoadData();
     }
 
     public void Click() => Play(click, 1f);

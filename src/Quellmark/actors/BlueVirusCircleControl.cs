@@ -18,6 +18,6 @@ public sealed class BlueVirusCircleControl : VirusCircleFigure
 
     protected override void Register()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        InstanceSlot.Claim(ref instance, this);
     }
 }

@@ -13,7 +13,7 @@ public sealed class Doctor : Behaviour
     /// <summary>Registers the first live doctor and takes its figure.</summary>
     protected internal override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        InstanceSlot.Claim(ref instance, this);
         anim = gameObject.GetComponent<Animator>()!;
     }
 

@@ -23,7 +23,7 @@ public sealed class VirusMoveCircle : Behaviour
     /// <summary>When the centre first becomes active: registration and the figures' start angles.</summary>
     protected internal override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        InstanceSlot.Claim(ref instance, this);
         foreach (var obj in rotateObjects)
         {
             var p = obj.localPosition;

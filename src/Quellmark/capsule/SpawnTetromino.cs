@@ -16,7 +16,7 @@ public sealed class SpawnTetromino : Behaviour
 
     protected internal override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        InstanceSlot.Claim(ref instance, this);
         spawnState = true;
     }
 

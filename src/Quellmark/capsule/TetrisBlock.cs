@@ -29,8 +29,8 @@ public sealed class TetrisBlock : Behaviour
     public bool enableRotX = true;
     public bool enableRotZ = true;
 
-    static readonly WaitSeconds ThrowTime = new(0.53f);
-    static readonly WaitSeconds MoveRepeat = new(0.112f);
+    static readonly WaitSeconds ThrowTime = Wait.Seconds(ThrowClip.Seconds);
+    static readonly WaitSeconds MoveRepeat = Wait.Seconds(0.112f);
     static readonly string[] HalfFlags = ["Left", "Right", "Top", "Bot", "Alone", "Dead"];
 
     // A thrown capsule takes no fall step until the next one waits at the spawner: a capsule that
@@ -45,7 +45,7 @@ public sealed class TetrisBlock : Behaviour
     /// looks, and the halves' orientations to come back to.</summary>
     protected internal override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        InstanceSlot.Claim(ref instance, this);
         anim = gameObject.GetComponent<Animator>()!;
         HalfAnim(0).SetBool("Left", true);
         HalfAnim(1).SetBool("Right", true);

@@ -10,7 +10,7 @@ namespace Quellmark.Playfield;
 
 public sealed partial class GameManager
 {
-    static readonly WaitSeconds CircleHideDelay = new(1.9f);
+    static readonly WaitSeconds CircleHideDelay = Wait.Seconds(1.9f);
 
     /// <summary>Lays a fixed board instead of a random level, for checks and development.</summary>
     internal Action? layoutOverride;
@@ -22,24 +22,37 @@ public sealed partial class GameManager
         var gen = MapGenerator.Instance;
         gen.width = 8;
         gen.height = level <= 5 ? 9 : level <= 8 ? 10 : 12;
-        gen.number = 4 * level + 4;
+        gen.number = VirusCount(level);
         gen.GenMap();
         var map = gen.Map;
         for (int x = 0; x < 8; x++)
         {
             for (int y = 0; y < gen.height; y++)
             {
-                var template = map[x, y] switch { 3 => redVius, 2 => yellowVirus, 1 => blueVirus, _ => null };
-                if (template == null) continue;
-                var virus = Instantiate(template, new Vector3(x, y, 0), Quaternion.Identity);
-                grid[x, y] = virus;
-                allObj.Add(virus);
-                (map[x, y] switch { 3 => RedVirus, 2 => YellowVirus, _ => BlueVirus }).Add(virus);
+                if (map[x, y] is >= 1 and <= 3) PlaceVirus(x, y, map[x, y]);
             }
         }
     }
 
     public void GenerateMapLevel(int level) => Generate(level);
+
+    /// <summary>How many viruses a level asks the layout for: four more each level (the layout caps
+    /// it at what fits).</summary>
+    public static int VirusCount(int level) => 4 * level + 4;
+
+    /// <summary>The virus count the label shows: the layout's ask, held at 84 past level 20.</summary>
+    public static int VirusLabel(int level) => level > 20 ? 84 : VirusCount(level);
+
+    /// <summary>A virus of the colour in the cell, listed with the level's pieces.</summary>
+    public GameObject PlaceVirus(int x, int y, int colour)
+    {
+        var template = colour switch { 3 => redVius, 2 => yellowVirus, _ => blueVirus };
+        var virus = Instantiate(template, new Vector3(x, y, 0), Quaternion.Identity);
+        grid[x, y] = virus;
+        allObj.Add(virus);
+        (colour switch { 3 => RedVirus, 2 => YellowVirus, _ => BlueVirus }).Add(virus);
+        return virus;
+    }
 
     /// <summary>Switches on the music of the chosen style.</summary>
     public void ChooseMusicType()

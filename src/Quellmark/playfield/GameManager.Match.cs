@@ -58,8 +58,7 @@ public sealed partial class GameManager
             2 => plus_score + 200,
             _ => plus_score,
         };
-        var store = Services.Preferences;
-        if (store.GetInt("highScore") < score) store.SetInt("highScore", score);
+        Prefs.SaveManager.SaveHighScore(score);
         UIManager.instance?.UpdateUI();
     }
 

@@ -35,7 +35,7 @@ public sealed partial class GameManager : Behaviour
     public int move;
     public int down;
     public int rotation;
-    public WaitSeconds delayAllPhysicDown = new(0.22f);
+    public WaitSeconds delayAllPhysicDown = Wait.Seconds(0.22f);
     public int isScored;
 
     public List<GameObject> allObj = new();
@@ -58,7 +58,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Registers the playfield and reads the stored music style, before the menus wake.</summary>
     protected internal override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        InstanceSlot.Claim(ref instance, this);
         musicTypeIndex = Prefs.SaveManager.LoadMusicTypeIndex();
     }
 

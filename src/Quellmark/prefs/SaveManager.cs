@@ -14,10 +14,22 @@ public static class SaveManager
     public static int redVirusSocre = 900;
     public static int musicTypeIndex = 1;
 
-    /// <summary>The preference store, handed over by the scene set-up at boot.</summary>
-    public static IPreferences store = new MemoryPreferences();
+    /// <summary>The preference store, handed over by the scene set-up at boot; until then nothing is
+    /// kept.</summary>
+    public static IPreferences? store;
 
-    internal static void ResetStatics(IPreferences preferences)
+    static IPreferences Store => store ?? NoStore.Instance;
+
+    /// <summary>The best score so far; 0 before the first.</summary>
+    public static int HighScore => Store.GetInt("highScore");
+
+    /// <summary>Raises the stored best score when beaten; left to the store's own flushing.</summary>
+    public static void SaveHighScore(int score)
+    {
+        if (HighScore < score) Store.SetInt("highScore", score);
+    }
+
+    internal static void ResetStatics()
     {
         soundState = true;
         soundBGState = true;
@@ -25,40 +37,50 @@ public static class SaveManager
         yellowVirusSocre = 300;
         redVirusSocre = 900;
         musicTypeIndex = 1;
-        store = preferences;
+        store = null;
     }
 
     public static int LoadMusicTypeIndex()
     {
-        if (store.HasKey("musicTypeIndex")) musicTypeIndex = store.GetInt("musicTypeIndex");
+        if (Store.HasKey("musicTypeIndex")) musicTypeIndex = Store.GetInt("musicTypeIndex");
         else SaveMusicTypeIndex(1);
         return musicTypeIndex;
     }
 
     public static void SaveMusicTypeIndex(int value)
     {
-        store.SetInt("musicTypeIndex", value);
-        store.Save();
+        Store.SetInt("musicTypeIndex", value);
+        Store.Save();
     }
 
     public static void SaveData()
     {
-        store.SetInt("soundState", soundState ? 1 : 0);
-        store.Save();
+        Store.SetInt("soundState", soundState ? 1 : 0);
+        Store.Save();
     }
 
     public static void SaveDataBG()
     {
-        store.SetInt("soundBGState", soundBGState ? 1 : 0);
-        store.Save();
+        Store.SetInt("soundBGState", soundBGState ? 1 : 0);
+        Store.Save();
     }
 
     /// <summary>Reads the sound switches back, so they persist between launches.</summary>
     public static void LoadData()
     {
-        if (!store.HasKey("soundState")) SaveData();
-        if (!store.HasKey("soundBGState")) SaveDataBG();
-        soundState = store.GetInt("soundState") == 1;
-        soundBGState = store.GetInt("soundBGState") == 1;
+        if (!Store.HasKey("soundState")) SaveData();
+        if (!Store.HasKey("soundBGState")) SaveDataBG();
+        soundState = Store.GetInt("soundState") == 1;
+        soundBGState = Store.GetInt("soundBGState") == 1;
+    }
+
+    /// <summary>A store that keeps nothing, for the time before a scene hands over the real one.</summary>
+    sealed class NoStore : IPreferences
+    {
+        public static readonly NoStore Instance = new();
+        public bool HasKey(string key) => false;
+        public int GetInt(string key) => 0;
+        public void SetInt(string key, int value) { }
+        public void Save() { }
     }
 }

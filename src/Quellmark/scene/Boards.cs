@@ -51,15 +51,7 @@ public static class Boards
         }
     }
 
-    public static GameObject Virus(GameManager gm, int x, int y, int colour)
-    {
-        var template = colour switch { 1 => gm.blueVirus, 2 => gm.yellowVirus, _ => gm.redVius };
-        var virus = gm.Engine.Instantiate(template, new Vector3(x, y, 0), Quaternion.Identity);
-        gm.grid[x, y] = virus;
-        gm.allObj.Add(virus);
-        (colour switch { 1 => gm.BlueVirus, 2 => gm.YellowVirus, _ => gm.RedVirus }).Add(virus);
-        return virus;
-    }
+    public static GameObject Virus(GameManager gm, int x, int y, int colour) => gm.PlaceVirus(x, y, colour);
 
     /// <summary>A landed capsule: half 0 at (x, y) and half 1 to its right, or above it when upright.
     /// It goes into the capsule list before the one waiting at the spawner.</summary>

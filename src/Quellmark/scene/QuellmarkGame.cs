@@ -30,7 +30,8 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         RedVirusCircleControl.ResetStatics();
         VirusMoveCircle.ResetStatics();
         MapGenerator.ResetStatics();
-        SaveManager.ResetStatics(new MemoryPreferences());
+        SaveManager.ResetStatics();
+        Boards.Templates = [];
     }
 
     public void BuildScene(Engine engine, int sceneNumber)
@@ -46,7 +47,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
             fallTime = 0.7f,
             level = Options.Level,
             levelStartGame = Options.Level,
-            virusIndexStartGame = 4 * Options.Level + 4,
+            virusIndexStartGame = GameManager.VirusLabel(Options.Level),
             isPro = Options.Pro,
         });
         gm.titleSound = Music(engine, "TitleSound", "title", active: true);

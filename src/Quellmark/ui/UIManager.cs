@@ -42,7 +42,7 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Registers the manager and fills the labels; the playfield has woken first.</summary>
     protected internal override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        InstanceSlot.Claim(ref instance, this);
         speedGameIndex = 1;
         UpdateUI();
     }
@@ -76,7 +76,7 @@ public sealed partial class UIManager : Behaviour
         SetText(VirusIndexText, gm.virusIndexStartGame);
         SetText(LevelText, gm.level);
         SetText(ScoreText, gm.score);
-        SetText(HighScoreText, Services.Preferences.GetInt("highScore"));
+        SetText(HighScoreText, Prefs.SaveManager.HighScore);
     }
 
     static void SetText(Label? label, int value)
@@ -145,7 +145,7 @@ public sealed partial class UIManager : Behaviour
         gm.feverMusicClear.SetActive(false);
         if (gm.musicTypeIndex == 1) gm.feverMusicType.SetActive(true);
         else if (gm.musicTypeIndex == 2) gm.chillMusicType.SetActive(true);
-        gm.virusIndexStartGame = gm.level > 20 ? 84 : 4 * gm.level + 4;
+        gm.virusIndexStartGame = GameManager.VirusLabel(gm.level);
         if (gm.isPro) gm.StonePicture(gm.level)?.SetActive(true);
         gm.CheckVirusNull();
         UpdateUI();

@@ -15,6 +15,7 @@ public sealed class FakeAdNetwork : IAdNetwork
     public List<string> Calls { get; } = new();
     public bool IsInterstitialLoaded { get; set; }
 
+    public void Attach(Action<Action> postToGameThread) { }
     public void Initialize() => Calls.Add(nameof(Initialize));
     public void LoadBanner(string unitId) => Calls.Add(nameof(LoadBanner));
     public void ShowBanner() => Calls.Add(nameof(ShowBanner));

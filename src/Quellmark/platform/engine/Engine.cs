@@ -21,7 +21,6 @@ using Quellmark.Platform.Services;
 public sealed class Engine
 {
     readonly List<GameObject> objects = new();
-    readonly List<Behaviour> behaviours = new();
     readonly List<Behaviour> updatables = new();
     readonly List<Behaviour> pendingStart = new();
     readonly List<Animator> clipAnimators = new();
@@ -139,7 +138,6 @@ public sealed class Engine
         {
             case Behaviour b:
                 b.hasUpdate = ObjectCloner.OverridesUpdate(b.GetType());
-                behaviours.Add(b);
                 if (b.hasUpdate) updatables.Add(b);
                 pendingStart.Add(b);
                 if (building == 0 && b.gameObject.activeInHierarchy) WakeBehaviour(b);
@@ -299,7 +297,6 @@ public sealed class Engine
         if (!anyRemoved) return;
         anyRemoved = false;
         objects.RemoveAll(GoneObject);
-        behaviours.RemoveAll(GoneBehaviour);
         updatables.RemoveAll(GoneBehaviour);
         clipAnimators.RemoveAll(GoneAnimator);
         music.RemoveAll(GoneMusic);

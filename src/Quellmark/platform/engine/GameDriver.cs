@@ -14,12 +14,12 @@ public sealed class GameDriver
 {
     public const float DefaultFrame = 1f / 60f;
 
-    public GameDriver(IGameSetup setup, MemoryPreferences? preferences = null, IRandom? random = null,
+    public GameDriver(IGameSetup setup, IPreferences? preferences = null, IRandom? random = null,
         IHttp? http = null, IAdNetwork? ads = null, Action<GameDriver>? beforeBoot = null)
     {
         Keyboard = new FakeKeyboard();
         Sound = new RecordingSound();
-        Preferences = preferences ?? new MemoryPreferences();
+        Store = preferences ?? new MemoryPreferences();
         Log = new ListLog();
         Random = random ?? new ScriptedRandom(12345);
         Http = http ?? new CannedHttp();
@@ -28,21 +28,26 @@ public sealed class GameDriver
         Ads = ads ?? new FakeAdNetwork();
         var services = new ServiceSet
         {
-            Keyboard = Keyboard, Sound = Sound, Preferences = Preferences, Random = Random, Log = Log,
+            Keyboard = Keyboard, Sound = Sound, Preferences = Store, Random = Random, Log = Log,
             Http = Http, Urls = Urls, Share = Share, Ads = Ads,
         };
-        setup.ResetStatics();
-        Engine = new Engine(services, setup.BuildScene);
-        Sound.CurrentFrame = () => Engine.Clock.frameCount;
-        Http.Attach(Engine.Post);
-        beforeBoot?.Invoke(this);
-        Engine.Boot();
+        Engine = GameBoot.Start(setup, services, engine =>
+        {
+            Engine = engine;
+            Sound.CurrentFrame = () => engine.Clock.frameCount;
+            beforeBoot?.Invoke(this);
+        });
     }
 
-    public Engine Engine { get; }
+    public Engine Engine { get; private set; } = null!;
     public FakeKeyboard Keyboard { get; }
     public RecordingSound Sound { get; }
-    public MemoryPreferences Preferences { get; }
+    /// <summary>The preference store the game runs on.</summary>
+    public IPreferences Store { get; }
+
+    /// <summary>The store, when it is the in-memory double (the default).</summary>
+    public MemoryPreferences Preferences => Store as MemoryPreferences
+        ?? throw new InvalidOperationException("this driver runs on another preference store; use Store");
     public ListLog Log { get; }
     public IRandom Random { get; }
     public IHttp Http { get; }
@@ -99,4 +104,12 @@ public sealed class GameDriver
     }
 
     public GameObject? Find(string name) => Engine.Find(name);
+
+    /// <summary>Every routine still waiting, as "Owner.Routine" in start order.</summary>
+    public List<string> LiveRoutines()
+    {
+        var list = new List<string>();
+        foreach (var (owner, name) in Engine.Routines.Live()) list.Add(owner.GetType().Name + "." + name);
+        return list;
+    }
 }

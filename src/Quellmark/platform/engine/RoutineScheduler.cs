@@ -15,9 +15,16 @@ public sealed class RoutineScheduler
 
     public int Count => routines.Count;
 
+    /// <summary>The routines still waiting, with the behaviour that owns each, in start order.</summary>
+    public IEnumerable<(Behaviour Owner, string Name)> Live()
+    {
+        foreach (var r in routines)
+            if (!r.IsDone && !r.Owner.IsDestroyed) yield return (r.Owner, r.Name);
+    }
+
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var routine = new Routine { Body = body, Owner = owner };
+        var routine = new Routine { Body = body, Owner = owner, Name = Routine.NameOf(body) };
         if (owner.IsDestroyed) { routine.IsDone = true; return routine; }
         Step(routine);
         if (!routine.IsDone) routines.Add(routine);

@@ -12,6 +12,9 @@ public interface IAdNetwork
     event Action? InterstitialOpening;
     event Action? InterstitialClosed;
 
+    /// <summary>Called once at boot: how events reach the game thread.</summary>
+    void Attach(Action<Action> postToGameThread);
+
     void Initialize();
     void LoadBanner(string unitId);
     void ShowBanner();
