@@ -7,8 +7,9 @@ namespace Quellmark.Desktop;
 sealed class HostOptions
 {
     public static readonly string Usage =
-        $"usage: Quellmark [--menu] [--board {string.Join('|', Boards.Names)}] [--level 0-20] [--pro] [--seed N] " +
-        "[--screenshot PATH] [--after SECONDS] [--gallery]";
+        $"usage: Quellmark [--board {string.Join('|', Boards.Names)}] [--level 0-20] [--pro] [--seed N] " +
+        "[--screenshot PATH] [--after SECONDS] [--gallery]\n" +
+        "Opens on the home menu; --board, --level, --pro and --seed start play at once, for checks.";
 
     public GameOptions Game { get; private init; } = new();
     public string? ScreenshotPath { get; private init; }
@@ -21,7 +22,7 @@ sealed class HostOptions
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        bool autoStart = true, pro = false, gallery = false, help = false;
+        bool autoStart = false, pro = false, gallery = false, help = false;
         string? board = null, screenshot = null;
         int level = 0;
         int? seed = null;
@@ -36,20 +37,22 @@ sealed class HostOptions
             }
             switch (arg)
             {
-                case "--menu": autoStart = false; break;
-                case "--pro": pro = true; break;
+                case "--pro": pro = true; autoStart = true; break;
                 case "--gallery": gallery = true; break;
                 case "--help" or "-h": help = true; break;
                 case "--board":
                     board = Value();
+                    autoStart = true;
                     if (board == null || !Boards.Names.Contains(board)) { error = $"--board takes one of {string.Join(", ", Boards.Names)}"; return null; }
                     break;
                 case "--level":
+                    autoStart = true;
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out level) || level > 20) { error = "--level takes a number from 0 to 20"; return null; }
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)) { error = "--seed takes a whole number"; return null; }
                     seed = s;
+                    autoStart = true;
                     break;
                 case "--screenshot":
                     screenshot = Value();

@@ -16,11 +16,11 @@ sealed class Canvas : IDisposable
         Target = Raylib.LoadRenderTexture((int)Width * Scale, (int)Height * Scale);
         // Smooth when the whole picture is scaled to the window; the sprites inside stay blocky.
         Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
-        Font = Raylib.GetFontDefault();
+        Font = new PixelFont();
     }
 
     public RenderTexture2D Target { get; }
-    public Font Font { get; }
+    public PixelFont Font { get; }
 
     public static Vector2 ToPixels(Vector2 canvas) => new(canvas.X * Scale, (Height - canvas.Y) * Scale);
 
@@ -56,28 +56,28 @@ sealed class Canvas : IDisposable
         Raylib.DrawTextureNPatch(tex.Texture, info, dest, Vector2.Zero, 0, tint ?? Color.White);
     }
 
-    /// <summary>Text centred on a canvas point, in the built-in pixel font at a whole multiple of
-    /// its size so its pixels stay square.</summary>
+    /// <summary>Text centred on a canvas point, in the game's pixel font at a whole multiple of its
+    /// size so its pixels stay square.</summary>
     public void Text(string text, Vector2 centre, float size, Color colour, bool shadow = true)
     {
         if (text.Length == 0) return;
-        float px = FontPixels(size);
-        float spacing = px / 10;
-        var measure = Raylib.MeasureTextEx(Font, text, px, spacing);
+        int zoom = FontZoom(size);
+        var measure = new Vector2(PixelFont.Width(text, zoom), PixelFont.CellH * zoom);
         var p = ToPixels(centre) - measure / 2;
         p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
-        if (shadow) Raylib.DrawTextEx(Font, text, p + new Vector2(px / 10, px / 10), px, spacing, new Color(10, 14, 34, (int)colour.A * 3 / 4));
-        Raylib.DrawTextEx(Font, text, p, px, spacing, colour);
+        if (shadow) Font.Draw(text, p + new Vector2(zoom, zoom), zoom, new Color(10, 14, 34, (int)colour.A * 3 / 4));
+        Font.Draw(text, p, zoom, colour);
     }
 
     /// <summary>Canvas width of a text at a size.</summary>
-    public float TextWidth(string text, float size)
+    public float TextWidth(string text, float size) => PixelFont.Width(text, FontZoom(size)) / (float)Scale;
+
+    /// <summary>Font pixels per glyph pixel: a size of 10 canvas units is one cell of ten rows.</summary>
+    static int FontZoom(float size) => Math.Max(1, (int)MathF.Round(size * Scale / 10));
+
+    public void Dispose()
     {
-        float px = FontPixels(size);
-        return Raylib.MeasureTextEx(Font, text, px, px / 10).X / Scale;
+        Font.Dispose();
+        Raylib.UnloadRenderTexture(Target);
     }
-
-    static float FontPixels(float size) => MathF.Max(10, MathF.Round(size * Scale / 10) * 10);
-
-    public void Dispose() => Raylib.UnloadRenderTexture(Target);
 }

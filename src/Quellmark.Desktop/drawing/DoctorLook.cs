@@ -51,7 +51,8 @@ sealed class DoctorLook
         if (pose == Pose.Lose) at.X += ctx.Step(0.08, 2) == 0 ? -0.5f : 0.5f;
         // A blink now and then keeps him alive while he waits.
         bool shut = pose is Pose.Idle or Pose.Throw && ctx.Now % 3.1 < 0.12;
-        ctx.Canvas.SpriteAt(shut ? blink[(int)pose] : poses[(int)pose], at, new Vector2(W, H), Pivot);
+        float zoom = anim != null && anim.GetBool("Big") ? 2 : 1;
+        ctx.Canvas.SpriteAt(shut ? blink[(int)pose] : poses[(int)pose], at, new Vector2(W, H) * zoom, Pivot);
         if (pose == Pose.Lose)
         {
             float drip = ctx.Step(0.25, 4);

@@ -66,7 +66,9 @@ sealed class FigureLooks
         }
         // Keep the feet on the ground while squashing.
         at.Y -= (1 - squashY) * Size / 2;
-        ctx.Canvas.Sprite(frames[f], at, squashX: squashX, squashY: squashY);
+        // The home screen shows its figure large.
+        float zoom = anim != null && anim.GetBool("Big") ? 3 : 1;
+        ctx.Canvas.Sprite(frames[f], at, zoom, squashX: squashX, squashY: squashY);
         if (mood == Mood.Cry) DrawTears(at, colour, ctx);
     }
 

@@ -17,6 +17,8 @@ sealed class SceneRenderer : IDisposable
     readonly DoctorLook doctor;
     readonly DecorLooks decor;
     readonly PanelLooks panels;
+    readonly MenuLooks menus;
+    readonly SkyLooks skies;
     readonly List<(int Layer, int Order, GameObject Obj)> drawList = new();
     static readonly Comparison<(int Layer, int Order, GameObject Obj)> ByLayer =
         (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order);
@@ -30,6 +32,8 @@ sealed class SceneRenderer : IDisposable
         doctor = new DoctorLook(atlas);
         decor = new DecorLooks(atlas);
         panels = new PanelLooks(atlas);
+        menus = new MenuLooks(atlas);
+        skies = new SkyLooks(atlas);
         atlas.Build();
     }
 
@@ -37,6 +41,7 @@ sealed class SceneRenderer : IDisposable
     {
         ctx.Now = engine.Clock.timeAsDouble;
         drawList.Clear();
+        bool sky = false;
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -44,12 +49,14 @@ sealed class SceneRenderer : IDisposable
             if (obj.IsDestroyed || !obj.activeInHierarchy) continue;
             if (obj.Look == null && obj.GetComponent<Label>() == null && obj.GetComponent<UiImage>() == null) continue;
             drawList.Add((obj.Layer, i, obj));
+            sky |= obj.Look is Looks.SkyDay or Looks.SkyNight;
         }
         drawList.Sort(ByLayer);
 
         Raylib.BeginTextureMode(ctx.Canvas.Target);
         Raylib.ClearBackground(Palette.Letterbox);
-        decor.DrawBackdrop(ctx);
+        // A scene without a sky of its own (the gallery) gets the day.
+        if (!sky) decor.DrawBackdrop(ctx);
         foreach (var (_, _, obj) in drawList) DrawObject(obj);
         Raylib.EndTextureMode();
         panels.ForgetGone();
@@ -74,6 +81,15 @@ sealed class SceneRenderer : IDisposable
             case Looks.Panel: panels.DrawPanel(obj, ctx); break;
             case Looks.Button: panels.DrawButton(obj, ctx); break;
             case Looks.Banner: panels.DrawBanner(obj, ctx); break;
+            case Looks.Shade: menus.DrawShade(obj, ctx); break;
+            case Looks.LevelScale: menus.DrawScale(obj, ctx); break;
+            case Looks.Pointer: menus.DrawPointer(obj, ctx); break;
+            case Looks.Highlight: menus.DrawHighlight(obj, ctx); break;
+            case Looks.Mark: menus.DrawMark(obj, ctx); break;
+            case Looks.SkyDay: decor.DrawBackdrop(ctx); break;
+            case Looks.SkyNight: skies.DrawNight(ctx); break;
+            case Looks.Ufo: skies.DrawUfo(obj, ctx); break;
+            case Looks.LightYellow: skies.DrawLight(obj, ctx); break;
             default:
                 if (look.StartsWith(Looks.StonesPrefix, StringComparison.Ordinal)) pieces.DrawStones(obj, look, ctx);
                 break;

@@ -30,6 +30,7 @@ sealed class PointerButtons(Engine engine)
         }
     }
 
+    /// <summary>The button under the point, unless a menu sheet drawn above it covers it.</summary>
     Button? TopmostAt(Vector2 canvasPoint)
     {
         Button? best = null;
@@ -39,6 +40,14 @@ sealed class PointerButtons(Engine engine)
             var rect = b.gameObject.GetComponent<UiRect>();
             if (rect == null || !rect.Contains(canvasPoint)) continue;
             if (best == null || DrawnAbove(b.gameObject, best.gameObject)) best = b;
+        }
+        if (best == null) return null;
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || !o.activeInHierarchy || o.GetComponent<UiRect>() is not { blocksPointer: true } sheet) continue;
+            if (sheet.Contains(canvasPoint) && DrawnAbove(o, best.gameObject) && !best.gameObject.IsChildOf(o)) return null;
         }
         return best;
     }

@@ -77,14 +77,13 @@ public sealed class TetrisBlock : Behaviour
         }
 
         var keys = Services.Keyboard;
-        if ((keys.IsHeld(Key.Left) || gm.move == -1) && !inMoveRL) StartCoroutine(MoveLeft());
-        else if ((keys.IsHeld(Key.Right) || gm.move == 1) && !inMoveRL) StartCoroutine(MoveRight());
-        else if ((keys.WasPressed(Key.X) || gm.rotation == 2) && !inRotation && enableRotX) StartCoroutine(RotationX());
-        else if ((keys.WasPressed(Key.Z) || gm.rotation == -2) && !inRotation && enableRotZ) StartCoroutine(RotationZ());
+        // While paused the clock stands still and the capsule takes no orders.
+        bool paused = UIManager.instance is { isPause: true };
+        if (!paused) TakeOrders(keys, gm);
 
         if (!enabled || handOverPending) return;
         float now = Time.time;
-        float interval = keys.IsHeld(Key.Down) || gm.down == 1 ? gm.fallTime / 10f : gm.fallTime;
+        float interval = !paused && (keys.IsHeld(Key.Down) || gm.down == 1) ? gm.fallTime / 10f : gm.fallTime;
         if (now - previousTime > interval)
         {
             AudioControl.instance?.Click();
@@ -98,6 +97,15 @@ public sealed class TetrisBlock : Behaviour
             }
             previousTime = now;
         }
+    }
+
+    /// <summary>At most one move or turn starts per frame, the sideways moves first.</summary>
+    void TakeOrders(IKeyboard keys, GameManager gm)
+    {
+        if ((keys.IsHeld(Key.Left) || gm.move == -1) && !inMoveRL) StartCoroutine(MoveLeft());
+        else if ((keys.IsHeld(Key.Right) || gm.move == 1) && !inMoveRL) StartCoroutine(MoveRight());
+        else if ((keys.WasPressed(Key.X) || gm.rotation == 2) && !inRotation && enableRotX) StartCoroutine(RotationX());
+        else if ((keys.WasPressed(Key.Z) || gm.rotation == -2) && !inRotation && enableRotZ) StartCoroutine(RotationZ());
     }
 
     void Shift(int dx, int dy) => gameObject.position += new Vector3(dx, dy, 0);
@@ -145,7 +153,8 @@ public sealed class TetrisBlock : Behaviour
         if (!ValidMove(false)) Shift(-dir, 0);
         AudioControl.instance?.Click();
         yield return MoveRepeat;
-        if (!Services.Keyboard.IsHeld(key) && Gm.move != dir) { inMoveRL = false; yield break; }
+        bool paused = UIManager.instance is { isPause: true };
+        if (paused || (!Services.Keyboard.IsHeld(key) && Gm.move != dir)) { inMoveRL = false; yield break; }
         if (gameObject.childCount == 2) StartCoroutine(Sideways(dir, key));
     }
 
@@ -264,7 +273,10 @@ public sealed class TetrisBlock : Behaviour
         var doctor = Doctor.instance;
         doctor?.anim.SetBool("Throw", true);
         doctor?.anim.SetBool("Idle", false);
-        StartCoroutine(SpawnNextBlock());
+        // The end of the throw must come even if a win removes this capsule mid-flight, so the
+        // spawner, which outlives every capsule, runs it.
+        var owner = (Behaviour?)SpawnTetromino.instance ?? this;
+        owner.StartCoroutine(SpawnNextBlock());
     }
 
     /// <summary>The end of the throw: the capsule is the player's, and one frame later the next
@@ -272,14 +284,16 @@ public sealed class TetrisBlock : Behaviour
     public IEnumerator SpawnNextBlock()
     {
         yield return ThrowTime;
-        anim.enabled = false;
-        previousTime = Time.time;
         var doctor = Doctor.instance;
         doctor?.anim.SetBool("Throw", false);
-        if (!Gm.isLose) doctor?.anim.SetBool("Idle", true);
+        if (GameManager.instance is { isLose: false }) doctor?.anim.SetBool("Idle", true);
+        if (IsDestroyed) yield break;
+        anim.enabled = false;
+        previousTime = Time.time;
         var spawner = SpawnTetromino.instance;
         if (spawner == null || !spawner.spawnState) { handOverPending = false; yield break; }
         yield return null;
+        if (IsDestroyed) yield break;
         spawner.NewTetromino();
         handOverPending = false;
     }

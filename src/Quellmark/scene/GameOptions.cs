@@ -4,8 +4,8 @@ namespace Quellmark.Scene;
 /// fixed board laid out instead of a random level (for checks and development).</summary>
 public sealed class GameOptions
 {
-    /// <summary>Start playing at once (mode Original, level 0, speed LOW) instead of waiting on a menu.</summary>
-    public bool AutoStart { get; init; } = true;
+    /// <summary>Start playing at once (past the home and set-up menus, speed LOW) instead of waiting on them.</summary>
+    public bool AutoStart { get; init; }
 
     /// <summary>Name of a fixed board from <see cref="Boards"/>, or null for a random level.</summary>
     public string? Board { get; init; }

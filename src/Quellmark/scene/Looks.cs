@@ -22,4 +22,18 @@ public static class Looks
     public const string Enemy = "enemy", Cloud = "cloud";
     /// <summary>User-interface looks: a panel behind its children, a button, a big centred banner.</summary>
     public const string Panel = "panel", Button = "button", Banner = "banner";
+    /// <summary>A translucent dark sheet over the whole canvas: dims what lies beneath a menu.</summary>
+    public const string Shade = "shade";
+    /// <summary>The level scale of the set-up menu: 21 ticks, nine units apart, the ends marked.</summary>
+    public const string LevelScale = "scale.level";
+    /// <summary>A small arrow pointing down at what is chosen.</summary>
+    public const string Pointer = "pointer";
+    /// <summary>A glowing frame behind the chosen speed.</summary>
+    public const string Highlight = "highlight";
+    /// <summary>A note mark under the chosen music style.</summary>
+    public const string Mark = "mark";
+    /// <summary>The skies behind everything: day, and the night of the level-20 sequence.</summary>
+    public const string SkyDay = "sky.day", SkyNight = "sky.night";
+    /// <summary>The UFO of the night sky, and the yellow light it shines down.</summary>
+    public const string Ufo = "ufo", LightYellow = "light.yellow";
 }

@@ -109,7 +109,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         mapGen.randomSource = engine.Services.Random;
         mapGen.log = engine.Services.Log;
 
-        UiBuilder.Build(engine, gm, autoStart: Options.AutoStart);
+        UiBuilder.Build(engine, gm, Options);
     }
 
     static GameObject Music(Engine engine, string name, string tune, bool active = false, bool loop = true)

@@ -65,6 +65,9 @@ public class LevelTests
         p.D.Run(0.06);
         Assert.True(UIManager.instance.winLevelPanel.activeSelf);
 
+        // The first win of an installation asks for a rating before the way on shows.
+        p.D.Click(nameof(PanelWin.Cancel));
+        p.D.Step();
         p.D.Click(nameof(UIManager.StartNextLevel));
         p.D.Step();
         Assert.False(gm.isWin);

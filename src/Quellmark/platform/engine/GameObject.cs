@@ -54,6 +54,14 @@ public sealed class GameObject
 
     public bool activeSelf => selfActive;
 
+    /// <summary>Whether the object lies somewhere below the other in the hierarchy.</summary>
+    public bool IsChildOf(GameObject other)
+    {
+        for (var o = parent; o != null; o = o.parent)
+            if (o == other) return true;
+        return false;
+    }
+
     public bool activeInHierarchy
     {
         get

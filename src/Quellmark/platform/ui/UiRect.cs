@@ -16,6 +16,9 @@ public sealed class UiRect : Component
     public Vector2 anchoredPosition;
     public Vector2 size = new(100, 40);
 
+    /// <summary>A menu sheet: pointer presses on it never reach the buttons drawn beneath it.</summary>
+    public bool blocksPointer;
+
     /// <summary>Centre of the element in canvas units, origin bottom left, y up.</summary>
     public Vector2 CanvasCenter
     {

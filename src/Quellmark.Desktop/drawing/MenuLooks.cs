@@ -1,0 +1,86 @@
+using System.Numerics;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
+using Raylib_cs;
+
+namespace Quellmark.Desktop.Drawing;
+
+/// <summary>The small pieces of the menus: the dimming sheet, the level scale, the pointers, the
+/// speed highlight and the music mark.</summary>
+sealed class MenuLooks
+{
+    readonly Region blank, scale, pointer, highlight, mark;
+    static readonly Color Gold = Palette.Rgb(0xff, 0xd4, 0x5a);
+
+    public MenuLooks(Atlas atlas)
+    {
+        blank = atlas.Add(new Sprite(1, 1).Rect(0, 0, 1, 1, Palette.White));
+        scale = atlas.Add(Scale());
+        pointer = atlas.Add(Pointer());
+        highlight = atlas.Add(Highlight(), Canvas.Scale);
+        mark = atlas.Add(Note());
+    }
+
+    public void DrawShade(GameObject obj, LookContext ctx)
+    {
+        if (obj.GetComponent<UiRect>() is not { } rect) return;
+        ctx.Canvas.SpriteAt(blank, rect.CanvasCenter, rect.size, new Vector2(0.5f, 0.5f), tint: new Color(8, 10, 30, 150));
+    }
+
+    public void DrawScale(GameObject obj, LookContext ctx) => ctx.Canvas.Sprite(scale, LookContext.CentreOf(obj));
+
+    /// <summary>The pointer bobs a little so the eye finds it.</summary>
+    public void DrawPointer(GameObject obj, LookContext ctx) =>
+        ctx.Canvas.Sprite(pointer, LookContext.CentreOf(obj) + new Vector2(0, ctx.Step(0.4, 2)));
+
+    public void DrawHighlight(GameObject obj, LookContext ctx)
+    {
+        if (obj.GetComponent<UiRect>() is not { } rect) return;
+        ctx.Canvas.Patch(highlight, 5 * Canvas.Scale, rect.CanvasCenter, rect.size);
+    }
+
+    public void DrawMark(GameObject obj, LookContext ctx) => ctx.Canvas.Sprite(mark, LookContext.CentreOf(obj));
+
+    /// <summary>A bar with 21 ticks nine units apart; every fifth level stands taller.</summary>
+    static Sprite Scale()
+    {
+        var sp = new Sprite(191, 12);
+        sp.RoundRect(1, 4, 189, 5, 2, Palette.Rgb(0x0c, 0x10, 0x2c));
+        sp.Rect(3, 5, 185, 3, Palette.Rgb(0x5a, 0x7c, 0xd8));
+        for (int i = 0; i <= 20; i++)
+        {
+            int x = 5 + 9 * i;
+            bool tall = i % 5 == 0;
+            sp.Rect(x - (tall ? 1 : 0), tall ? 1 : 3, tall ? 3 : 1, tall ? 10 : 7, tall ? Gold : Palette.Rgb(0xd8, 0xe4, 0xff));
+        }
+        return sp;
+    }
+
+    static Sprite Pointer()
+    {
+        var sp = new Sprite(11, 9);
+        sp.Polygon(Gold, new(0.5f, 0.5f), new(10.5f, 0.5f), new(5.5f, 8.5f));
+        sp.Tint((x, y) => y < 2.5f, Palette.Rgb(0xff, 0xf0, 0xb8));
+        sp.Outline(Palette.Outline);
+        return sp;
+    }
+
+    static Sprite Highlight()
+    {
+        var sp = new Sprite(14, 14);
+        sp.RoundRect(0, 0, 14, 14, 4, new Color(0xff, 0xe8, 0x80, 110));
+        sp.RoundRect(1, 1, 12, 12, 3, Gold);
+        sp.RoundRect(3, 3, 8, 8, 2, Palette.Clear);
+        return sp;
+    }
+
+    static Sprite Note()
+    {
+        var sp = new Sprite(12, 14);
+        sp.Ellipse(3.5f, 11, 3, 2.2f, Gold);
+        sp.Rect(5.5f, 1, 1.5f, 10, Gold);
+        sp.Polygon(Gold, new(6, 1), new(11.5f, 3.5f), new(11.5f, 6.5f), new(6, 4));
+        sp.Outline(Palette.Outline);
+        return sp;
+    }
+}

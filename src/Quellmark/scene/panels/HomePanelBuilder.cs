@@ -1,0 +1,45 @@
+using System.Numerics;
+using Quellmark.Platform.Engine;
+using Quellmark.Ui;
+
+namespace Quellmark.Scene.Panels;
+
+/// <summary>The first screen: the title, one of four home figures, and the three ways on.</summary>
+static class HomePanelBuilder
+{
+    public const int Layer = 60;
+
+    public static void Build(Engine engine, UIManager ui)
+    {
+        // The home panel hides the set-up menu beneath it under a sky of its own.
+        var home = UiKit.Sheet(engine, "PanelHome", Layer, Looks.SkyDay);
+        var title = UiKit.Element(engine, "Title", Looks.Banner, new Vector2(0, 205), new Vector2(300, 84), home);
+        UiKit.Text(engine, title, "TitleText", "QUELLMARK", new Vector2(0, 8), 32, UiKit.Gold);
+        UiKit.Text(engine, title, "TitleLine", "CLEAR EVERY VIRUS", new Vector2(0, -22), 10, UiKit.Pale);
+
+        // The figures stand in the world; this is the world point under the panel's middle.
+        var at = new Vector3(3.5f, 11.6f, 0);
+        ui.doctorHome = Figure(engine, home, "DoctorHome", Looks.Doctor, "Idle", at);
+        ui.blueVirusHome = Figure(engine, home, "BlueVirusHome", Looks.FigureBlue, "Move", at);
+        ui.redVirusHome = Figure(engine, home, "RedVirusHome", Looks.FigureRed, "Move", at);
+        ui.yellowVirusHome = Figure(engine, home, "YellowVirusHome", Looks.FigureYellow, "Move", at);
+
+        UiKit.Button(engine, home, "PLAY", new Vector2(0, -80), new Vector2(200, 48), nameof(UIManager.Home), ui.Home);
+        UiKit.Button(engine, home, "ORIGINAL", new Vector2(0, -138), new Vector2(200, 42), nameof(UIManager.Original), ui.Original);
+        UiKit.Button(engine, home, "PRO", new Vector2(0, -190), new Vector2(200, 42), nameof(UIManager.Pro), ui.Pro);
+        ui.panelHome = home;
+    }
+
+    static GameObject Figure(Engine engine, GameObject home, string name, string look, string flag, Vector3 at)
+    {
+        var figure = engine.CreateObject(name, home);
+        figure.position = at;
+        figure.Look = look;
+        figure.Layer = Layer + 2;
+        var anim = figure.AddComponent(new Animator());
+        anim.SetBool(flag, true);
+        anim.SetBool("Big", true);
+        figure.SetActive(false);
+        return figure;
+    }
+}

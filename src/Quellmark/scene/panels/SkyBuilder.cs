@@ -1,0 +1,43 @@
+using System.Numerics;
+using Quellmark.Platform.Engine;
+using Quellmark.Ui;
+
+namespace Quellmark.Scene.Panels;
+
+/// <summary>The skies behind everything, and the UFO of the level-20 night with its light.</summary>
+static class SkyBuilder
+{
+    public const int SkyLayer = -100, UfoLayer = 8;
+    /// <summary>Where the UFO hovers over the bottle, in world units.</summary>
+    public static readonly Vector3 UfoHome = new(3.5f, 21.5f, 0);
+
+    public static void Build(Engine engine, UIManager ui)
+    {
+        ui.daySky = Sky(engine, "DaySky", Looks.SkyDay, active: true);
+        ui.blackSky = Sky(engine, "BlackSky", Looks.SkyNight, active: false);
+
+        var light = engine.CreateObject("LightYellow");
+        light.position = UfoHome + new Vector3(0, -3.2f, 0);
+        light.Look = Looks.LightYellow;
+        light.Layer = UfoLayer;
+        light.SetActive(false);
+        ui.lightYellow = light;
+
+        var ufo = engine.CreateObject("UFO");
+        ufo.position = UfoHome;
+        ufo.Look = Looks.Ufo;
+        ufo.Layer = UfoLayer + 1;
+        ufo.AddComponent(new Animator());
+        ufo.SetActive(false);
+        ui.uFo = ufo;
+    }
+
+    static GameObject Sky(Engine engine, string name, string look, bool active)
+    {
+        var sky = engine.CreateObject(name);
+        sky.Look = look;
+        sky.Layer = SkyLayer;
+        sky.SetActive(active);
+        return sky;
+    }
+}

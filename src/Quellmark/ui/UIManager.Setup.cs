@@ -1,0 +1,129 @@
+using System.Numerics;
+using Quellmark.Platform.Engine;
+using Quellmark.Prefs;
+
+namespace Quellmark.Ui;
+
+/// <summary>The home and set-up menus, the sound switch, pause and the home button.</summary>
+public sealed partial class UIManager
+{
+    /// <summary>Where level 0 sits on the level scale; each level is one step to the right.</summary>
+    public static readonly Vector2 LevelScaleStart = new(-99, 106);
+    public const float LevelScaleStep = 9;
+    public static readonly Vector2 LowSpeedPointer = new(-61, 138), MedSpeedPointer = new(3, 138), HiSpeedPointer = new(67, 138);
+
+    public void UpLevel()
+    {
+        var gm = Gm;
+        if (gm.levelStartGame >= 0 && gm.levelStartGame < 20) StepLevel(+1);
+        Click();
+    }
+
+    public void DownLevel()
+    {
+        var gm = Gm;
+        if (gm.levelStartGame >= 1 && gm.levelStartGame <= 20) StepLevel(-1);
+        Click();
+    }
+
+    void StepLevel(int dir)
+    {
+        var gm = Gm;
+        gm.levelStartGame += dir;
+        gm.level += dir;
+        gm.virusIndexStartGame += 4 * dir;
+        MuiTenChiLevel.anchoredPosition += new Vector2(LevelScaleStep * dir, 0);
+        UpdateUI();
+    }
+
+    public void LowSpeed() => ChooseSpeed(1, 0.7f, LowSpeedPointer);
+    public void MEDSpeed() => ChooseSpeed(2, 0.55f, MedSpeedPointer);
+    public void HISpeed() => ChooseSpeed(3, 0.4f, HiSpeedPointer);
+
+    void ChooseSpeed(int index, float fallTime, Vector2 pointer)
+    {
+        speedGameIndex = index;
+        Gm.fallTime = fallTime;
+        MuiTenChiSpeed.anchoredPosition = pointer;
+        StatusPanelSpeed();
+        Click();
+    }
+
+    public void StatusPanelSpeed()
+    {
+        if (speedGameIndex is < 1 or > 3) return;
+        panelLOW.SetActive(speedGameIndex == 1);
+        panelMED.SetActive(speedGameIndex == 2);
+        panelHI.SetActive(speedGameIndex == 3);
+    }
+
+    public void FeverMusicType() => ChooseMusic(1);
+    public void ChillMusicType() => ChooseMusic(2);
+    public void OffMusic() => ChooseMusic(0);
+
+    void ChooseMusic(int style)
+    {
+        Gm.musicTypeIndex = style;
+        SaveManager.SaveMusicTypeIndex(style);
+        Click();
+        UpdateMusicPointer();
+    }
+
+    public void UpdateMusicPointer()
+    {
+        int style = Gm.musicTypeIndex;
+        if (style is < 0 or > 2) return;
+        fevered.SetActive(style == 1);
+        chilled.SetActive(style == 2);
+        offed.SetActive(style == 0);
+    }
+
+    /// <summary>Flips the sound-effect switch and stores it; the click is heard only when it comes on.</summary>
+    public void GameSound()
+    {
+        SaveManager.soundState = !SaveManager.soundState;
+        SaveManager.SaveData();
+        Click();
+    }
+
+    public void Home() => LeaveHome(null);
+    public void Original() => LeaveHome(false);
+    public void Pro() => LeaveHome(true);
+
+    void LeaveHome(bool? pro)
+    {
+        Click();
+        panelHome.SetActive(false);
+        if (pro is bool p) Gm.isPro = p;
+    }
+
+    /// <summary>Stops or restarts the game clock; the music rests while paused.</summary>
+    public void PauseGame()
+    {
+        var gm = Gm;
+        Click();
+        if (isPause)
+        {
+            Time.timeScale = 1f;
+            isPause = false;
+            panelPause.SetActive(false);
+            gm.ChooseMusicType();
+        }
+        else
+        {
+            Time.timeScale = 0f;
+            isPause = true;
+            panelPause.SetActive(true);
+            gm.feverMusicType.SetActive(false);
+            gm.chillMusicType.SetActive(false);
+        }
+    }
+
+    /// <summary>Back to the home panel through a fresh scene; only the survivors keep their state.</summary>
+    public void HomeButton()
+    {
+        Click();
+        Time.timeScale = 1f;
+        Engine.LoadScene(0);
+    }
+}
