@@ -19,6 +19,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
 
     public void ResetStatics()
     {
+        firstBuildDone = false;
         GameManager.ResetStatics();
         TetrisBlock.ResetStatics();
         SpawnTetromino.ResetStatics();
@@ -34,8 +35,15 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         Boards.Templates = [];
     }
 
+    // A check start (level, mode, straight into play) shapes the first scene only: the home button
+    // brings back the scene's own values.
+    bool firstBuildDone;
+
     public void BuildScene(Engine engine, int sceneNumber)
     {
+        bool first = !firstBuildDone;
+        firstBuildDone = true;
+        int startLevel = first ? Options.Level : 0;
         SaveManager.store = engine.Services.Preferences;
 
         var bottle = engine.CreateObject("Bottle");
@@ -45,10 +53,10 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         var gm = gmObject.AddComponent(new GameManager
         {
             fallTime = 0.7f,
-            level = Options.Level,
-            levelStartGame = Options.Level,
-            virusIndexStartGame = GameManager.VirusLabel(Options.Level),
-            isPro = Options.Pro,
+            level = startLevel,
+            levelStartGame = startLevel,
+            virusIndexStartGame = GameManager.VirusLabel(startLevel),
+            isPro = first && Options.Pro,
         });
         gm.titleSound = Music(engine, "TitleSound", "title", active: true);
         gm.feverMusicType = Music(engine, "FeverMusic", "fever");
@@ -109,7 +117,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         mapGen.randomSource = engine.Services.Random;
         mapGen.log = engine.Services.Log;
 
-        UiBuilder.Build(engine, gm, Options);
+        UiBuilder.Build(engine, gm, Options, autoStart: first && Options.AutoStart);
     }
 
     static GameObject Music(Engine engine, string name, string tune, bool active = false, bool loop = true)

@@ -9,10 +9,10 @@ namespace Quellmark.Scene;
 /// manager that owns them all.</summary>
 static class UiBuilder
 {
-    public static void Build(Engine engine, GameManager gm, GameOptions options)
+    public static void Build(Engine engine, GameManager gm, GameOptions options, bool autoStart)
     {
         var uiObject = engine.CreateObject("UIManager");
-        var ui = new UIManager { autoStart = options.AutoStart };
+        var ui = new UIManager { autoStart = autoStart };
         SkyBuilder.Build(engine, ui);
         HudBuilder.Build(engine, ui, gm);
         CelebrationBuilder.Build(engine, ui);

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Quellmark.Actors;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Doubles;
+using Quellmark.Playfield;
+using Quellmark.Tests.Game;
+using Quellmark.Ui;
+
+namespace Quellmark.Tests.Ui;
+
+public class FlowTests
+{
+    static UIManager Ui => UIManager.instance!;
+
+    /// <summary>Plays straight into the level and wins it at once.</summary>
+    static Play WinLevel(int level, MemoryPreferences? prefs = null)
+    {
+        var p = Play.Boot(level: level, prefs: prefs).ThrowIn();
+        foreach (var v in p.D.Engine.Objects.Where(o => o.name == GameManager.RedVirusName).ToArray()) p.D.Engine.Destroy(v);
+        p.D.Step(2);
+        Assert.True(p.Gm.isWin);
+        return p;
+    }
+
+    static Play LoseLevel(int level)
+    {
+        var p = Play.Boot(level: level).ThrowIn();
+        p.Gm.GameOver();
+        Ui.GamOver();
+        return p;
+    }
+
+    [Theory]
+    [InlineData(7, -36)]
+    [InlineData(25, 81)]
+    [InlineData(0, -99)]
+    public void AfterALossTheLevelPointerMarksTheLevelLost(int level, float x)
+    {
+        var p = LoseLevel(level);
+        p.D.Run(3.05);
+        Assert.True(Ui.gameOverPanel.activeSelf);
+        Assert.Equal(new Vector2(x, 106), Ui.MuiTenChiLevel.anchoredPosition);
+        Assert.Empty(p.Gm.listPhysic);
+    }
+
+    [Fact]
+    public void APauseDuringTheGameOverWaitDelaysThePanelByItsLength()
+    {
+        var p = LoseLevel(3);
+        p.D.Run(1);
+        Ui.PauseGame();
+        p.D.Step(300);
+        Ui.PauseGame();
+        p.D.Run(1.95);
+        Assert.False(Ui.gameOverPanel.activeSelf);
+        p.D.Run(0.1);
+        Assert.True(Ui.gameOverPanel.activeSelf);
+    }
+
+    [Fact]
+    public void StartAgainKeepsTheLevelAndZeroesTheScore()
+    {
+        var p = LoseLevel(4);
+        p.Gm.score = 1200;
+        p.D.Run(3.05);
+        p.D.Click(nameof(UIManager.StartAgain));
+        p.D.Step();
+        Assert.Equal((4, 4, 0, 20), (p.Gm.level, p.Gm.levelStartGame, p.Gm.score, p.Gm.virusIndexStartGame));
+        Assert.False(p.Gm.isLose || Ui.gameOverPanel.activeSelf);
+        Assert.Equal("0", Ui.ScoreText.text);
+        Assert.Single(p.Gm.listPhysic);
+    }
+
+    [Theory]
+    [InlineData(3, 20)]
+    [InlineData(20, 84)]
+    public void TheNextLevelKeepsTheScoreAndCountsItsViruses(int won, int label)
+    {
+        var p = WinLevel(won);
+        p.Gm.score = 900;
+        p.D.Run(2.05);
+        Ui.StartNextLevel();
+        Assert.Equal((won + 1, 900, label), (p.Gm.level, p.Gm.score, p.Gm.virusIndexStartGame));
+        Assert.Equal(label.ToString(), Ui.VirusIndexText.text);
+    }
+
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, false, false)]
+    [InlineData(2, true, false)]
+    [InlineData(3, false, false)]
+    [InlineData(18, true, false)]
+    [InlineData(20, false, true)]
+    [InlineData(40, false, true)]
+    public void CelebrationsFollowTheLevelWon(int won, bool shortOne, bool night)
+    {
+        var p = WinLevel(won);
+        p.D.Run(1.9);
+        Assert.False(Ui.winLevel5.activeSelf || Ui.winLevel20.activeSelf);
+        p.D.Run(0.15);
+        Assert.Equal((shortOne, night), (Ui.winLevel5.activeSelf, Ui.winLevel20.activeSelf));
+        Assert.Equal(shortOne || night ? 3 : 0, p.Gm.EnemyCloudList.Count);
+        Assert.True(Ui.winLevelPanel.activeSelf);
+    }
+
+    [Fact]
+    public void TheShortCelebrationEndsOnItsOwnTimerEvenWhenTheNextLevelStartsMeanwhile()
+    {
+        var p = WinLevel(2);
+        p.D.Run(2.05);
+        Ui.StartNextLevel();
+        Assert.False(Ui.winLevel5.activeSelf);
+        Assert.Equal(3, p.Gm.EnemyCloudList.Count(o => !o.IsDestroyed));
+        p.D.Run(9.9);
+        Assert.NotEmpty(p.Gm.EnemyCloudList);
+        p.D.Run(0.1);
+        Assert.Empty(p.Gm.EnemyCloudList);
+    }
+
+    [Fact]
+    public void TheLevel20NightKeepsItsTimetable()
+    {
+        var p = WinLevel(20);
+        string State() => string.Concat(new[] { Ui.winLevel20, Ui.panelVirusLevel20, Ui.daySky, Ui.blackSky, Ui.uFo, Ui.lightYellow }.Select(o => o.activeSelf ? "1" : "0"));
+        // From the last virus: the sequence starts at 2 s; night falls at 12, the light at 22-24, day at 34.
+        var timetable = new (double At, string State)[]
+        {
+            (1.95, "001000"), (2.05, "111000"), (11.95, "111000"), (12.05, "110110"),
+            (21.95, "110110"), (22.05, "110111"), (23.95, "110111"), (24.05, "100110"),
+            (33.95, "100110"), (34.05, "001000"),
+        };
+        double now = 0;
+        foreach (var (at, state) in timetable)
+        {
+            p.D.Run(at - now);
+            now = at;
+            Assert.True(state == State(), $"at {at} s: expected {state}, saw {State()}");
+        }
+    }
+
+    [Fact]
+    public void TheRatingPromptShowsOnceAnInstallation()
+    {
+        var prefs = new MemoryPreferences();
+        var p = WinLevel(0, prefs);
+        p.D.Run(2.05);
+        var win = Ui.winLevelPanel.GetComponent<PanelWin>()!;
+        Assert.False(win.panelNext.activeSelf);
+        Assert.Equal(1, prefs.Saved["rate"]);
+        p.D.Sound.Played.Clear();
+        p.D.Click(nameof(PanelWin.Rate));
+        p.D.Step();
+        Assert.True(win.panelNext.activeSelf);
+        Assert.Equal([win.ratingUrl], p.D.Urls.Opened);
+        Assert.Empty(p.D.Sound.Played);
+
+        var again = WinLevel(0, prefs);
+        again.D.Run(2.05);
+        Assert.True(Ui.winLevelPanel.GetComponent<PanelWin>()!.panelNext.activeSelf);
+    }
+
+    [Fact]
+    public void AWinDuringTheThrowStillEndsTheThrow()
+    {
+        var p = Play.Boot();
+        p.D.Run(2.1);
+        var doctor = Doctor.instance!.anim;
+        Assert.True(doctor.GetBool("Throw"));
+        foreach (var v in p.D.Engine.Objects.Where(o => o.name == GameManager.RedVirusName).ToArray()) p.D.Engine.Destroy(v);
+        p.D.Step(2);
+        Assert.True(p.Gm.isWin);
+        p.D.Run(0.6);
+        Assert.False(doctor.GetBool("Throw"));
+        Assert.True(doctor.GetBool("Idle"));
+    }
+}
