@@ -45,6 +45,23 @@ public class EngineTests
     }
 
     [Fact]
+    public void AFailingPostedResultIsLoggedOnceAndTheOthersStillRun()
+    {
+        var journal = new List<string>();
+        var d = TestScene.Boot((e, _) => e.CreateObject("A").AddComponent(new Recorder { Journal = journal, Tag = "A" }));
+        d.Step();
+        journal.Clear();
+        d.Engine.Post(() => journal.Add("first"));
+        d.Engine.Post(() => throw new InvalidOperationException("catalogue went wrong"));
+        d.Engine.Post(() => journal.Add("third"));
+        d.Step();
+        Assert.Equal(["first", "third", "A.Update@2"], journal);
+        Assert.Contains("catalogue went wrong", Assert.Single(d.Log.Lines));
+        d.Step();
+        Assert.Single(d.Log.Lines);
+    }
+
+    [Fact]
     public void ARoutinesFirstStepRunsInsideTheCaller()
     {
         var d = TestScene.Boot((e, _) => e.CreateObject("Host").AddComponent(new Recorder { Journal = [] }));

@@ -349,7 +349,18 @@ public sealed class Engine
             }
             buttonEvents.Clear();
         }
-        while (posted.TryDequeue(out var action)) action();
+        while (posted.TryDequeue(out var action))
+        {
+            // A result that fails is one failed result, not the end of the game or of the queue.
+            try { action(); }
+            catch (Exception e) when (LogPostedFailure(e)) { }
+        }
+    }
+
+    bool LogPostedFailure(Exception e)
+    {
+        Services.Log.Line($"A background result failed and was dropped: {e.GetType().Name}: {e.Message}");
+        return true;
     }
 
     void SampleClips()
