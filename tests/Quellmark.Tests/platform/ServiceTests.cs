@@ -29,7 +29,7 @@ public sealed class ServiceTests : IDisposable
         Assert.False(again.HasKey("soundState"));
         Assert.Equal(0, again.GetInt("soundState"));
         Assert.Empty(log.Lines);
-        Assert.Equal(["preferences.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal(["preferences.json", "preferences.lock"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Quellmark.Platform.Services;
@@ -5,34 +6,52 @@ namespace Quellmark.Platform.Services;
 
 /// <summary>
 /// Preferences in a small JSON file in the user's configuration folder. A flush writes a
-/// temporary file, syncs it to disk and renames it over the old one, so a crash at any moment
-/// leaves either the old file or the new one. Writes that were never flushed are flushed by a
-/// timer within a few seconds, and on Dispose.
+/// temporary file, syncs it and the folder to disk and renames it over the old one, so a crash at
+/// any moment leaves either the old file or the new one. Writes that were never flushed are
+/// flushed by a timer within a few seconds, and on Dispose.
+///
+/// Two copies of the game may share the folder. Each flush, under a lock file, merges with what
+/// is on disk: keys this copy changed since its last flush win, every other key keeps the value
+/// on disk, and a score that only rises never goes below the stored one. Nothing either copy
+/// wrote is lost, so neither has to be told to play unsaved.
 /// </summary>
 public sealed class FilePreferences : IPreferences, IDisposable
 {
     public const string FolderVariable = "QUELLMARK_CONFIG_DIR";
+    public const int MaxFileBytes = 1024 * 1024;
     const string FileName = "preferences.json";
+    const string LockName = "preferences.lock";
+    static readonly string[] RisingKeys = ["highScore"];
     static readonly TimeSpan AutoFlushAfter = TimeSpan.FromSeconds(2);
+    static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(1);
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     readonly object gate = new();
     readonly Dictionary<string, int> values = new();
+    readonly HashSet<string> changed = new();
     readonly ILog log;
     readonly Timer timer;
     DateTime? dirtySince;
-    bool saveFailed;
+    bool saveFailed, lockFailed;
 
     public FilePreferences(ILog log, string? folder = null)
     {
         this.log = log;
         Folder = folder ?? DefaultFolder();
         FilePath = Path.Combine(Folder, FileName);
-        Load();
+        lock (gate)
+            if (Directory.Exists(Folder))
+                using (TakeLock())
+                {
+                    RemoveStaleTemporaries();
+                    foreach (var kv in ReadDisk()) values[kv.Key] = kv.Value;
+                }
         timer = new Timer(_ => FlushIfDue(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }
 
     public string Folder { get; }
     public string FilePath { get; }
+    internal string TempPath => $"{FilePath}.{Environment.ProcessId}-{GetHashCode():x}.tmp";
 
     public static string DefaultFolder()
     {
@@ -52,15 +71,16 @@ public sealed class FilePreferences : IPreferences, IDisposable
     {
         lock (gate)
         {
-            if (values.TryGetValue(key, out int old) && old == value && dirtySince == null) return;
+            // Marked even when equal: the player's choice must win over another copy's at the merge.
             values[key] = value;
+            changed.Add(key);
             dirtySince ??= DateTime.UtcNow;
         }
     }
 
     public void Save()
     {
-        lock (gate) Write();
+        lock (gate) if (dirtySince != null) Write();
     }
 
     void FlushIfDue()
@@ -77,17 +97,25 @@ public sealed class FilePreferences : IPreferences, IDisposable
 
     void Write()
     {
-        var tmp = FilePath + ".tmp";
+        var tmp = TempPath;
         try
         {
             Directory.CreateDirectory(Folder);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(values), new JsonSerializerOptions { WriteIndented = true });
-            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (TakeLock())
             {
-                f.Write(bytes);
-                f.Flush(flushToDisk: true);
+                Merge(ReadDisk());
+                var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(values, StringComparer.Ordinal), Indented);
+                // CreateNew never opens what is already there, such as a pipe planted in its place.
+                File.Delete(tmp);
+                using (var f = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    f.Write(bytes);
+                    f.Flush(flushToDisk: true);
+                }
+                File.Move(tmp, FilePath, overwrite: true);
+                StoreFiles.SyncDirectory(Folder);
             }
-            File.Move(tmp, FilePath, overwrite: true);
+            changed.Clear();
             dirtySince = null;
             saveFailed = false;
         }
@@ -100,29 +128,129 @@ public sealed class FilePreferences : IPreferences, IDisposable
         }
     }
 
-    void Load()
+    /// <summary>Folds what another copy may have stored into ours.</summary>
+    void Merge(Dictionary<string, int> disk)
     {
-        if (!File.Exists(FilePath)) return;
+        foreach (var (key, stored) in disk)
+        {
+            if (!values.TryGetValue(key, out int ours) || !changed.Contains(key)) values[key] = stored;
+            else if (RisingKeys.Contains(key) && stored > ours) values[key] = stored;
+        }
+    }
+
+    /// <summary>The folder's lock for one load or flush; null when it cannot be had, in which
+    /// case the merge alone still keeps both copies' values.</summary>
+    FileStream? TakeLock()
+    {
+        var path = Path.Combine(Folder, LockName);
+        var giveUp = DateTime.UtcNow + LockPatience;
+        while (true)
+        {
+            try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+            catch (IOException) when (DateTime.UtcNow < giveUp) { Thread.Sleep(10); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!lockFailed) log.Line($"Could not lock {path} ({e.Message}); saving preferences without it");
+                lockFailed = true;
+                return null;
+            }
+        }
+    }
+
+    /// <summary>Temporary files of a flush that never finished (the game was killed). Under the
+    /// lock no other copy is between writing one and renaming it.</summary>
+    void RemoveStaleTemporaries()
+    {
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes);
-            if (read == null) throw new JsonException("empty document");
-            foreach (var kv in read) values[kv.Key] = kv.Value;
+            foreach (var stale in Directory.GetFiles(Folder, FileName + "*.tmp"))
+                try { File.Delete(stale); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>What is stored now. A file that cannot be read at all is kept aside and counts as
+    /// empty; a readable one gives every good key, and a copy is kept of what had to be dropped.</summary>
+    Dictionary<string, int> ReadDisk()
+    {
+        var read = new Dictionary<string, int>();
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) return read;
+        string? damage;
+        var dropped = new List<string>();
+        try
         {
-            values.Clear();
-            var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+            var bytes = StoreFiles.ReadRegular(FilePath, MaxFileBytes, out damage);
+            if (bytes != null) damage = Parse(bytes, read, dropped);
+        }
+        catch (FileNotFoundException) { return read; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { damage = e.Message; }
+
+        if (damage != null)
+        {
+            read.Clear();
+            KeepAside(damage, move: true);
+        }
+        else if (dropped.Count > 0)
+        {
+            KeepAside("unreadable values for " + string.Join(", ", dropped) + " were dropped, the other keys kept", move: false);
+            // Store the cleaned table soon, so the next start does not make another copy.
+            dirtySince ??= DateTime.UtcNow;
+        }
+        return read;
+    }
+
+    /// <summary>Fills the table from a JSON object of whole numbers; returns why the document as a
+    /// whole cannot be used, or null.</summary>
+    static string? Parse(byte[] bytes, Dictionary<string, int> into, List<string> dropped)
+    {
+        var text = bytes.AsMemory();
+        if (bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "it is not a table of values";
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) into[p.Name] = v;
+                else dropped.Add(Printable(p.Name));
+            }
+            return null;
+        }
+        catch (JsonException e) { return e.Message; }
+    }
+
+    static string Printable(string key)
+    {
+        var s = new string(key.Select(c => char.IsControl(c) ? '?' : c).Take(40).ToArray());
+        return "\"" + s + (key.Length > 40 ? "…" : "") + "\"";
+    }
+
+    /// <summary>Saves the damaged file under a name of its own, so no earlier copy is overwritten.</summary>
+    void KeepAside(string why, bool move)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmssfff");
+        for (int n = 1; n <= 100; n++)
+        {
+            var aside = $"{FilePath}.damaged-{stamp}" + (n > 1 ? "-" + n : "");
             try
             {
-                File.Move(FilePath, aside, overwrite: true);
-                log.Line($"Preferences file {FilePath} could not be read ({e.Message}); kept it as {aside} and started with defaults");
+                if (File.Exists(aside) || new FileInfo(aside).LinkTarget != null) continue;
+                if (move && Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) Directory.Move(FilePath, aside);
+                else if (move) File.Move(FilePath, aside, overwrite: false);
+                else File.Copy(FilePath, aside, overwrite: false);
+                log.Line(move
+                    ? $"Preferences file {FilePath} could not be read ({why}); kept it as {aside} and started with defaults"
+                    : $"Preferences file {FilePath}: {why}; a copy of the file is kept as {aside}");
+                return;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (FileNotFoundException) { return; } // another copy moved it first
+            catch (IOException) when (File.Exists(aside)) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Line($"Preferences file {FilePath} could not be read ({e.Message}) nor moved aside ({ex.Message}); started with defaults");
+                log.Line($"Preferences file {FilePath} could not be read ({why}) nor kept aside ({e.Message}); started with defaults");
+                return;
             }
         }
+        log.Line($"Preferences file {FilePath} could not be read ({why}); started with defaults");
     }
 }

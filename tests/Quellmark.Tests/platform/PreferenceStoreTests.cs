@@ -1,0 +1,154 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Quellmark.Platform.Doubles;
+using Quellmark.Platform.Services;
+
+namespace Quellmark.Tests.Platform;
+
+/// <summary>The file store against what a crash, a second copy or a meddling hand leaves in its folder.</summary>
+public sealed class PreferenceStoreTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "quellmark-store-" + Guid.NewGuid().ToString("N"));
+    readonly ListLog log = new();
+
+    public PreferenceStoreTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    string StoreFile => Path.Combine(folder, "preferences.json");
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    static void MakeFifo(string path) => Assert.Equal(0, mkfifo(path, 0x180));
+
+    /// <summary>Runs a store step on its own thread so that a hang fails the test instead of stalling the run.</summary>
+    static T Within<T>(Func<T> step, int seconds = 10)
+    {
+        var task = Task.Factory.StartNew(step, TaskCreationOptions.LongRunning);
+        Assert.True(task.Wait(TimeSpan.FromSeconds(seconds)), "the store step did not finish in time");
+        return task.Result;
+    }
+
+    [Theory]
+    [InlineData("symlink to /dev/zero")]
+    [InlineData("fifo")]
+    [InlineData("huge table")]
+    [InlineData("folder")]
+    public void AnythingButASmallRegularFileIsKeptAsideAndTheGameStartsOnDefaults(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        switch (kind)
+        {
+            case "symlink to /dev/zero": File.CreateSymbolicLink(StoreFile, "/dev/zero"); break;
+            case "fifo": MakeFifo(StoreFile); break;
+            case "folder": Directory.CreateDirectory(StoreFile); break;
+            case "huge table":
+                var big = new StringBuilder("{");
+                for (int i = 0; i < 80_000; i++) big.Append($"\"key{i}\": {i},");
+                big.Append("\"highScore\": 5}");
+                File.WriteAllText(StoreFile, big.ToString());
+                break;
+        }
+        using var store = Within(() => new FilePreferences(log, folder));
+        Assert.False(store.HasKey("highScore"));
+        Assert.Single(log.Lines);
+        Assert.Single(Directory.GetFileSystemEntries(folder, "preferences.json.damaged-*"));
+        store.SetInt("highScore", 700);
+        Within(() => { store.Save(); return 0; });
+        using var again = new FilePreferences(new ListLog(), folder);
+        Assert.Equal(700, again.GetInt("highScore"));
+    }
+
+    [Theory]
+    [InlineData("{\"highScore\": 1800, \"soundState\": \"lots\", \"musicTypeIndex\": 2}", "soundState")]
+    [InlineData("{\"a\": 1.5, \"b\": 99999999999, \"c\": null, \"highScore\": 1800, \"musicTypeIndex\": 2}", "\"a\", \"b\", \"c\"")]
+    [InlineData("\uFEFF{\"highScore\": 1800, \"musicTypeIndex\": 2}", null)]
+    public void EveryGoodKeyIsKeptAndOnlyUnreadableValuesAreDropped(string content, string? dropped)
+    {
+        File.WriteAllText(StoreFile, content, new UTF8Encoding(false));
+        using (var store = new FilePreferences(log, folder))
+        {
+            Assert.Equal(1800, store.GetInt("highScore"));
+            Assert.Equal(2, store.GetInt("musicTypeIndex"));
+            var copies = Directory.GetFiles(folder, "preferences.json.damaged-*");
+            if (dropped == null)
+            {
+                Assert.Empty(log.Lines);
+                Assert.Empty(copies);
+                return;
+            }
+            Assert.Contains(dropped, Assert.Single(log.Lines));
+            Assert.Equal(content, File.ReadAllText(Assert.Single(copies)));
+        }
+        // The cleaned table is what is stored now, so the next start finds nothing to report.
+        var next = new ListLog();
+        using var again = new FilePreferences(next, folder);
+        Assert.Equal(1800, again.GetInt("highScore"));
+        Assert.Empty(next.Lines);
+    }
+
+    [Fact]
+    public void DamagedCopiesMadeWithinOneSecondEachKeepTheirOwnName()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(StoreFile, "{ broken " + i);
+            using var store = new FilePreferences(log, folder);
+        }
+        var copies = Directory.GetFiles(folder, "preferences.json.damaged-*").Select(File.ReadAllText).Order();
+        Assert.Equal(["{ broken 0", "{ broken 1", "{ broken 2"], copies);
+    }
+
+    [Fact]
+    public void TemporaryFilesLeftByAKilledGameAreRemovedAndAPipeInTheirPlaceDoesNotStopAFlush()
+    {
+        File.WriteAllText(StoreFile, "{\"highScore\": 300}");
+        File.WriteAllText(StoreFile + ".tmp", "{\"highScore\": 3");
+        File.WriteAllText(StoreFile + ".4242-1.tmp", "{");
+        using var store = new FilePreferences(log, folder);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        if (OperatingSystem.IsLinux()) MakeFifo(store.TempPath);
+        store.SetInt("highScore", 400);
+        Within(() => { store.Save(); return 0; });
+        Assert.Contains("400", File.ReadAllText(StoreFile));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void TwoCopiesOnOneFolderNeverLowerTheHighScoreNorDropTheOthersKeys()
+    {
+        using var first = new FilePreferences(log, folder);
+        using var second = new FilePreferences(log, folder);
+        first.SetInt("highScore", 1800);
+        first.SetInt("musicTypeIndex", 3);
+        first.Save();
+        // The second copy started before the first stored anything and scores less.
+        second.SetInt("highScore", 900);
+        second.SetInt("soundState", 0);
+        second.Save();
+        Assert.Equal(1800, second.GetInt("highScore"));
+        first.SetInt("soundBGState", 1);
+        first.Save();
+        using var later = new FilePreferences(log, folder);
+        Assert.Equal(1800, later.GetInt("highScore"));
+        Assert.Equal(3, later.GetInt("musicTypeIndex"));
+        Assert.Equal(0, later.GetInt("soundState"));
+        Assert.True(later.HasKey("soundState"));
+        Assert.Equal(1, later.GetInt("soundBGState"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void ALaterSettingFromEitherCopyWins()
+    {
+        using var first = new FilePreferences(log, folder);
+        using var second = new FilePreferences(log, folder);
+        first.SetInt("musicTypeIndex", 2);
+        first.Save();
+        second.SetInt("musicTypeIndex", 0);
+        second.Save();
+        using var later = new FilePreferences(log, folder);
+        Assert.Equal(0, later.GetInt("musicTypeIndex"));
+    }
+}
