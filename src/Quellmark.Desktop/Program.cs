@@ -23,6 +23,11 @@ static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
+        if (options.ScreenshotPath is string shot && ScreenshotTarget.WhyNotWritable(shot) is string unwritable)
+        {
+            Console.Error.WriteLine($"Quellmark: cannot save the screenshot to {shot}: {unwritable}");
+            return 2;
+        }
 
         // Raylib's own chatter stays out of the log unless something goes wrong.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -42,7 +47,8 @@ static class Program
         AppDomain.CurrentDomain.ProcessExit += (_, _) => prefs.Dispose();
         // Even a fault of ours must not cost the player a stored value.
         AppDomain.CurrentDomain.UnhandledException += (_, _) => prefs.Dispose();
-        using var sound = new RaylibSound(log);
+        ExitSignals.Install(prefs.Save);
+        var sound = new RaylibSound(log);
         var ads = new NoAdverts();
         using var http = new SystemHttp();
         var services = new ServiceSet
@@ -63,9 +69,14 @@ static class Program
         int code;
         using (var canvas = new Canvas())
         using (var renderer = new SceneRenderer(engine, canvas))
+        {
             code = Run(engine, canvas, renderer, sound, options);
-        prefs.Save();
+            // First, before any teardown that could block.
+            prefs.Save();
+        }
         Raylib.CloseWindow();
+        // With its sound server gone, the audio device may never finish closing.
+        GuardedTeardown.Run("Closing the sound device", sound.Dispose, log);
         return code;
     }
 
@@ -75,7 +86,7 @@ static class Program
         var pointer = new PointerButtons(engine);
         double played = 0;
         bool announced = false;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !ExitSignals.Requested)
         {
             window.HandleFullscreenKeys();
             pointer.Update(HostWindow.WindowToCanvas);
