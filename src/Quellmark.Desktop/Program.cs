@@ -43,11 +43,12 @@ static class Program
         // Even a fault of ours must not cost the player a stored value.
         AppDomain.CurrentDomain.UnhandledException += (_, _) => prefs.Dispose();
         using var sound = new RaylibSound(log);
-        var ads = new NoAdverts();
+        var ads = HouseAdNetwork.FromEnvironment();
+        var keys = new AdvertInput(new RaylibKeyboard(), ads);
         using var http = new SystemHttp();
         var services = new ServiceSet
         {
-            Keyboard = new RaylibKeyboard(),
+            Keyboard = keys,
             Sound = sound,
             Preferences = prefs,
             Random = new SystemRandom(options.Seed),
@@ -63,13 +64,13 @@ static class Program
         int code;
         using (var canvas = new Canvas())
         using (var renderer = new SceneRenderer(engine, canvas))
-            code = Run(engine, canvas, renderer, sound, options);
+            code = Run(engine, canvas, renderer, sound, options, keys);
         prefs.Save();
         Raylib.CloseWindow();
         return code;
     }
 
-    static int Run(Engine engine, Canvas canvas, SceneRenderer renderer, RaylibSound sound, HostOptions options)
+    static int Run(Engine engine, Canvas canvas, SceneRenderer renderer, RaylibSound sound, HostOptions options, AdvertInput adverts)
     {
         var window = new HostWindow();
         var pointer = new PointerButtons(engine);
@@ -78,7 +79,7 @@ static class Program
         while (!Raylib.WindowShouldClose())
         {
             window.HandleFullscreenKeys();
-            pointer.Update(HostWindow.WindowToCanvas);
+            pointer.Update(adverts.Route(HostWindow.WindowToCanvas));
             // A stalled window must not jump the game clock.
             float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             engine.Frame(dt);
