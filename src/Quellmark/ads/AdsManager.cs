@@ -32,8 +32,6 @@ public sealed class AdsManager : Behaviour
 
     public const int BannerReloadFrames = 1500;
     public const int InterstitialReloadFrames = 2250;
-    /// <summary>Follow-up panels, by action id.</summary>
-    public const int WinLevelAction = 0, GameOverAction = 1;
 
     internal static void ResetStatics()
     {
@@ -139,16 +137,10 @@ public sealed class AdsManager : Behaviour
         RequestInterstitial();
     }
 
+    /// <summary>The menus know which panel an action id stands for (none for an unknown id).</summary>
     static void ShowFollowUp(int actionId)
     {
         var ui = UIManager.instance;
-        if (ui == null || ui.IsDestroyed) return;
-        var panel = actionId switch
-        {
-            WinLevelAction => ui.winLevelPanel,
-            GameOverAction => ui.gameOverPanel,
-            _ => null,
-        };
-        panel?.SetActive(true);
+        if (ui != null && !ui.IsDestroyed) ui.ShowFollowUpPanel(actionId);
     }
 }
