@@ -25,7 +25,14 @@ sealed class AdvertLooks
     readonly Region solid, card, closeRing, closeCross, stars;
     readonly Region[] art = new Region[Games.Length], icons = new Region[Games.Length], strips = new Region[Games.Length];
 
-    sealed record Game(string Title, string Tagline, Color Ground, Color Accent);
+    sealed record Game(string Title, string Tagline, Color Ground, Color Accent)
+    {
+        public string Byline { get; } = Tagline + " - by Kelbrin";
+    }
+
+    // Texts of the countdown, made once so that a frame draws without allocating.
+    static readonly string[] Digits = [.. Enumerable.Range(0, 10).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+    static readonly string[] Waits = [.. Enumerable.Range(0, 10).Select(n => "You can close this in " + n + " s")];
 
     public AdvertLooks(Atlas atlas)
     {
@@ -56,7 +63,7 @@ sealed class AdvertLooks
         c.Sprite(icons[g], new Vector2(26, BannerH / 2));
         float left = 50;
         LeftText(c, game.Title, new Vector2(left, BannerH - 13), 15, game.Accent);
-        LeftText(c, game.Tagline + " - by Kelbrin", new Vector2(left, 11), 10, Palette.White);
+        LeftText(c, game.Byline, new Vector2(left, 11), 10, Palette.White);
         c.Text("AD", new Vector2(Canvas.Width - 12, BannerH - 7), 5, new Color(40, 30, 10, 255), shadow: false);
     }
 
@@ -76,12 +83,12 @@ sealed class AdvertLooks
         c.Text("A new game from Kelbrin", new Vector2(centre.X, 196), 10, Palette.White);
         c.Text("Free, no account needed", new Vector2(centre.X, 178), 10, Palette.White);
 
-        int wait = (int)Math.Ceiling(secondsLeft);
+        int wait = Math.Min((int)Math.Ceiling(secondsLeft), Digits.Length - 1);
         c.Sprite(closeRing, CloseCentre);
         if (wait > 0)
         {
-            c.Text(wait.ToString(System.Globalization.CultureInfo.InvariantCulture), CloseCentre, 15, Palette.White);
-            c.Text("You can close this in " + wait + " s", new Vector2(centre.X, 100), 10, new Color(200, 210, 240, 255));
+            c.Text(Digits[wait], CloseCentre, 15, Palette.White);
+            c.Text(Waits[wait], new Vector2(centre.X, 100), 10, new Color(200, 210, 240, 255));
         }
         else
         {
