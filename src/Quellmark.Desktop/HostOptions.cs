@@ -69,7 +69,7 @@ sealed class HostOptions
         }
         return new HostOptions
         {
-            Game = new GameOptions { AutoStart = autoStart, Board = board, Level = level, Pro = pro },
+            Game = new GameOptions { AutoStart = autoStart, Board = board, Level = level, Pro = pro, Settings = Prefs.PublisherSettings.FromEnvironment() },
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             AfterSeconds = after ?? (screenshot != null ? 2 : null),
             Seed = seed,

@@ -49,11 +49,12 @@ static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, _) => prefs.Dispose();
         ExitSignals.Install(prefs.Save);
         var sound = new RaylibSound(log);
-        var ads = new NoAdverts();
+        var ads = HouseAdNetwork.FromEnvironment();
+        var keys = new AdvertInput(new RaylibKeyboard(), ads);
         using var http = new SystemHttp();
         var services = new ServiceSet
         {
-            Keyboard = new RaylibKeyboard(),
+            Keyboard = keys,
             Sound = sound,
             Preferences = prefs,
             Random = new SystemRandom(options.Seed),
@@ -70,7 +71,7 @@ static class Program
         using (var canvas = new Canvas())
         using (var renderer = new SceneRenderer(engine, canvas))
         {
-            code = Run(engine, canvas, renderer, sound, options);
+            code = Run(engine, canvas, renderer, sound, options, keys);
             // First, before any teardown that could block.
             prefs.Save();
         }
@@ -80,7 +81,7 @@ static class Program
         return code;
     }
 
-    static int Run(Engine engine, Canvas canvas, SceneRenderer renderer, RaylibSound sound, HostOptions options)
+    static int Run(Engine engine, Canvas canvas, SceneRenderer renderer, RaylibSound sound, HostOptions options, AdvertInput adverts)
     {
         var window = new HostWindow();
         var pointer = new PointerButtons(engine);
@@ -89,7 +90,7 @@ static class Program
         while (!Raylib.WindowShouldClose() && !ExitSignals.Requested)
         {
             window.HandleFullscreenKeys();
-            pointer.Update(HostWindow.WindowToCanvas);
+            pointer.Update(adverts.Route(HostWindow.WindowToCanvas));
             // A stalled window must not jump the game clock.
             float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             engine.Frame(dt);

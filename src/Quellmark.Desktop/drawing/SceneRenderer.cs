@@ -1,4 +1,5 @@
 using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
 using Quellmark.Platform.Ui;
 using Quellmark.Scene;
 using Raylib_cs;
@@ -19,6 +20,8 @@ sealed class SceneRenderer : IDisposable
     readonly PanelLooks panels;
     readonly MenuLooks menus;
     readonly SkyLooks skies;
+    readonly AdvertLooks adverts;
+    readonly HouseAdNetwork? house;
     readonly List<(int Layer, int Order, GameObject Obj)> drawList = new();
     static readonly Comparison<(int Layer, int Order, GameObject Obj)> ByLayer =
         (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order);
@@ -34,6 +37,8 @@ sealed class SceneRenderer : IDisposable
         panels = new PanelLooks(atlas);
         menus = new MenuLooks(atlas);
         skies = new SkyLooks(atlas);
+        adverts = new AdvertLooks(atlas);
+        house = engine.Services.Ads as HouseAdNetwork;
         atlas.Build();
     }
 
@@ -58,6 +63,8 @@ sealed class SceneRenderer : IDisposable
         // A scene without a sky of its own (the gallery) gets the day.
         if (!sky) decor.DrawBackdrop(ctx);
         foreach (var (_, _, obj) in drawList) DrawObject(obj);
+        // Adverts lie over the whole scene, as the network's own view does on a phone.
+        if (house != null) adverts.Draw(house, ctx);
         Raylib.EndTextureMode();
         panels.ForgetGone();
     }

@@ -18,4 +18,8 @@ public static class Layout
     public const float MagnifierRadius = 2.0f;
     /// <summary>The column the throw lands the capsule's first half in.</summary>
     public const int ThrowColumn = 3;
+
+    /// <summary>The advert banner's strip along the bottom of the canvas, full width: nothing the
+    /// player must reach may sit below this height.</summary>
+    public const float AdBannerHeight = 40f;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellmark.Actors;
+using Quellmark.Ads;
 using Quellmark.Capsule;
 using Quellmark.Levelgen;
 using Quellmark.Platform.Engine;
@@ -31,6 +32,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         RedVirusCircleControl.ResetStatics();
         VirusMoveCircle.ResetStatics();
         MapGenerator.ResetStatics();
+        AdsManager.ResetStatics();
         SaveManager.ResetStatics();
         Boards.Templates = [];
     }
@@ -118,6 +120,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         mapGen.log = engine.Services.Log;
 
         UiBuilder.Build(engine, gm, Options, autoStart: first && Options.AutoStart);
+        AdsBuilder.Build(engine, Options.Settings);
     }
 
     static GameObject Music(Engine engine, string name, string tune, bool active = false, bool loop = true)

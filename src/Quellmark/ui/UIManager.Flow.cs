@@ -183,8 +183,12 @@ public sealed partial class UIManager
     }
 
     /// <summary>Hands the end of a level to the advert scheduler, which shows the panel after its
-    /// advert or at once.</summary>
-    void ShowInterstitial(int actionId) => ShowFollowUpPanel(actionId);
+    /// advert or at once. Without a scheduler no panel would ever come, so it is shown here.</summary>
+    static void ShowInterstitial(int actionId)
+    {
+        if (Ads.AdsManager.Instance is { IsDestroyed: false } ads) ads.ShowInterstitial(actionId);
+        else instance?.ShowFollowUpPanel(actionId);
+    }
 
     /// <summary>The panel that follows the end of a level: 0 level won, 1 game over, else none.</summary>
     public void ShowFollowUpPanel(int actionId)

@@ -1,27 +1,16 @@
 namespace Quellmark.Platform.Services;
 
-
-/// <summary>A banner at the bottom of the screen and a full-screen advert between levels. Events
-/// arrive on the game thread.</summary>
+/// <summary>The advertising network: it makes banner and full-screen advert objects, each with its
+/// own events. Loads run in the background; every event arrives on the game thread.</summary>
 public interface IAdNetwork
 {
-    event Action? BannerLoaded;
-    event Action<string>? BannerFailed;
-    event Action? InterstitialLoaded;
-    event Action<string>? InterstitialFailed;
-    event Action? InterstitialOpening;
-    event Action? InterstitialClosed;
-
-    /// <summary>Called once at boot: how events reach the game thread.</summary>
+    /// <summary>Called once at boot: how background results reach the game thread.</summary>
     void Attach(Action<Action> postToGameThread);
 
-    void Initialize();
-    void LoadBanner(string unitId);
-    void ShowBanner();
-    void HideBanner();
-    void DestroyBanner();
-    void LoadInterstitial(string unitId);
-    bool IsInterstitialLoaded { get; }
-    void ShowInterstitial();
-    void DestroyInterstitial();
+    /// <summary>Starts the network; the callback may come later, and nothing has to wait for it.</summary>
+    void Initialize(Action onComplete);
+
+    IBannerView CreateBanner(string unitId, AdSize size, AdPosition position);
+
+    IInterstitialAd CreateInterstitial(string unitId);
 }

@@ -11,7 +11,7 @@ namespace Quellmark.Scene.Panels;
 static class HudBuilder
 {
     /// <summary>The play buttons stand on this line, clear of the advert strip below them.</summary>
-    public const float PlayButtonsY = 74;
+    public const float PlayButtonsY = Layout.AdBannerHeight + 34;
 
     public static void Build(Engine engine, UIManager ui, GameManager gm)
     {
