@@ -58,6 +58,9 @@ sealed unsafe class RaylibSound : ISound, IDisposable
         foreach (var name in Tunes.Names) rendering.Add((name, Task.Run(() => Synth.ToPcm16(Tunes.Render(name)!))));
     }
 
+    public float MusicVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
+
     public void PlayOneShot(SoundClip clip, float volume)
     {
         if (!ready || !clips.TryGetValue(clip.Name, out var c)) return;
@@ -73,7 +76,7 @@ sealed unsafe class RaylibSound : ISound, IDisposable
         var voice = c.Voices[pick];
         Raylib.StopSound(voice);
         // Clips are made with headroom, so a factor above 1 is still louder, not clipped.
-        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, MaxGain));
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, MaxGain) * Math.Clamp(EffectsVolume, 0f, 1f));
         Raylib.PlaySound(voice);
     }
 
@@ -112,7 +115,7 @@ sealed unsafe class RaylibSound : ISound, IDisposable
             if (p.Tune != null)
             {
                 p.Tune.Music.Looping = src.Loop;
-                Raylib.SetMusicVolume(p.Tune.Music, Math.Clamp(src.Volume, 0f, 1f) * MusicLevel);
+                Raylib.SetMusicVolume(p.Tune.Music, Math.Clamp(src.Volume, 0f, 1f) * MusicLevel * Math.Clamp(MusicVolume, 0f, 1f));
                 Raylib.UpdateMusicStream(p.Tune.Music);
             }
         }

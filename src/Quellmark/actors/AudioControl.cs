@@ -18,12 +18,18 @@ public sealed class AudioControl : Behaviour
     public SoundClip winLevelFever = null!;
     public SoundClip seatDown = null!;
 
+    /// <summary>The player's music and effects loudness; the pause panel's buttons step it.</summary>
+    public SoundSettings Settings { get; private set; } = null!;
+
     internal static void ResetStatics() => instance = null;
 
     /// <summary>The first player keeps playing; a copy brought by a reload removes itself.</summary>
     protected internal override void Awake()
     {
-        if (InstanceSlot.ClaimOrLeave(ref instance, this)) SaveManager.LoadData();
+        if (!InstanceSlot.ClaimOrLeave(ref instance, this)) return;
+        SaveManager.LoadData();
+        Settings = new SoundSettings(Services.Preferences, Services.Sound);
+        Settings.Load();
     }
 
     public void Click() => Play(click, 1f);

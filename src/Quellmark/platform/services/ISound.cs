@@ -13,4 +13,10 @@ public sealed class SoundClip(string name)
 public interface ISound
 {
     void PlayOneShot(SoundClip clip, float volume);
+
+    /// <summary>The player's loudness for all music, 0 silent to 1 full, on top of each tune's own volume.</summary>
+    float MusicVolume { get; set; }
+
+    /// <summary>The player's loudness for all one-shots, 0 silent to 1 full, on top of each clip's factor.</summary>
+    float EffectsVolume { get; set; }
 }
