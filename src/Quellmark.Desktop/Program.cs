@@ -15,6 +15,8 @@ static class Program
 
     static int Main(string[] args)
     {
+        // Unlisted: writes the music and clips to WAV files for checking, without a window or device.
+        if (args is ["--render-audio", var audioDir]) return AudioExport.Run(audioDir);
         var options = HostOptions.Parse(args, out string? error);
         if (options == null)
         {

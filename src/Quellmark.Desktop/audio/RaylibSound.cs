@@ -1,4 +1,4 @@
-using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
@@ -8,14 +8,16 @@ namespace Quellmark.Desktop.Audio;
 
 /// <summary>
 /// Plays the synthesised clips and tunes. One-shots come from a small pool of aliases per clip so
-/// a clip can overlap itself. Music follows the scene: each frame the host hands over the music
-/// sources, and a source that has just started playing starts its tune from the top. Without a
-/// sound device everything is a no-op after one line in the log.
+/// a clip can overlap itself. Each tune has an audio stream that the device fills from a
+/// <see cref="TunePlayer"/> as it plays, so no tune is held as samples. Music follows the scene:
+/// each frame the host hands over the music sources, and a source that has just started playing
+/// starts its tune from the top. Without a sound device everything is a no-op after one line in
+/// the log.
 /// </summary>
 sealed unsafe class RaylibSound : ISound, IDisposable
 {
     const int VoicesPerClip = 4;
-    const float MaxGain = 2f, MusicLevel = 0.8f;
+    const float MaxGain = 2f, MusicLevel = 0.7f;
 
     sealed class Clip(Sound[] voices)
     {
@@ -25,8 +27,11 @@ sealed unsafe class RaylibSound : ISound, IDisposable
 
     sealed class Tune
     {
-        public Music Music;
-        public void* Data;
+        public AudioStream Stream;
+        public Score? Score;
+        // Swapped by the game thread, read by the audio thread: a new player starts from the top.
+        public volatile TunePlayer? Player;
+        public bool Loop;
     }
 
     sealed class Playing
@@ -36,13 +41,17 @@ sealed unsafe class RaylibSound : ISound, IDisposable
         public int SeenAt;
     }
 
+    // The device's stream callback carries no context, so each tune has a slot and a callback of its own.
+    static readonly Tune?[] slots = new Tune?[6];
+
     readonly bool ready;
     readonly Dictionary<string, Clip> clips = new();
     readonly Dictionary<string, Tune> tunes = new();
     readonly Dictionary<MusicSource, Playing> sources = new();
     readonly List<MusicSource> gone = new();
-    // Tunes take a while to synthesise: they are made in the background and join when ready.
-    readonly List<(string Name, Task<short[]> Pcm)> rendering = new();
+    // Scores and clips take a moment to make: they are made in the background and join when ready.
+    Task<(string Name, short[] Pcm)[]>? effects;
+    Task<(string Name, Score? Score)[]>? scores;
     int frame;
 
     public RaylibSound(ILog log)
@@ -54,8 +63,18 @@ sealed unsafe class RaylibSound : ISound, IDisposable
             log.Line("No sound device could be opened; playing on without sound");
             return;
         }
-        foreach (var name in Effects.Names) LoadClip(name, Effects.Render(name)!);
-        foreach (var name in Tunes.Names) rendering.Add((name, Task.Run(() => Synth.ToPcm16(Tunes.Render(name)!))));
+        delegate* unmanaged[Cdecl]<void*, uint, void>[] feeds = [&Feed0, &Feed1, &Feed2, &Feed3, &Feed4, &Feed5];
+        for (int i = 0; i < Tunes.Names.Length && i < slots.Length; i++)
+        {
+            var stream = Raylib.LoadAudioStream(Synth.Rate, 32, 1);
+            if (!Raylib.IsAudioStreamValid(stream)) continue;
+            var tune = new Tune { Stream = stream };
+            slots[i] = tune;
+            tunes[Tunes.Names[i]] = tune;
+            Raylib.SetAudioStreamCallback(stream, feeds[i]);
+        }
+        effects = Task.Run(() => Effects.Names.Select(n => (n, Synth.ToPcm16(Effects.Render(n)!))).ToArray());
+        scores = Task.Run(() => Tunes.Names.Select(n => (n, Tunes.Compose(n))).ToArray());
     }
 
     public float MusicVolume { get; set; } = 1f;
@@ -85,12 +104,7 @@ sealed unsafe class RaylibSound : ISound, IDisposable
     {
         if (!ready) return;
         frame++;
-        for (int i = rendering.Count - 1; i >= 0; i--)
-        {
-            if (!rendering[i].Pcm.IsCompleted) continue;
-            if (rendering[i].Pcm.IsCompletedSuccessfully) LoadTune(rendering[i].Name, rendering[i].Pcm.Result);
-            rendering.RemoveAt(i);
-        }
+        JoinBackgroundWork();
         for (int i = 0; i < music.Count; i++)
         {
             var src = music[i];
@@ -98,25 +112,26 @@ sealed unsafe class RaylibSound : ISound, IDisposable
             p.SeenAt = frame;
             if (!src.IsPlaying)
             {
-                if (p.On && p.Tune != null) Raylib.StopMusicStream(p.Tune.Music);
+                if (p.On && p.Tune != null) Stop(p.Tune);
                 p.On = false;
                 p.Tune = null;
                 continue;
             }
-            // Just switched on, or its tune has only now finished synthesising: from the top.
-            bool begin = !p.On || p.Tune == null && tunes.ContainsKey(src.Tune);
+            // Just switched on, or its tune has only now been written: from the top.
+            bool begin = !p.On || p.Tune == null && tunes.TryGetValue(src.Tune, out var t) && t.Score != null;
             p.On = true;
-            if (begin && tunes.TryGetValue(src.Tune, out var tune))
+            if (begin && tunes.TryGetValue(src.Tune, out var tune) && tune.Score != null)
             {
                 p.Tune = tune;
-                Raylib.StopMusicStream(tune.Music);
-                Raylib.PlayMusicStream(tune.Music);
+                tune.Loop = src.Loop;
+                tune.Player = new TunePlayer(tune.Score, src.Loop);
+                if (!Raylib.IsAudioStreamPlaying(tune.Stream)) Raylib.PlayAudioStream(tune.Stream);
             }
             if (p.Tune != null)
             {
-                p.Tune.Music.Looping = src.Loop;
-                Raylib.SetMusicVolume(p.Tune.Music, Math.Clamp(src.Volume, 0f, 1f) * MusicLevel * Math.Clamp(MusicVolume, 0f, 1f));
-                Raylib.UpdateMusicStream(p.Tune.Music);
+                Raylib.SetAudioStreamVolume(p.Tune.Stream, Math.Clamp(src.Volume, 0f, 1f) * MusicLevel * Math.Clamp(MusicVolume, 0f, 1f));
+                // A tune that plays once lets its stream rest when it is over.
+                if (p.Tune.Player is { Finished: true }) Stop(p.Tune);
             }
         }
         // Sources removed from the scene stop with it.
@@ -125,15 +140,37 @@ sealed unsafe class RaylibSound : ISound, IDisposable
         foreach (var src in gone)
         {
             var p = sources[src];
-            if (p.On && p.Tune != null) Raylib.StopMusicStream(p.Tune.Music);
+            if (p.On && p.Tune != null) Stop(p.Tune);
             sources.Remove(src);
         }
         gone.Clear();
     }
 
-    void LoadClip(string name, float[] samples)
+    void JoinBackgroundWork()
     {
-        var pcm = Synth.ToPcm16(samples);
+        if (effects is { IsCompleted: true })
+        {
+            if (effects.IsCompletedSuccessfully)
+                foreach (var (name, pcm) in effects.Result) LoadClip(name, pcm);
+            effects = null;
+        }
+        if (scores is { IsCompleted: true })
+        {
+            if (scores.IsCompletedSuccessfully)
+                foreach (var (name, score) in scores.Result)
+                    if (tunes.TryGetValue(name, out var tune)) tune.Score = score;
+            scores = null;
+        }
+    }
+
+    static void Stop(Tune tune)
+    {
+        Raylib.StopAudioStream(tune.Stream);
+        tune.Player = null;
+    }
+
+    void LoadClip(string name, short[] pcm)
+    {
         Sound sound;
         fixed (short* data = pcm)
         {
@@ -146,37 +183,28 @@ sealed unsafe class RaylibSound : ISound, IDisposable
         clips[name] = new Clip(voices);
     }
 
-    /// <summary>Streams a tune from a WAV image in unmanaged memory, which the decoder reads from
-    /// for as long as the stream lives.</summary>
-    void LoadTune(string name, short[] pcm)
+    /// <summary>Runs on the audio thread with the device's lock held: render and return, never throw.</summary>
+    static void Feed(int slot, void* data, uint frames)
     {
-        int dataBytes = pcm.Length * 2;
-        int size = 44 + dataBytes;
-        var mem = (byte*)NativeMemory.Alloc((nuint)size);
-        var span = new Span<byte>(mem, size);
-        WriteWavHeader(span, dataBytes);
-        MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(span[44..]);
-        Music music;
-        fixed (byte* ext = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, mem, size);
-        if (!Raylib.IsMusicValid(music)) { NativeMemory.Free(mem); return; }
-        tunes[name] = new Tune { Music = music, Data = mem };
+        var output = new Span<float>(data, (int)frames);
+        try
+        {
+            var player = slots[slot]?.Player;
+            if (player == null) output.Clear();
+            else player.Render(output);
+        }
+        catch (Exception)
+        {
+            output.Clear();
+        }
     }
 
-    static void WriteWavHeader(Span<byte> h, int dataBytes)
-    {
-        "RIFF"u8.CopyTo(h);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[4..], (uint)(36 + dataBytes));
-        "WAVEfmt "u8.CopyTo(h[8..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);
-        BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 1); // PCM
-        BinaryPrimitives.WriteUInt16LittleEndian(h[22..], 1); // mono
-        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], Synth.Rate);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], Synth.Rate * 2);
-        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], 2);
-        BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 16);
-        "data"u8.CopyTo(h[36..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[40..], (uint)dataBytes);
-    }
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] static void Feed0(void* d, uint n) => Feed(0, d, n);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] static void Feed1(void* d, uint n) => Feed(1, d, n);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] static void Feed2(void* d, uint n) => Feed(2, d, n);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] static void Feed3(void* d, uint n) => Feed(3, d, n);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] static void Feed4(void* d, uint n) => Feed(4, d, n);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])] static void Feed5(void* d, uint n) => Feed(5, d, n);
 
     public void Dispose()
     {
@@ -186,11 +214,8 @@ sealed unsafe class RaylibSound : ISound, IDisposable
             for (int i = 1; i < c.Voices.Length; i++) Raylib.UnloadSoundAlias(c.Voices[i]);
             Raylib.UnloadSound(c.Voices[0]);
         }
-        foreach (var t in tunes.Values)
-        {
-            Raylib.UnloadMusicStream(t.Music);
-            NativeMemory.Free(t.Data);
-        }
+        foreach (var t in tunes.Values) Raylib.UnloadAudioStream(t.Stream);
+        Array.Clear(slots);
         Raylib.CloseAudioDevice();
     }
 }

@@ -119,6 +119,9 @@ static class Synth
         return pcm;
     }
 
+    /// <summary>The frequency of a MIDI note number; 69 is A4 at 440 Hz.</summary>
+    public static double Midi(int note) => 440.0 * Math.Pow(2, (note - 69) / 12.0);
+
     /// <summary>The frequency of a note name such as "C4", "F#5" or "Bb3"; A4 is 440 Hz.</summary>
     public static double Frequency(string name)
     {
