@@ -17,7 +17,7 @@ namespace Quellmark.Desktop.Audio;
 sealed unsafe class RaylibSound : ISound, IDisposable
 {
     const int VoicesPerClip = 4;
-    const float MaxGain = 2f, MusicLevel = 0.7f;
+    const float MaxGain = 2f, MusicLevel = 1f;
 
     sealed class Clip(Sound[] voices)
     {

@@ -35,7 +35,7 @@ static class Tunes
         var key = new Key(62, Key.Major);
         int[] a = [0, 2, 3, 4, 0, 5, 1, 4], b = [5, 3, 0, 4, 5, 3, 4, 4], bridge = [3, 3, 0, 0, 1, 1, 4, 4];
         int[] chords = [.. a, .. b, .. a, .. bridge];
-        var s = new Score(150) { Gain = 0.7f, Smoothing = 0.55f, EchoSeconds = 0.3, EchoFeedback = 0.25f, EchoLevel = 0.35f };
+        var s = new Score(150) { Gain = 0.74f, Smoothing = 0.55f, EchoSeconds = 0.3, EchoFeedback = 0.25f, EchoLevel = 0.35f };
         var c = new Composer(key, new Dice(0x5EED01), 3, 12);
         var busy = Cells("x-x-x---x-.xx---", "x---x-x-x-x-x---", "x-.xx-x-x---x-x-", "x-x-x-x-x---x---", "..x-x-x-x-x-x---");
         var lively = Cells("x-xxx-x-x-x-x-x-", "x-x-xx-xx-x-x---", "xx-xx-x-x---x-x-");
@@ -84,7 +84,7 @@ static class Tunes
     {
         var key = new Key(65, Key.Major);
         int[] chords = [0, 5, 1, 4, 3, 2, 5, 4, 0, 5, 3, 4, 1, 2, 3, 4, 0, 5, 1, 4];
-        var s = new Score(76) { Gain = 0.85f, Smoothing = 0.35f, EchoSeconds = 0.395, EchoFeedback = 0.4f, EchoLevel = 0.45f };
+        var s = new Score(76) { Gain = 0.95f, Smoothing = 0.35f, EchoSeconds = 0.395, EchoFeedback = 0.4f, EchoLevel = 0.45f };
         var c = new Composer(key, new Dice(0xCA1A), 2, 11);
         var calm = Cells("x-------x---x---", "x-----x-x-------", "x---x---x-------", "..x-x---x-------", "x-------x-x-x---");
         var drift = Cells("x-----------x---", "x-------x-------", "....x-------x---");
@@ -134,7 +134,7 @@ static class Tunes
     {
         var key = new Key(60, Key.Major);
         int[] chords = [0, 3, 0, 4, 5, 3, 1, 4, 3, 4, 2, 5, 3, 4, 0, 0, 5, 4, 3, 4, 0, 3, 4, 4];
-        var s = new Score(118) { Gain = 0.75f, Smoothing = 0.5f, EchoSeconds = 0.254, EchoFeedback = 0.2f, EchoLevel = 0.3f };
+        var s = new Score(118) { Gain = 0.8f, Smoothing = 0.5f, EchoSeconds = 0.254, EchoFeedback = 0.2f, EchoLevel = 0.3f };
         var c = new Composer(key, new Dice(0x717E), 4, 13);
         var walk = Cells("x---x-x-x-------", "x-x-x---x---x---", "x---x---x-x-x-x-", "x-----x-x---x---");
         var answer = Cells("x-x-x-x-x---x---", "x---x---x-x-x---");
@@ -170,7 +170,7 @@ static class Tunes
     // Played once when a level is won in the upbeat style: a run up to a held high tonic.
     static Score FeverClear()
     {
-        var s = new Score(150) { Loop = false, Gain = 0.7f, Smoothing = 0.55f, EchoSeconds = 0.3, EchoFeedback = 0.25f, EchoLevel = 0.3f };
+        var s = new Score(150) { Loop = false, Gain = 0.78f, Smoothing = 0.55f, EchoSeconds = 0.3, EchoFeedback = 0.25f, EchoLevel = 0.3f };
         (double, double, string)[] lead =
         [
             (0, .25, "D5"), (.25, .25, "F#5"), (.5, .25, "A5"), (.75, .75, "D6"), (1.5, .25, "A5"), (1.75, .25, "B5"),
@@ -205,7 +205,7 @@ static class Tunes
     // Played once when a level is won in the calm style: a rising line that settles on the tonic.
     static Score ChillClear()
     {
-        var s = new Score(76) { Loop = false, Gain = 0.8f, Smoothing = 0.35f, EchoSeconds = 0.395, EchoFeedback = 0.4f, EchoLevel = 0.45f };
+        var s = new Score(76) { Loop = false, Gain = 1.1f, Smoothing = 0.35f, EchoSeconds = 0.395, EchoFeedback = 0.4f, EchoLevel = 0.45f };
         (double, double, string)[] lead =
         [
             (0, .5, "A4"), (.5, .5, "C5"), (1, 1, "F5"), (2, .5, "E5"), (2.5, .5, "F5"), (3, 1, "G5"),
@@ -233,7 +233,7 @@ static class Tunes
     // Played once on a loss: D minor at 70, a falling line over a slow cadence, ending low.
     static Score GameOver()
     {
-        var s = new Score(70) { Loop = false, Gain = 0.8f, Smoothing = 0.4f, EchoSeconds = 0.43, EchoFeedback = 0.35f, EchoLevel = 0.4f };
+        var s = new Score(70) { Loop = false, Gain = 0.85f, Smoothing = 0.4f, EchoSeconds = 0.43, EchoFeedback = 0.35f, EchoLevel = 0.4f };
         (double, double, string)[] lead =
         [
             (0, 1, "A4"), (1, .5, "G4"), (1.5, .5, "F4"), (2, 1, "E4"), (3, 1, "D4"),
