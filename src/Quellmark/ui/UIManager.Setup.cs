@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quellmark.Actors;
 using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
 using Quellmark.Prefs;
 
 namespace Quellmark.Ui;
@@ -114,9 +116,32 @@ public sealed partial class UIManager
             Time.timeScale = 0f;
             isPause = true;
             panelPause.SetActive(true);
+            UpdateVolumeLabels();
             gm.feverMusicType.SetActive(false);
             gm.chillMusicType.SetActive(false);
         }
+    }
+
+    /// <summary>The two loudness settings of the pause panel, shown beside their buttons.</summary>
+    public Label? MusicVolumeText, EffectsVolumeText;
+
+    public void MusicVolumeUp() => Loudness(s => s.MusicVolumeUp());
+    public void MusicVolumeDown() => Loudness(s => s.MusicVolumeDown());
+    public void EffectsVolumeUp() => Loudness(s => s.EffectsVolumeUp());
+    public void EffectsVolumeDown() => Loudness(s => s.EffectsVolumeDown());
+
+    void Loudness(Action<SoundSettings> change)
+    {
+        if (AudioControl.instance?.Settings is { } settings) change(settings);
+        Click();
+        UpdateVolumeLabels();
+    }
+
+    public void UpdateVolumeLabels()
+    {
+        if (AudioControl.instance?.Settings is not { } settings) return;
+        SetText(MusicVolumeText, settings.Music);
+        SetText(EffectsVolumeText, settings.Effects);
     }
 
     /// <summary>Back to the home panel through a fresh scene; only the survivors keep their state.</summary>

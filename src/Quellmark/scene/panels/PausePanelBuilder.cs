@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
 using Quellmark.Ui;
 
 namespace Quellmark.Scene.Panels;
@@ -12,11 +13,24 @@ static class PausePanelBuilder
     public static void Build(Engine engine, UIManager ui)
     {
         var sheet = UiKit.Sheet(engine, "PanelPause", Layer);
-        var panel = UiKit.Element(engine, "PauseFrame", Looks.Banner, new Vector2(0, 20), new Vector2(240, 200), sheet);
-        UiKit.Text(engine, panel, "PauseTitle", "PAUSED", new Vector2(0, 62), 28, UiKit.Gold);
-        UiKit.Button(engine, panel, "RESUME", new Vector2(0, 8), new Vector2(170, 42), nameof(UIManager.PauseGame), ui.PauseGame);
-        UiKit.Button(engine, panel, "HOME", new Vector2(0, -50), new Vector2(170, 42), nameof(UIManager.HomeButton), ui.HomeButton);
+        var panel = UiKit.Element(engine, "PauseFrame", Looks.Banner, new Vector2(0, 20), new Vector2(250, 290), sheet);
+        UiKit.Text(engine, panel, "PauseTitle", "PAUSED", new Vector2(0, 110), 28, UiKit.Gold);
+        UiKit.Button(engine, panel, "RESUME", new Vector2(0, 58), new Vector2(180, 42), nameof(UIManager.PauseGame), ui.PauseGame);
+        UiKit.Button(engine, panel, "HOME", new Vector2(0, 6), new Vector2(180, 42), nameof(UIManager.HomeButton), ui.HomeButton);
+        ui.MusicVolumeText = Loudness(engine, panel, "MUSIC", -48, nameof(UIManager.MusicVolumeDown), ui.MusicVolumeDown, nameof(UIManager.MusicVolumeUp), ui.MusicVolumeUp);
+        ui.EffectsVolumeText = Loudness(engine, panel, "EFFECTS", -96, nameof(UIManager.EffectsVolumeDown), ui.EffectsVolumeDown, nameof(UIManager.EffectsVolumeUp), ui.EffectsVolumeUp);
         sheet.SetActive(false);
         ui.panelPause = sheet;
+    }
+
+    /// <summary>A loudness row: its name, a step down, the step, a step up.</summary>
+    static Label Loudness(Engine engine, GameObject panel, string name, float y, string down, Action onDown, string up, Action onUp)
+    {
+        UiKit.Text(engine, panel, name + "Name", name, new Vector2(0, y + 14), 10, UiKit.Pale);
+        var minus = UiKit.Button(engine, panel, "-", new Vector2(-62, y - 6), new Vector2(40, 30), down, onDown);
+        minus.gameObject.name = name + "DownButton";
+        var plus = UiKit.Button(engine, panel, "+", new Vector2(62, y - 6), new Vector2(40, 30), up, onUp);
+        plus.gameObject.name = name + "UpButton";
+        return UiKit.Text(engine, panel, name + "Step", "8", new Vector2(0, y - 6), 16);
     }
 }
