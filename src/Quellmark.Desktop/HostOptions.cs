@@ -1,4 +1,6 @@
 using System.Globalization;
+using Quellmark.Platform.Services;
+using Quellmark.Prefs;
 using Quellmark.Scene;
 
 namespace Quellmark.Desktop;
@@ -8,7 +10,7 @@ sealed class HostOptions
 {
     public static readonly string Usage =
         $"usage: Quellmark [--board {string.Join('|', Boards.Names)}] [--level 0-20] [--pro] [--seed N] " +
-        "[--screenshot PATH] [--after SECONDS] [--gallery]\n" +
+        "[--catalogue URL] [--screenshot PATH] [--after SECONDS] [--gallery]\n" +
         "Opens on the home menu; --board, --level, --pro and --seed start play at once, for checks.";
 
     public GameOptions Game { get; private init; } = new();
@@ -23,7 +25,7 @@ sealed class HostOptions
     {
         error = null;
         bool autoStart = false, pro = false, gallery = false, help = false;
-        string? board = null, screenshot = null;
+        string? board = null, screenshot = null, catalogue = null;
         int level = 0;
         int? seed = null;
         double? after = null;
@@ -54,6 +56,10 @@ sealed class HostOptions
                     seed = s;
                     autoStart = true;
                     break;
+                case "--catalogue":
+                    catalogue = Value();
+                    if (!UrlPolicy.IsWebAddress(catalogue)) { error = "--catalogue takes an http or https address"; return null; }
+                    break;
                 case "--screenshot":
                     screenshot = Value();
                     if (string.IsNullOrWhiteSpace(screenshot)) { error = "--screenshot takes a file path"; return null; }
@@ -69,7 +75,7 @@ sealed class HostOptions
         }
         return new HostOptions
         {
-            Game = new GameOptions { AutoStart = autoStart, Board = board, Level = level, Pro = pro, Settings = Prefs.PublisherSettings.FromEnvironment() },
+            Game = new GameOptions { AutoStart = autoStart, Board = board, Level = level, Pro = pro, Settings = Settings(catalogue) },
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             AfterSeconds = after ?? (screenshot != null ? 2 : null),
             Seed = seed,
@@ -77,4 +83,10 @@ sealed class HostOptions
             Help = help,
         };
     }
+
+    /// <summary>The publisher's values with the environment's overrides; the command line's
+    /// catalogue address beats the environment's.</summary>
+    static PublisherSettings Settings(string? catalogue) =>
+        PublisherSettings.FromEnvironment(name =>
+            name == PublisherSettings.CatalogueVariable && catalogue != null ? catalogue : Environment.GetEnvironmentVariable(name));
 }

@@ -53,6 +53,7 @@ static class Program
         var sound = new RaylibSound(log);
         var ads = HouseAdNetwork.FromEnvironment();
         var keys = new AdvertInput(new RaylibKeyboard(), ads);
+        var share = new ClipboardShare(log);
         using var http = new SystemHttp();
         var services = new ServiceSet
         {
@@ -63,7 +64,7 @@ static class Program
             Log = log,
             Http = http,
             Urls = new SystemUrlOpener(log),
-            Share = new ClipboardShare(log),
+            Share = share,
             Ads = ads,
         };
         IGameSetup setup = options.Gallery ? new Gallery() : new QuellmarkGame(options.Game);
@@ -73,6 +74,7 @@ static class Program
         using (var canvas = new Canvas())
         using (var renderer = new SceneRenderer(engine, canvas))
         {
+            share.Notify = renderer.Notify;
             code = Run(engine, canvas, renderer, sound, options, keys);
             // First, before any teardown that could block.
             prefs.Save();

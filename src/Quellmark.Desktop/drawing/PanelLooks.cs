@@ -65,14 +65,14 @@ sealed class PanelLooks : IDisposable
     public void DrawLabel(GameObject obj, Label label, LookContext ctx) =>
         ctx.Canvas.Text(label.text, LookContext.CentreOf(obj), label.fontSize, Palette.FromArgb(label.colour));
 
-    /// <summary>A picture that came from outside, decoded once per version; bytes that do not
-    /// decode show nothing.</summary>
+    /// <summary>A picture that came from outside, uploaded once per version; bytes go through the
+    /// game's own icon decoder, never the window library's, and what does not decode shows nothing.</summary>
     public void DrawImage(GameObject obj, UiImage image, LookContext ctx)
     {
         if (!images.TryGetValue(image, out var entry) || entry.Version != image.version)
         {
             if (entry.Texture is Region old) Raylib.UnloadTexture(old.Texture);
-            entry = (image.version, Decode(image.imageData));
+            entry = (image.version, Upload(image.pixels ?? IconDecoder.Decode(image.imageData).Image));
             images[image] = entry;
         }
         if (entry.Texture is not Region tex) return;
@@ -95,14 +95,15 @@ sealed class PanelLooks : IDisposable
         goneImages.Clear();
     }
 
-    static Region? Decode(byte[]? data)
+    static unsafe Region? Upload(RgbaImage? picture)
     {
-        if (data == null || data.Length < 8) return null;
-        var img = Raylib.LoadImageFromMemory(".png", data);
-        if (!Raylib.IsImageValid(img)) return null;
-        if (img.Width > 4096 || img.Height > 4096) { Raylib.UnloadImage(img); return null; }
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
+        if (picture == null) return null;
+        Texture2D tex;
+        fixed (byte* data = picture.Pixels)
+        {
+            var img = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
         if (!Raylib.IsTextureValid(tex)) return null;
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         return Region.Whole(tex);

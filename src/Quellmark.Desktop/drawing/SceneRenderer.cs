@@ -22,6 +22,10 @@ sealed class SceneRenderer : IDisposable
     readonly SkyLooks skies;
     readonly AdvertLooks adverts;
     readonly HouseAdNetwork? house;
+    readonly LinkLooks links;
+    string? notice;
+    double noticeAt;
+    const double NoticeSeconds = 2.5;
     readonly List<(int Layer, int Order, GameObject Obj)> drawList = new();
     static readonly Comparison<(int Layer, int Order, GameObject Obj)> ByLayer =
         (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order);
@@ -39,6 +43,7 @@ sealed class SceneRenderer : IDisposable
         skies = new SkyLooks(atlas);
         adverts = new AdvertLooks(atlas);
         house = engine.Services.Ads as HouseAdNetwork;
+        links = new LinkLooks(atlas);
         atlas.Build();
     }
 
@@ -63,6 +68,8 @@ sealed class SceneRenderer : IDisposable
         // A scene without a sky of its own (the gallery) gets the day.
         if (!sky) decor.DrawBackdrop(ctx);
         foreach (var (_, _, obj) in drawList) DrawObject(obj);
+        // On the wall clock: a paused game still lets the notice go.
+        if (notice != null) LinkLooks.DrawNotice(ctx, notice, Raylib.GetTime() - noticeAt, NoticeSeconds);
         // Adverts lie over the whole scene, as the network's own view does on a phone.
         if (house != null) adverts.Draw(house, ctx);
         Raylib.EndTextureMode();
@@ -85,6 +92,7 @@ sealed class SceneRenderer : IDisposable
             case Looks.Magnifier: figures.DrawMagnifier(obj, ctx); break;
             case Looks.Enemy: decor.DrawEnemy(obj, ctx); break;
             case Looks.Cloud: decor.DrawCloud(obj, ctx); break;
+            case Looks.GameSlot: links.DrawSlot(obj, ctx); break;
             case Looks.Panel: panels.DrawPanel(obj, ctx); break;
             case Looks.Button: panels.DrawButton(obj, ctx); break;
             case Looks.Banner: panels.DrawBanner(obj, ctx); break;
@@ -104,6 +112,13 @@ sealed class SceneRenderer : IDisposable
         if (obj.GetComponent<UiImage>() is { } image) panels.DrawImage(obj, image, ctx);
         // A banner and a button draw their own words.
         if (look is not (Looks.Banner or Looks.Button) && obj.GetComponent<Label>() is { } label) panels.DrawLabel(obj, label, ctx);
+    }
+
+    /// <summary>Shows a short notice at the foot of the picture for a moment.</summary>
+    public void Notify(string text)
+    {
+        notice = text;
+        noticeAt = Raylib.GetTime();
     }
 
     public void Dispose()

@@ -36,4 +36,7 @@ public static class Looks
     public const string SkyDay = "sky.day", SkyNight = "sky.night";
     /// <summary>The UFO of the night sky, and the yellow light it shines down.</summary>
     public const string Ufo = "ufo", LightYellow = "light.yellow";
+    /// <summary>A tile of the more-games popup: a frame behind its icon, or an empty frame when
+    /// the entry has no icon.</summary>
+    public const string GameSlot = "gameSlot";
 }

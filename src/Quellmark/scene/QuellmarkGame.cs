@@ -33,6 +33,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         VirusMoveCircle.ResetStatics();
         MapGenerator.ResetStatics();
         AdsManager.ResetStatics();
+        MyServer.ResetStatics();
         SaveManager.ResetStatics();
         Boards.Templates = [];
     }
@@ -71,6 +72,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         gm.redVius = VirusTemplate(engine, "RedVirus", 3);
         gm.Enemy = [Decoration(engine, "Enemy", Looks.Enemy)];
         gm.Cloud = [Decoration(engine, "CloudA", Looks.Cloud), Decoration(engine, "CloudB", Looks.Cloud)];
+        DecorMotion.Attach(gm);
         for (int level = 0; level < GameManager.ListStoneByLevels.Count; level++)
         {
             var stones = engine.CreateObject("Stone" + level);

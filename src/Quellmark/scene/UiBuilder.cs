@@ -18,6 +18,7 @@ static class UiBuilder
         CelebrationBuilder.Build(engine, ui);
         WinPanelBuilder.Build(engine, ui, options.Settings.RatingPage);
         GameOverPanelBuilder.Build(engine, ui);
+        LinksBuilder.Build(engine, ui, options.Settings);
         SetUpPanelBuilder.Build(engine, ui);
         HomePanelBuilder.Build(engine, ui);
         PausePanelBuilder.Build(engine, ui);

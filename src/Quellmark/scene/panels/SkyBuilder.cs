@@ -23,12 +23,8 @@ static class SkyBuilder
         light.SetActive(false);
         ui.lightYellow = light;
 
-        var ufo = engine.CreateObject("UFO");
-        ufo.position = UfoHome;
-        ufo.Look = Looks.Ufo;
-        ufo.Layer = UfoLayer + 1;
+        var ufo = UfoBuilder.Build(engine, layer: UfoLayer + 1);
         ufo.AddComponent(new Animator());
-        ufo.SetActive(false);
         ui.uFo = ufo;
     }
 
