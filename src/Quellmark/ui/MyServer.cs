@@ -24,6 +24,9 @@ public sealed class MyServer : Behaviour
 
     bool decoderFaultLogged;
 
+    /// <summary>The reading has ended, ready or not.</summary>
+    internal bool Finished { get; private set; }
+
     internal static void ResetStatics() => Instance = null;
 
     /// <summary>Claims the one instance slot, or removes the duplicate a reload brought.</summary>
@@ -41,6 +44,13 @@ public sealed class MyServer : Behaviour
     }
 
     IEnumerator ReadCatalogue()
+    {
+        var steps = ReadLines();
+        while (steps.MoveNext()) yield return steps.Current;
+        Finished = true;
+    }
+
+    IEnumerator ReadLines()
     {
         HttpResult<string>? text = null;
         Services.Http.FetchText(settings.Catalogue, r => text = r);
