@@ -32,9 +32,7 @@ public sealed class MyServer : Behaviour
     /// <summary>Claims the one instance slot, or removes the duplicate a reload brought.</summary>
     protected internal override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
-        else if (Instance != this) { Engine.DestroyImmediate(gameObject); return; }
-        Engine.DontDestroyOnLoad(gameObject);
+        InstanceSlot.ClaimOrLeave(ref Instance, this);
     }
 
     protected internal override void Start()

@@ -21,10 +21,20 @@ public sealed class LinkTests
     static GameDriver Boot(CannedHttp? http = null) =>
         new(new QuellmarkGame(new GameOptions { AutoStart = false, Settings = Settings }), http: http);
 
+    /// <summary>The links sit on the game-over panel.</summary>
+    static GameDriver AtGameOver()
+    {
+        var d = Boot();
+        UIManager.instance!.gameOverPanel.SetActive(true);
+        d.Step();
+        d.Sound.Played.Clear();
+        return d;
+    }
+
     [Fact]
     public void ShareHandsTheInvitationToTheShareSheetWithAClick()
     {
-        var d = Boot();
+        var d = AtGameOver();
         d.Click(nameof(UIManager.Share));
         d.Step();
         var shared = Assert.Single(d.Share.Shared);
@@ -39,7 +49,7 @@ public sealed class LinkTests
     [InlineData(nameof(UIManager.MoreGames), "https://store.example/developer?id=Kelbrin")]
     public void RateAndMoreGamesOpenTheirPagesWithAClick(string operation, string page)
     {
-        var d = Boot();
+        var d = AtGameOver();
         d.Click(operation);
         d.Step();
         Assert.Equal([page], d.Urls.Opened);
