@@ -4,12 +4,6 @@ using SkiaSharp;
 
 namespace Quellmark.Platform.Ui;
 
-/// <summary>The outcome of decoding one icon: the picture, or why there is none.</summary>
-public readonly record struct IconResult(RgbaImage? Image, string? Error, bool DecoderMissing = false)
-{
-    public bool Ok => Image != null;
-}
-
 /// <summary>
 /// Turns icon bytes from a server we do not control into pixels. Only PNG is accepted: the
 /// signature and header are read here first, so absurd sizes are refused before any decoder
