@@ -37,7 +37,7 @@ sealed class LinkLooks
         if (age < 0 || age >= shown) return;
         int alpha = (int)(255 * Math.Clamp((shown - age) / 0.5, 0, 1));
         float w = ctx.Canvas.TextWidth(text, 12) + 24;
-        var centre = new Vector2(Canvas.Width / 2, 108);
+        var centre = new Vector2(Canvas.Width / 2, 410);
         var p = Canvas.ToPixels(centre - new Vector2(w / 2, -12));
         Raylib.DrawRectangleRounded(new Rectangle(p.X, p.Y, w * Canvas.Scale, 24 * Canvas.Scale), 0.5f, 6, new Color(16, 20, 48, alpha * 9 / 10));
         ctx.Canvas.Text(text, centre, 12, new Color(255, 255, 255, alpha));

@@ -22,7 +22,7 @@ public static class LinksBuilder
         // A reload builds this again; the copy removes itself and the first download stands.
         engine.CreateObject("MyServer").AddComponent(new MyServer { settings = settings });
 
-        float below = -(panel.GetComponent<UiRect>()!.size.Y / 2 + 8 + MoreGamesPopupBuilder.Size.Y / 2);
+        float below = -(panel.GetComponent<UiRect>()!.size.Y / 2 + 4 + MoreGamesPopupBuilder.Size.Y / 2);
         MoreGamesPopupBuilder.Build(engine, panel, new Vector2(0, below));
     }
 

@@ -12,7 +12,7 @@ public static class MoreGamesPopupBuilder
     public const int Buttons = 3;
     /// <summary>The click operation of tile n (1-based), so a driver can find it.</summary>
     public const string OpenOperation = "OpenGame";
-    public static readonly Vector2 Size = new(320, 150);
+    public static readonly Vector2 Size = new(320, 138);
 
     /// <summary>Builds the hidden popup under the panel and puts a <see cref="GameOverPanel"/> on
     /// the panel, so the popup is filled at the panel's first showing.</summary>
@@ -21,16 +21,16 @@ public static class MoreGamesPopupBuilder
         int layer = parentPanel.Layer + 2;
         var popup = Ui(engine, "MoreGamePopup", Looks.Panel, offset ?? new Vector2(0, -160), Size, parentPanel, layer);
         popup.GetComponent<UiRect>()!.blocksPointer = true;
-        var heading = Ui(engine, "MoreGameTitle", null, new Vector2(0, 60), new Vector2(300, 16), popup, layer + 1);
+        var heading = Ui(engine, "MoreGameTitle", null, new Vector2(0, 55), new Vector2(300, 16), popup, layer + 1);
         heading.AddComponent(new Label { text = "MORE GAMES", fontSize = 12, colour = 0xFFFFD45A });
 
         var buttons = new List<UiImage>();
         for (int n = 0; n < Buttons; n++)
         {
-            var tile = Ui(engine, "GameButton" + (n + 1), Looks.GameSlot, new Vector2((n - 1) * 100, 8), new Vector2(76, 76), popup, layer + 1);
+            var tile = Ui(engine, "GameButton" + (n + 1), Looks.GameSlot, new Vector2((n - 1) * 100, 6), new Vector2(70, 70), popup, layer + 1);
             var image = tile.AddComponent(new UiImage());
             tile.AddComponent(new Button { ClickOperation = OpenOperation + (n + 1) });
-            var name = Ui(engine, "GameName" + (n + 1), null, new Vector2(0, -50), new Vector2(96, 14), tile, layer + 2);
+            var name = Ui(engine, "GameName" + (n + 1), null, new Vector2(0, -46), new Vector2(96, 14), tile, layer + 2);
             name.AddComponent(new Label { text = "", fontSize = 10 });
             buttons.Add(image);
         }
