@@ -86,6 +86,9 @@ sealed class Gallery : IGameSetup
         // Pictures from outside: a good PNG shows, damaged bytes show nothing.
         Ui(engine, null, new Vector2(150, 612), new Vector2(40, 40)).AddComponent(new UiImage()).SetImage(SamplePng());
         Ui(engine, null, new Vector2(200, 612), new Vector2(40, 40)).AddComponent(new UiImage()).SetImage([0x89, 0x50, 0x4E, 0x47, 1, 2, 3, 4, 5, 6, 7, 8]);
+        // More-games tiles: one with its icon, one whose icon never arrived.
+        Ui(engine, Looks.GameSlot, new Vector2(250, 612), new Vector2(36, 36)).AddComponent(new UiImage()).SetImage(SamplePng());
+        Ui(engine, Looks.GameSlot, new Vector2(296, 612), new Vector2(36, 36)).AddComponent(new UiImage());
     }
 
     static unsafe byte[] SamplePng()
