@@ -217,17 +217,17 @@ public sealed class CatalogueTests : IDisposable
     [Theory]
     [InlineData("silent")]
     [InlineData("trickle")]
-    public void ASlowOrSilentServerNeverStallsTheGameLoopNorTheExit(string how)
+    public void ASlowOrSilentServerNeverStallsTheGameLoopAndRunsOutOfTime(string how)
     {
         if (how == "silent") web.Silent("/games.txt");
         else web.Trickle("/games.txt", System.Text.Encoding.UTF8.GetBytes(Line(0)), TimeSpan.FromSeconds(1));
-        var (d, _) = CatalogueScene.Boot(web.Url("/games.txt"), http);
-        Assert.True(Frames.Until(d, () => web.Requests.Count == 1));
+        using var quick = new SystemHttp(TimeSpan.FromSeconds(1.5));
+        var (d, scene) = CatalogueScene.Boot(web.Url("/games.txt"), quick);
 
-        // Two seconds of play while the transfer hangs: every frame comes back at once.
-        var clock = Stopwatch.StartNew();
+        // Play goes on while the transfer hangs: every frame comes back at once.
         var slowest = TimeSpan.Zero;
-        while (clock.Elapsed < TimeSpan.FromSeconds(2))
+        var clock = Stopwatch.StartNew();
+        while (!CatalogueScene.Server.Finished && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
             var frame = Stopwatch.StartNew();
             d.Step();
@@ -235,9 +235,21 @@ public sealed class CatalogueTests : IDisposable
             Thread.Sleep(5);
         }
         Assert.True(slowest < TimeSpan.FromMilliseconds(500), $"a frame took {slowest.TotalMilliseconds} ms");
-        Assert.False(CatalogueScene.Server.Finished);
+        Assert.True(CatalogueScene.Server.Finished);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 1.0, 5);
+        Assert.Single(d.Log.Lines);
+        Assert.False(CatalogueScene.Server.retreiveDataSuccessful);
+        scene.ShowPanel(d);
+        Assert.False(scene.Popup.moreGamePopup.activeSelf);
+    }
 
-        // Leaving the game with the request still running ends it at once.
+    [Fact]
+    public void ARequestStillRunningWhenTheGameEndsDoesNotDelayTheEnd()
+    {
+        web.Silent("/games.txt");
+        var (d, _) = CatalogueScene.Boot(web.Url("/games.txt"), http);
+        Assert.True(Frames.Until(d, () => web.Requests.Count == 1));
+        d.Step(10);
         var exit = Stopwatch.StartNew();
         http.Dispose();
         Assert.True(exit.Elapsed < TimeSpan.FromSeconds(1));
