@@ -14,7 +14,7 @@ public static class UfoBuilder
     /// The middle one is where the light shines down from.</summary>
     public static readonly Vector3[] Path =
     [
-        new(-8.5f, 24f, 0), new(0f, 26.5f, 0), SkyBuilder.UfoHome, new(8.5f, 25.5f, 0), new(15.5f, 23f, 0),
+        new(-8.5f, 25.5f, 0), new(0f, 27f, 0), SkyBuilder.UfoHome, new(8.5f, 26.5f, 0), new(15.5f, 25f, 0),
     ];
 
     /// <summary>The light comes on this long after the UFO shows, and stays as long as a hover.</summary>

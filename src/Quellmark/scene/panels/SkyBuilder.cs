@@ -8,8 +8,8 @@ namespace Quellmark.Scene.Panels;
 static class SkyBuilder
 {
     public const int SkyLayer = -100, UfoLayer = 8;
-    /// <summary>Where the UFO hovers over the bottle, in world units.</summary>
-    public static readonly Vector3 UfoHome = new(3.5f, 21.5f, 0);
+    /// <summary>Where the UFO hovers over the bottle, in world units, clear of the night's banners.</summary>
+    public static readonly Vector3 UfoHome = new(3.5f, 24.5f, 0);
 
     public static void Build(Engine engine, UIManager ui)
     {
@@ -17,7 +17,7 @@ static class SkyBuilder
         ui.blackSky = Sky(engine, "BlackSky", Looks.SkyNight, active: false);
 
         var light = engine.CreateObject("LightYellow");
-        light.position = UfoHome + new Vector3(0, -3.2f, 0);
+        light.position = UfoHome + new Vector3(0, -2.6f, 0);
         light.Look = Looks.LightYellow;
         light.Layer = UfoLayer;
         light.SetActive(false);
