@@ -12,7 +12,7 @@ static class CelebrationBuilder
     public static void Build(Engine engine, UIManager ui)
     {
         ui.winLevel5 = Hidden(Banner(engine, "WinLevel5", "BRAVO!", new Vector2(180, 440), new Vector2(200, 50), 24));
-        ui.winLevel20 = Hidden(Banner(engine, "WinLevel20", "CHAMPION!", new Vector2(180, 462), new Vector2(240, 50), 28));
+        ui.winLevel20 = Hidden(Banner(engine, "WinLevel20", "CHAMPION!", new Vector2(180, 462), new Vector2(190, 50), 28));
         var fleeing = UiKit.Element(engine, "PanelVirusLevel20", Looks.Panel, new Vector2(180, 410), new Vector2(190, 38), layer: Layer);
         UiKit.Text(engine, fleeing, "FleeText", "THE VIRUSES FLEE!", new Vector2(0, 0), 12, UiKit.Gold);
         ui.panelVirusLevel20 = Hidden(fleeing);
