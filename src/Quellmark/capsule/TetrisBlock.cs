@@ -37,6 +37,10 @@ public sealed class TetrisBlock : Behaviour
     // landed before that would hand the throw to itself.
     bool handOverPending;
 
+    // The fall timer runs on the clock's double time: a difference of two 32-bit times drifts by a
+    // frame from step to step, and the cadence would jitter at a steady frame rate.
+    double lastFallStep;
+
     internal static void ResetStatics() => instance = null;
 
     static GameManager Gm => GameManager.instance!;
@@ -82,9 +86,9 @@ public sealed class TetrisBlock : Behaviour
         if (!paused) TakeOrders(keys, gm);
 
         if (!enabled || handOverPending) return;
-        float now = Time.time;
+        double now = Time.timeAsDouble;
         float interval = !paused && (keys.IsHeld(Key.Down) || gm.down == 1) ? gm.fallTime / 10f : gm.fallTime;
-        if (now - previousTime > interval)
+        if (now - lastFallStep > interval + GameClock.Tolerance)
         {
             AudioControl.instance?.Click();
             Shift(0, -1);
@@ -95,7 +99,7 @@ public sealed class TetrisBlock : Behaviour
                 AudioControl.instance?.SeatDown();
                 gm.AddToGrid(gameObject);
             }
-            previousTime = now;
+            MarkFallStep();
         }
     }
 
@@ -106,6 +110,12 @@ public sealed class TetrisBlock : Behaviour
         else if ((keys.IsHeld(Key.Right) || gm.move == 1) && !inMoveRL) StartCoroutine(MoveRight());
         else if ((keys.WasPressed(Key.X) || gm.rotation == 2) && !inRotation && enableRotX) StartCoroutine(RotationX());
         else if ((keys.WasPressed(Key.Z) || gm.rotation == -2) && !inRotation && enableRotZ) StartCoroutine(RotationZ());
+    }
+
+    void MarkFallStep()
+    {
+        lastFallStep = Time.timeAsDouble;
+        previousTime = (float)lastFallStep;
     }
 
     void Shift(int dx, int dy) => gameObject.position += new Vector3(dx, dy, 0);
@@ -289,7 +299,7 @@ public sealed class TetrisBlock : Behaviour
         if (GameManager.instance is { isLose: false }) doctor?.anim.SetBool("Idle", true);
         if (IsDestroyed) yield break;
         anim.enabled = false;
-        previousTime = Time.time;
+        MarkFallStep();
         var spawner = SpawnTetromino.instance;
         if (spawner == null || !spawner.spawnState) { handOverPending = false; yield break; }
         yield return null;

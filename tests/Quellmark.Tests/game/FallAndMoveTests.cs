@@ -26,6 +26,31 @@ public class FallAndMoveTests
     }
 
     [Theory]
+    [InlineData(0.7f, 43)]
+    [InlineData(0.55f, 34)]
+    [InlineData(0.4f, 25)]
+    public void AtASteadyFrameRateEveryFallStepOfAWholeFallIsEquallySpaced(float fallTime, int gap)
+    {
+        var p = Play.Boot().ThrowIn();
+        p.Gm.fallTime = fallTime;
+        var c = p.Current;
+        // The hand-over was a frame before the next capsule came to wait.
+        var stepFrames = new List<int> { p.D.Clock.frameCount - 1 };
+        float y = c.gameObject.position.Y;
+        for (int i = 0; i < 20 * gap && c.enabled; i++)
+        {
+            p.D.Step();
+            if (c.gameObject.position.Y != y) { y = c.gameObject.position.Y; stepFrames.Add(p.D.Clock.frameCount); }
+        }
+        Assert.False(c.enabled);
+        Assert.Equal(0, y);
+        // The interval is strictly exceeded in the frame after it is reached: 0.7 s is 42 frames, so 43.
+        var gaps = stepFrames.Zip(stepFrames.Skip(1), (a, b) => b - a).ToList();
+        Assert.Equal(15, gaps.Count);
+        Assert.All(gaps, g => Assert.Equal(gap, g));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void SoftDropFallsInTheFirstFrameMoreThanATenthAfterTheLastStep(bool button)
