@@ -5,14 +5,17 @@ using Quellmark.Playfield;
 
 namespace Quellmark.Bench;
 
-/// <summary>One virus layout as the game asks for it, from an easy level to the fullest Pro one.</summary>
-[MemoryDiagnoser]
+/// <summary>
+/// One virus layout as the game asks for it, from an easy level to past the fullest table, plain
+/// and Pro. Goal: level 20 median under 10 µs and 99th percentile under 20 µs; every level bounded.
+/// </summary>
+[MemoryDiagnoser, Config(typeof(TailConfig))]
 public class LayoutBench
 {
     MapGenerator gen = null!;
     int count;
 
-    [Params("0", "9", "20", "Pro 20")]
+    [Params("0", "9", "20", "23", "30", "Pro 20", "Pro 25")]
     public string Level { get; set; } = "0";
 
     sealed class QuietLog : ILog

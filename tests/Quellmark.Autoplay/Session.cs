@@ -1,0 +1,44 @@
+using Quellmark.Platform.Engine;
+using Quellmark.Playfield;
+using Quellmark.Ui;
+
+namespace Quellmark.Autoplay;
+
+/// <summary>Level after level: the autoplayer steers, and the level-won and game-over panels are
+/// answered with Enter once they show, as a player going on would.</summary>
+public sealed class Session(GameDriver driver, int? highestLevel = null)
+{
+    public Autoplayer Player { get; } = new(driver);
+    public GameDriver Driver => driver;
+    public int Wins { get; private set; }
+    public int Losses { get; private set; }
+    bool enterHeld;
+
+    /// <summary>One frame of play.</summary>
+    public void Step()
+    {
+        if (enterHeld) { driver.Release(Platform.Services.Key.Enter); enterHeld = false; }
+        var ui = UIManager.instance;
+        var gm = GameManager.instance;
+        if (ui != null && gm != null && (ui.winLevelPanel.activeInHierarchy || ui.gameOverPanel.activeInHierarchy))
+        {
+            if (ui.winLevelPanel.activeInHierarchy)
+            {
+                Wins++;
+                // Stay among the levels asked for: past them, start over from the first.
+                if (highestLevel is int top && gm.level > top) gm.level = 0;
+            }
+            else Losses++;
+            driver.Hold(Platform.Services.Key.Enter);
+            enterHeld = true;
+        }
+        Player.Step();
+    }
+
+    /// <summary>Plays until the game clock has moved on by the given seconds.</summary>
+    public void Run(double seconds)
+    {
+        double end = driver.Clock.timeAsDouble + seconds - GameClock.Tolerance;
+        while (driver.Clock.timeAsDouble < end) Step();
+    }
+}
