@@ -52,11 +52,16 @@ public sealed class VirusMoveCircle : Behaviour
         {
             // The scene's own value is overridden on purpose: the figures always turn at one pace.
             speed = 10;
-            angles[i] += speed * Time.deltaTime;
-            float a = angles[i] * Deg2Rad;
+            // Kept within one turn: a float that grows for ever stops moving once a step rounds to zero.
+            float angle = angles[i] + speed * Time.deltaTime;
+            if (angle >= 360f) angle -= 360f;
+            angles[i] = angle;
+            float a = angle * Deg2Rad;
             rotateObjects[i].position = new Vector3(centre.X + R * MathF.Cos(a), centre.Y + R * MathF.Sin(a), centre.Z);
         }
     }
+
+    internal float AngleOf(int i) => angles[i];
 
     static bool AnyFigureCrying() =>
         BlueVirusCircleControl.instance is { cryStateBlue: true }

@@ -135,7 +135,7 @@ public sealed class TetrisBlock : Behaviour
             }
             if (gm.IsStone(cx, cy) || gm.IsTaken(cx, cy))
             {
-                if (isMoveDown) LogStop(cx, cy, gm.PieceAt(cx, cy)?.ToString() ?? "");
+                if (isMoveDown) LogStop(cx, cy, gm.PieceAt(cx, cy)?.name ?? "");
                 return false;
             }
         }
@@ -146,9 +146,9 @@ public sealed class TetrisBlock : Behaviour
     {
         var log = Services.Log;
         log.Line("Ended");
-        log.Line("X: " + cx);
-        log.Line("Y: " + cy);
-        if (item != null) log.Line("Item: " + item);
+        log.Line(StopLines.X(cx));
+        log.Line(StopLines.Y(cy));
+        if (item != null) log.Line(StopLines.Item(item));
     }
 
     public IEnumerator MoveLeft() => Sideways(-1, Key.Left);
@@ -246,17 +246,21 @@ public sealed class TetrisBlock : Behaviour
         childrenBlock[i].rotation = orientation;
     }
 
-    readonly record struct State(Vector3 Pos, Quaternion Rot, Vector3 P0, Quaternion R0, Vector3 P1, Quaternion R1, bool[] Flags0, bool[] Flags1, int Index);
+    readonly record struct State(Vector3 Pos, Quaternion Rot, Vector3 P0, Quaternion R0, Vector3 P1, Quaternion R1, int Flags0, int Flags1, int Index);
 
     State Snapshot() => new(gameObject.localPosition, gameObject.localRotation,
         childrenBlock[0].localPosition, childrenBlock[0].localRotation,
         childrenBlock[1].localPosition, childrenBlock[1].localRotation,
         Flags(0), Flags(1), rotationIndex);
 
-    bool[] Flags(int i)
+    // One bit per look flag, so that a turn's undo point needs no arrays.
+    int Flags(int i)
     {
         var a = HalfAnim(i);
-        return Array.ConvertAll(HalfFlags, a.GetBool);
+        int bits = 0;
+        for (int f = 0; f < HalfFlags.Length; f++)
+            if (a.GetBool(HalfFlags[f])) bits |= 1 << f;
+        return bits;
     }
 
     void Restore(State s)
@@ -269,8 +273,8 @@ public sealed class TetrisBlock : Behaviour
         childrenBlock[1].localRotation = s.R1;
         for (int f = 0; f < HalfFlags.Length; f++)
         {
-            HalfAnim(0).SetBool(HalfFlags[f], s.Flags0[f]);
-            HalfAnim(1).SetBool(HalfFlags[f], s.Flags1[f]);
+            HalfAnim(0).SetBool(HalfFlags[f], (s.Flags0 & 1 << f) != 0);
+            HalfAnim(1).SetBool(HalfFlags[f], (s.Flags1 & 1 << f) != 0);
         }
         rotationIndex = s.Index;
     }

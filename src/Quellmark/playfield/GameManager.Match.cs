@@ -1,4 +1,3 @@
-using System.Text;
 using Quellmark.Actors;
 using Quellmark.Platform.Engine;
 using Quellmark.Prefs;
@@ -12,8 +11,6 @@ public sealed partial class GameManager
     public const string YellowVirusName = "YellowVirus(Clone)";
     public const string RedVirusName = "RedVirus(Clone)";
 
-    readonly StringBuilder lineText = new(16);
-
     /// <summary>The match check of one cell: clears the lowest or leftmost run of its colour in its
     /// row and in its column, and counts each run in isScored.</summary>
     public void CheckScore(int w, int h)
@@ -21,7 +18,8 @@ public sealed partial class GameManager
         int c = grid[w, h]!.GetComponent<UnitTag>()!.colorValue;
         string p = GetCheckLineValue(c);
 
-        int s = LineText(w, h, horizontal: true).IndexOf(p, StringComparison.Ordinal);
+        Span<char> line = stackalloc char[Math.Max(width, height)];
+        int s = LineText(line, w, h, horizontal: true).IndexOf(p, StringComparison.Ordinal);
         if (s >= 0)
         {
             isScored++;
@@ -30,7 +28,7 @@ public sealed partial class GameManager
             ClearRun(list, c);
         }
 
-        s = LineText(w, h, horizontal: false).IndexOf(p, StringComparison.Ordinal);
+        s = LineText(line, w, h, horizontal: false).IndexOf(p, StringComparison.Ordinal);
         if (s >= 0)
         {
             isScored++;
@@ -64,12 +62,12 @@ public sealed partial class GameManager
 
     int ColourAt(int x, int y) => PieceAt(x, y)?.GetComponent<UnitTag>()?.colorValue ?? 0;
 
-    string LineText(int w, int h, bool horizontal)
+    // The row or column as digits, searched like text; written into the caller's buffer, not a string.
+    ReadOnlySpan<char> LineText(Span<char> buffer, int w, int h, bool horizontal)
     {
-        lineText.Clear();
         int n = horizontal ? width : height;
-        for (int i = 0; i < n; i++) lineText.Append((char)('0' + (horizontal ? ColourAt(i, h) : ColourAt(w, i))));
-        return lineText.ToString();
+        for (int i = 0; i < n; i++) buffer[i] = (char)('0' + (horizontal ? ColourAt(i, h) : ColourAt(w, i)));
+        return buffer[..n];
     }
 
     List<GameObject> RunList(int colour, bool horizontal) => (colour, horizontal) switch

@@ -28,14 +28,15 @@ public sealed partial class GameManager
                 var group = listPhysic[i];
                 if (!IsEmptyUnderBlock(group)) continue;
                 if (!listPhysicFallDown.Contains(group)) listPhysicFallDown.Add(group);
-                foreach (var half in group.Children)
+                for (int h = 0; h < group.childCount; h++)
                 {
-                    var (x, y) = CellOf(half.position);
+                    var (x, y) = CellOf(group.GetChild(h).position);
                     grid[x, y] = null;
                 }
                 group.position -= Vector3.UnitY;
-                foreach (var half in group.Children)
+                for (int h = 0; h < group.childCount; h++)
                 {
+                    var half = group.GetChild(h);
                     var (x, y) = CellOf(half.position);
                     grid[x, y] = half;
                 }
@@ -44,10 +45,16 @@ public sealed partial class GameManager
         }
         UpdateSinglePhysicAnimation();
         isScored = 0;
-        foreach (var group in listPhysicFallDown.ToArray())
+        // Counts are taken first: a check clears pieces only at the end of a later frame, but a win
+        // inside it may empty these lists.
+        int groups = listPhysicFallDown.Count;
+        for (int g = 0; g < groups && g < listPhysicFallDown.Count; g++)
         {
-            foreach (var half in group.Children.ToArray())
+            var group = listPhysicFallDown[g];
+            int halves = group.childCount;
+            for (int h = 0; h < halves && h < group.childCount; h++)
             {
+                var half = group.GetChild(h);
                 // A win during the pass removes every piece; there is nothing left to check.
                 if (half.IsDestroyed) continue;
                 var (x, y) = CellOf(half.position);
@@ -79,9 +86,9 @@ public sealed partial class GameManager
             var (x, y) = CellOf(lower.position);
             return FreeBelow(x, y);
         }
-        foreach (var half in halves)
+        for (int i = 0; i < halves.Count; i++)
         {
-            var (x, y) = CellOf(half.position);
+            var (x, y) = CellOf(halves[i].position);
             if (!FreeBelow(x, y)) return false;
         }
         return true;

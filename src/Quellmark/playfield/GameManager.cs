@@ -80,8 +80,10 @@ public sealed partial class GameManager : Behaviour
     public void AddToGrid(GameObject _tetrisBlock)
     {
         isScored = 0;
-        foreach (var half in _tetrisBlock.Children.ToArray())
+        // The halves stay children while they are checked: a cleared piece goes only later.
+        for (int i = 0; i < _tetrisBlock.childCount; i++)
         {
+            var half = _tetrisBlock.GetChild(i);
             var (x, y) = CellOf(half.position);
             grid[x, y] = half;
             CheckScore(x, y);

@@ -49,6 +49,25 @@ public class VirusMoveCircleTests
         Assert.True(Offset(scene, 2) is { X: < 0, Y: < 0 });
     }
 
+    [Fact]
+    public void AnglesStayWithinOneTurnSoTheFiguresNeverFreezeInALongGame()
+    {
+        var (driver, scene) = Boot();
+        // Half an hour at 60 frames a second: fifty turns and more.
+        driver.Step(108_000);
+        var before = Positions(scene);
+        float[] angles = [.. Enumerable.Range(0, 3).Select(scene.Circle.AngleOf)];
+        driver.Step();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.InRange(angles[i], -360f, 360f);
+            float step = scene.Circle.AngleOf(i) - angles[i];
+            if (step < 0) step += 360f;
+            Assert.Equal(FirstStep, step, 4);
+            Assert.NotEqual(before[i], scene.Objects[i].position);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 2f, 0f, 2f)]
     [InlineData(0f, 0.6f, 0.8f, 1f)]

@@ -175,6 +175,10 @@ public class EngineTests
         public GameObject outside = null!;
         public List<GameObject> list = new();
         public Animator anim = null!;
+        public GameObject[] array = [];
+        public readonly List<Component> parts = new();
+        public object? any;
+        public Component? asBase;
     }
 
     [Fact]
@@ -189,11 +193,23 @@ public class EngineTests
             child.localPosition = new Vector3(1, 0, 0);
             var anim = template.AddComponent(new Animator());
             anim.SetBool("Left", true);
-            template.AddComponent(new Holder { inside = child, outside = elsewhere, list = [child, elsewhere], anim = anim });
+            var holder = new Holder { inside = child, outside = elsewhere, list = [child, elsewhere], anim = anim, array = [elsewhere, child], any = child, asBase = anim };
+            holder.parts.Add(anim);
+            template.AddComponent(holder);
         });
         Assert.Null(d.Find("Capsule"));
+        var first = d.Engine.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         var clone = d.Engine.Instantiate(template, new Vector3(3, 4, 0), Quaternion.Identity);
         var h = clone.GetComponent<Holder>()!;
+        // Every kind of reference field, the readonly one too, points into its own copy.
+        foreach (var (copy, holder) in new[] { (first, first.GetComponent<Holder>()!), (clone, h) })
+        {
+            Assert.Equal([elsewhere, copy.GetChild(0)], holder.array);
+            Assert.Equal([copy.GetComponent<Animator>()!], holder.parts);
+            Assert.Same(copy.GetChild(0), holder.any);
+            Assert.Same(copy.GetComponent<Animator>(), holder.asBase);
+        }
+        Assert.NotSame(first.GetComponent<Holder>()!.list, h.list);
         Assert.Equal("Capsule(Clone)", clone.name);
         Assert.Equal("Half", clone.GetChild(0).name);
         Assert.Same(clone.GetChild(0), h.inside);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Numerics;
 
@@ -107,7 +108,7 @@ public sealed class Engine
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation)
     {
         var clone = ObjectCloner.Clone(original);
-        clone.name = original.name + "(Clone)";
+        clone.name = original.CloneName;
         clone.localPosition = position;
         clone.localRotation = rotation;
         building++;
@@ -190,9 +191,21 @@ public sealed class Engine
     void Wake(GameObject obj)
     {
         if (obj.IsDestroyed || !obj.activeInHierarchy) return;
-        foreach (var c in obj.components.ToArray())
-            if (c is Behaviour b) WakeBehaviour(b);
-        foreach (var child in obj.children.ToArray()) Wake(child);
+        // Hooks may add components or move children: walk a snapshot, from a pool so waking a copy
+        // made in play allocates nothing more than the copy.
+        int n = obj.components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(n);
+        obj.components.CopyTo(components);
+        for (int i = 0; i < n; i++)
+            if (components[i] is Behaviour b) WakeBehaviour(b);
+        Array.Clear(components, 0, n);
+        ArrayPool<Component>.Shared.Return(components);
+        n = obj.children.Count;
+        var children = ArrayPool<GameObject>.Shared.Rent(n);
+        obj.children.CopyTo(children);
+        for (int i = 0; i < n; i++) Wake(children[i]);
+        Array.Clear(children, 0, n);
+        ArrayPool<GameObject>.Shared.Return(children);
     }
 
     void WakeBehaviour(Behaviour b)

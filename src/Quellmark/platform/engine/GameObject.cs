@@ -10,6 +10,7 @@ namespace Quellmark.Platform.Engine;
 public sealed class GameObject
 {
     string objName;
+    string? cloneName;
     bool selfActive = true;
     internal readonly List<GameObject> children = new();
     internal readonly List<Component> components = new();
@@ -32,8 +33,12 @@ public sealed class GameObject
             if (objName == value) return;
             if (InScene && !IsDestroyed) Engine.Rename(this, objName, value);
             objName = value;
+            cloneName = null;
         }
     }
+
+    /// <summary>The name its copies bear, made once per original.</summary>
+    internal string CloneName => cloneName ??= objName + "(Clone)";
 
     /// <summary>What the host draws for this object; null draws nothing.</summary>
     public string? Look { get; set; }

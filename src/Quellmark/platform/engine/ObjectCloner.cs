@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Quellmark.Platform.Engine;
@@ -8,26 +9,41 @@ using Quellmark.Platform.Ui;
 
 /// <summary>Copies an object with its children and components. References a component holds into
 /// the copied hierarchy are pointed at the copies, as a scene file's clone would have them; other
-/// references are shared.</summary>
+/// references are shared. Each component type gets a compiled remapping of its reference fields on
+/// first use, so a copy made in play (a capsule, a virus) reflects on nothing.</summary>
 static class ObjectCloner
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+    delegate void Remapper(Component copy, CloneMap map);
+
+    static readonly ConcurrentDictionary<Type, Remapper> RemapperByType = new();
     static readonly ConcurrentDictionary<Type, bool> UpdateByType = new();
 
-    public static bool OverridesUpdate(Type type) => UpdateByType.GetOrAdd(type, t =>
+    // One map per thread, kept between copies: tests run several games at once.
+    [ThreadStatic] static CloneMap? spareMap;
+
+    public static bool OverridesUpdate(Type type) => UpdateByType.GetOrAdd(type, static t =>
         t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
 
     public static GameObject Clone(GameObject original)
     {
-        var objects = new Dictionary<GameObject, GameObject>();
-        var components = new Dictionary<Component, Component>();
-        var root = CopyTree(original, null, objects, components);
-        foreach (var copy in components.Values) Remap(copy, objects, components);
-        foreach (var copy in components.Values) copy.OnCloned();
-        return root;
+        var map = spareMap ?? new CloneMap();
+        spareMap = null;
+        try
+        {
+            var root = CopyTree(original, null, map);
+            var copies = map.Copies;
+            for (int i = 0; i < copies.Count; i++) RemapperFor(copies[i].GetType())(copies[i], map);
+            for (int i = 0; i < copies.Count; i++) copies[i].OnCloned();
+            return root;
+        }
+        finally
+        {
+            map.Clear();
+            spareMap = map;
+        }
     }
 
-    static GameObject CopyTree(GameObject src, GameObject? parent, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    static GameObject CopyTree(GameObject src, GameObject? parent, CloneMap map)
     {
         var dst = src.Engine.CreateTemplate(src.name, parent);
         dst.Look = src.Look;
@@ -35,61 +51,139 @@ static class ObjectCloner
         dst.localPosition = src.localPosition;
         dst.localRotation = src.localRotation;
         dst.SetActive(src.activeSelf);
-        objects[src] = dst;
-        foreach (var c in src.components)
+        map.Objects[src] = dst;
+        var components = src.components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             var copy = c.ShallowCopy();
             copy.gameObject = dst;
             if (copy is Behaviour b) { b.awoken = false; b.started = false; b.enabledCalled = false; }
             dst.components.Add(copy);
-            components[c] = copy;
+            map.Components[c] = copy;
+            map.Copies.Add(copy);
         }
-        foreach (var child in src.children) CopyTree(child, dst, objects, components);
+        var children = src.children;
+        for (int i = 0; i < children.Count; i++) CopyTree(children[i], dst, map);
         return dst;
     }
 
-    static void Remap(Component copy, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    /// <summary>Originals to copies for one clone.</summary>
+    sealed class CloneMap
     {
-        foreach (var f in Fields(copy.GetType()))
+        public readonly Dictionary<GameObject, GameObject> Objects = new();
+        public readonly Dictionary<Component, Component> Components = new();
+        public readonly List<Component> Copies = new();
+
+        public void Clear()
         {
-            var value = f.GetValue(copy);
+            Objects.Clear();
+            Components.Clear();
+            Copies.Clear();
+        }
+
+        public GameObject? MapObject(GameObject? g) => g != null && Objects.TryGetValue(g, out var m) ? m : g;
+
+        public Component? MapComponent(Component? c) => c != null && Components.TryGetValue(c, out var m) ? m : c;
+
+        public object? MapItem(object? item) => item switch
+        {
+            GameObject g => MapObject(g),
+            Component c => MapComponent(c),
+            _ => item,
+        };
+
+        public T[]? MapArray<T>(T[]? arr) where T : class
+        {
+            if (arr == null) return null;
+            var copy = (T[])arr.Clone();
+            for (int i = 0; i < copy.Length; i++) copy[i] = (T)MapItem(copy[i])!;
+            return copy;
+        }
+
+        public List<T>? MapList<T>(List<T>? list) where T : class
+        {
+            if (list == null) return null;
+            if (list.GetType() != typeof(List<T>)) return (List<T>?)MapAny(list);
+            var copy = new List<T>(list.Count);
+            for (int i = 0; i < list.Count; i++) copy.Add((T)MapItem(list[i])!);
+            return copy;
+        }
+
+        /// <summary>A field whose declared type does not tell: decided by what it holds.</summary>
+        public object? MapAny(object? value)
+        {
             switch (value)
             {
-                case GameObject g when objects.TryGetValue(g, out var mapped):
-                    f.SetValue(copy, mapped);
-                    break;
-                case Component c when components.TryGetValue(c, out var mappedC):
-                    f.SetValue(copy, mappedC);
-                    break;
-                case Array arr when IsReferenceList(arr.GetType().GetElementType()):
+                case GameObject g: return MapObject(g);
+                case Component c: return MapComponent(c);
+                case Array arr when IsReference(arr.GetType().GetElementType()):
                     var newArr = (Array)arr.Clone();
-                    for (int i = 0; i < newArr.Length; i++) newArr.SetValue(Map(newArr.GetValue(i), objects, components), i);
-                    f.SetValue(copy, newArr);
-                    break;
-                case IList list when list.GetType().IsGenericType && IsReferenceList(list.GetType().GetGenericArguments()[0]):
+                    for (int i = 0; i < newArr.Length; i++) newArr.SetValue(MapItem(newArr.GetValue(i)), i);
+                    return newArr;
+                case IList list when list.GetType().IsGenericType && IsReference(list.GetType().GetGenericArguments()[0]):
                     var newList = (IList)Activator.CreateInstance(list.GetType())!;
-                    foreach (var item in list) newList.Add(Map(item, objects, components));
-                    f.SetValue(copy, newList);
-                    break;
+                    foreach (var item in list) newList.Add(MapItem(item));
+                    return newList;
+                default: return value;
             }
         }
     }
 
-    static bool IsReferenceList(Type? element) => element != null && (element == typeof(GameObject) || typeof(Component).IsAssignableFrom(element));
+    static bool IsReference(Type? element) => element != null && (element == typeof(GameObject) || typeof(Component).IsAssignableFrom(element));
 
-    static object? Map(object? item, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components) => item switch
+    static Remapper RemapperFor(Type type) => RemapperByType.GetOrAdd(type, static t => Compile(t));
+
+    /// <summary>Builds the remapping of every reference field of the type that may hold a scene
+    /// object, a component or a list of them.</summary>
+    static Remapper Compile(Type type)
     {
-        GameObject g when objects.TryGetValue(g, out var m) => m,
-        Component c when components.TryGetValue(c, out var m) => m,
-        _ => item,
-    };
+        var copyParam = Expression.Parameter(typeof(Component), "copy");
+        var mapParam = Expression.Parameter(typeof(CloneMap), "map");
+        var typed = Expression.Variable(type, "typed");
+        var body = new List<Expression> { Expression.Assign(typed, Expression.Convert(copyParam, type)) };
+        var slow = new List<FieldInfo>();
+        foreach (var f in Fields(type))
+        {
+            var mapped = MappedValue(f.FieldType, Expression.Field(typed, f), mapParam);
+            if (mapped == null) continue;
+            // A readonly field cannot be assigned by a compiled expression; these are rare enough to reflect on.
+            if (f.IsInitOnly) { slow.Add(f); continue; }
+            body.Add(Expression.Assign(Expression.Field(typed, f), mapped));
+        }
+        if (slow.Count > 0)
+        {
+            var fields = slow.ToArray();
+            body.Add(Expression.Invoke(Expression.Constant((Action<Component, CloneMap>)((copy, map) =>
+            {
+                foreach (var f in fields) f.SetValue(copy, map.MapAny(f.GetValue(copy)));
+            })), copyParam, mapParam));
+        }
+        body.Add(Expression.Empty());
+        return Expression.Lambda<Remapper>(Expression.Block([typed], body), copyParam, mapParam).Compile();
+    }
 
-    static FieldInfo[] Fields(Type type) => FieldsByType.GetOrAdd(type, t =>
+    static Expression? MappedValue(Type ft, Expression field, ParameterExpression map)
+    {
+        if (ft == typeof(GameObject))
+            return Expression.Call(map, nameof(CloneMap.MapObject), null, field);
+        if (typeof(Component).IsAssignableFrom(ft))
+            return Expression.Convert(Expression.Call(map, nameof(CloneMap.MapComponent), null, field), ft);
+        if (ft.IsArray && ft.GetArrayRank() == 1 && IsReference(ft.GetElementType()))
+            return Expression.Call(map, nameof(CloneMap.MapArray), [ft.GetElementType()!], field);
+        if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>) && IsReference(ft.GetGenericArguments()[0]))
+            return Expression.Call(map, nameof(CloneMap.MapList), [ft.GetGenericArguments()[0]], field);
+        // Sealed types that are no list (delegates, most classes of the game) can hold nothing to remap.
+        if (ft.IsSealed && !typeof(IList).IsAssignableFrom(ft)) return null;
+        return Expression.Convert(Expression.Call(map, nameof(CloneMap.MapAny), null, Expression.Convert(field, typeof(object))), ft);
+    }
+
+    static List<FieldInfo> Fields(Type type)
     {
         var list = new List<FieldInfo>();
-        for (var cur = t; cur != null && cur != typeof(Component); cur = cur.BaseType)
+        for (var cur = type; cur != null && cur != typeof(Component); cur = cur.BaseType)
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) list.Add(f);
-        return list.ToArray();
-    });
+        return list;
+    }
 }
