@@ -27,10 +27,12 @@ public class BusyFrameBench
     [GlobalSetup]
     public void Boot()
     {
-        driver = new GameDriver(new QuellmarkGame(new GameOptions { Level = 20, BoardLayout = Lay, Capsules = [(1, 2)] }), random: new SystemRandom(3));
+        driver = new GameDriver(new QuellmarkGame(new GameOptions { Level = 20, BoardLayout = LayViruses, Capsules = [(1, 2)] }), random: new SystemRandom(3));
         driver.Run(2.6);
         var gm = GameManager.instance!;
         capsule = gm.listPhysic[^2].GetComponent<TetrisBlock>()!;
+        // Laid once the first capsule is in play: the first throw takes the first capsule in the list.
+        LayGroups(gm);
         gm.fallTime = 0.5f; // with the drop key held, a row every fourth frame
         if (Case == "Settling")
         {
@@ -44,11 +46,16 @@ public class BusyFrameBench
 
     /// <summary>Viruses in rows 0 to 2, then singles and lying pairs stacked up to the top, with the
     /// capsule's two columns and the last column kept open: 21 viruses and 59 landed groups.</summary>
-    static void Lay(GameManager gm)
+    static int Colour(int x, int y) => (x + 2 * y) % 3 + 1;
+
+    static void LayViruses(GameManager gm)
     {
-        static int Colour(int x, int y) => (x + 2 * y) % 3 + 1;
         for (int y = 0; y < 3; y++)
             for (int x = 0; x < 7; x++) Boards.Virus(gm, x, y, Colour(x, y));
+    }
+
+    static void LayGroups(GameManager gm)
+    {
         int[] columns = [0, 1, 2, 5, 6];
         for (int y = 3; y < 16; y++)
         {
@@ -64,6 +71,9 @@ public class BusyFrameBench
     public void Frame()
     {
         driver.Engine.Frame(1f / 60f);
+        // The driver's recordings would grow for ever; emptied, they keep their room.
+        if (driver.Sound.Played.Count > 4096) driver.Sound.Played.Clear();
+        if (driver.Log.Lines.Count > 4096) driver.Log.Lines.Clear();
         if (Case == "Falling")
         {
             // Back to the top before it lands, so every frame stays a falling frame.

@@ -12,26 +12,39 @@ public sealed class Session(GameDriver driver, int? highestLevel = null)
     public GameDriver Driver => driver;
     public int Wins { get; private set; }
     public int Losses { get; private set; }
-    bool enterHeld;
+    bool enterHeld, panelCounted;
 
     /// <summary>One frame of play.</summary>
     public void Step()
     {
-        if (enterHeld) { driver.Release(Platform.Services.Key.Enter); enterHeld = false; }
+        // A key counts as pressed only after a frame up: let go for one whole frame before another press.
+        if (enterHeld)
+        {
+            driver.Release(Platform.Services.Key.Enter);
+            enterHeld = false;
+            Player.Step();
+            return;
+        }
         var ui = UIManager.instance;
         var gm = GameManager.instance;
         if (ui != null && gm != null && (ui.winLevelPanel.activeInHierarchy || ui.gameOverPanel.activeInHierarchy))
         {
-            if (ui.winLevelPanel.activeInHierarchy)
+            // Counted once per panel; pressed again, a frame apart, until it goes.
+            if (!panelCounted)
             {
-                Wins++;
-                // Stay among the levels asked for: past them, start over from the first.
-                if (highestLevel is int top && gm.level > top) gm.level = 0;
+                panelCounted = true;
+                if (ui.winLevelPanel.activeInHierarchy)
+                {
+                    Wins++;
+                    // Stay among the levels asked for: past them, start over from the first.
+                    if (highestLevel is int top && gm.level > top) gm.level = 0;
+                }
+                else Losses++;
             }
-            else Losses++;
             driver.Hold(Platform.Services.Key.Enter);
             enterHeld = true;
         }
+        else panelCounted = false;
         Player.Step();
     }
 

@@ -79,8 +79,7 @@ public sealed partial class GameManager
     {
         if (physic.IsDestroyed || physic.childCount == 0) return false;
         var halves = physic.Children;
-        var capsule = physic.GetComponent<TetrisBlock>();
-        if (halves.Count == 2 && capsule != null && capsule.rotationIndex % 2 != 0)
+        if (halves.Count == 2 && physic.GetComponent<TetrisBlock>() is { } capsule && capsule.rotationIndex % 2 != 0)
         {
             var lower = halves[0].position.Y < halves[1].position.Y ? halves[0] : halves[1];
             var (x, y) = CellOf(lower.position);

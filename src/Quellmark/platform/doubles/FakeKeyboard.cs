@@ -15,10 +15,11 @@ public sealed class FakeKeyboard : IKeyboard
 
     public void Sample()
     {
+        // Copied key by key: UnionWith takes the set as an interface and boxes its enumerator every frame.
         heldLastFrame.Clear();
-        heldLastFrame.UnionWith(sampled);
+        foreach (var k in sampled) heldLastFrame.Add(k);
         sampled.Clear();
-        sampled.UnionWith(held);
+        foreach (var k in held) sampled.Add(k);
         pressed.Clear();
         foreach (var k in sampled)
             if (!heldLastFrame.Contains(k)) pressed.Add(k);

@@ -1,0 +1,116 @@
+using Quellmark.Autoplay;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
+using Quellmark.Playfield;
+using Quellmark.Prefs;
+using Quellmark.Scene;
+using Quellmark.Ui;
+using Xunit.Abstractions;
+
+namespace Quellmark.Tests.Soak;
+
+public class SoakTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void TheAutoplayerWinsTheFirstLevelsAtLowMostOfTheTime()
+    {
+        int won = 0, played = 0;
+        for (int level = 0; level <= 5; level++)
+        {
+            for (int seed = 0; seed < 2; seed++, played++)
+                if (LevelRun.Play(level, 500 + seed).Outcome == Outcome.Won) won++;
+        }
+        Assert.True(won >= played - 2, $"won {won} of {played}");
+    }
+
+    /// <summary>Two hours of play at 60 frames a second with pauses, the sound switch and restarts at
+    /// seeded random moments: nothing may throw, leak or lose a stored value.</summary>
+    [Fact]
+    public void TwoHoursOfPlayWithPausesSoundSwitchesAndRestartsLeakAndLoseNothing()
+    {
+        var driver = new GameDriver(new QuellmarkGame(new GameOptions()), random: new SystemRandom(2024));
+        var session = new Session(driver);
+        var events = new Random(77);
+        var store = driver.Preferences;
+        // Bottle empty, panel up: what is left then is the scene itself, which must not grow.
+        var objectsAtPanel = new List<int>();
+        var routinesAtPanel = new List<int>();
+        var levelsAtPanel = new List<int>();
+        int highScore = 0, pauses = 0, switches = 0, restarts = 0;
+        bool panelSeen = false;
+
+        double nextEvent = 20;
+        while (driver.Clock.timeAsDouble < 2 * 3600)
+        {
+            session.Step();
+            var gm = GameManager.instance!;
+            var ui = UIManager.instance!;
+
+            bool panel = ui.winLevelPanel.activeInHierarchy || ui.gameOverPanel.activeInHierarchy;
+            if (panel && !panelSeen)
+            {
+                objectsAtPanel.Add(driver.Engine.Objects.Count);
+                levelsAtPanel.Add(gm.level);
+                routinesAtPanel.Add(driver.Engine.Routines.Count);
+                driver.Sound.Played.Clear();
+                driver.Log.Lines.Clear();
+            }
+            panelSeen = panel;
+
+            int stored = store.GetInt("highScore");
+            Assert.True(stored >= highScore, $"the high score went down from {highScore} to {stored}");
+            Assert.True(stored >= gm.score, $"score {gm.score} above the stored high score {stored}");
+            highScore = stored;
+            Assert.Equal(SaveManager.soundState ? 1 : 0, store.GetInt("soundState"));
+            Assert.Equal(1, store.GetInt("musicTypeIndex"));
+
+            if (driver.Clock.timeAsDouble < nextEvent) continue;
+            nextEvent = driver.Clock.timeAsDouble + 5 + events.NextDouble() * 60;
+            switch (events.Next(8))
+            {
+                case 0 or 1 or 2 when !gm.isWin && !gm.isLose:
+                    // A pause of up to ten seconds of wall time: the game clock stands, frames go on.
+                    driver.Tap(Key.Escape);
+                    Assert.True(ui.isPause);
+                    int frames = events.Next(1, 600);
+                    for (int i = 0; i < frames; i++) session.Step();
+                    Assert.True(ui.isPause);
+                    driver.Tap(Key.P);
+                    Assert.False(ui.isPause);
+                    pauses++;
+                    break;
+                case 3 or 4:
+                    driver.Tap(Key.M);
+                    switches++;
+                    break;
+                case 6:
+                    // The player looks away: capsules pile up where they come in, often to a loss.
+                    driver.Run(events.Next(20, 120));
+                    break;
+                case 5 when !ui.isPause:
+                    // Back to the start of a game: the scene is built again, its survivors kept.
+                    driver.Engine.LoadScene(0);
+                    session.Step();
+                    restarts++;
+                    break;
+            }
+        }
+
+        output.WriteLine($"{session.Wins} won, {session.Losses} lost, {pauses} pauses, {switches} switches, {restarts} restarts");
+        output.WriteLine("objects at panels: " + string.Join(",", objectsAtPanel));
+ output.WriteLine("levels at panels: " + string.Join(",", levelsAtPanel));
+        output.WriteLine("routines at panels: " + string.Join(",", routinesAtPanel));
+        Assert.True(session.Wins > 20 && session.Losses > 5, $"{session.Wins} levels won, {session.Losses} lost");
+        Assert.True(pauses > 10 && switches > 10 && restarts > 5, $"{pauses} pauses, {switches} switches, {restarts} restarts");
+        AssertDoesNotGrow(objectsAtPanel, "scene objects");
+        AssertDoesNotGrow(routinesAtPanel, "routines");
+    }
+
+    static void AssertDoesNotGrow(List<int> samples, string what)
+    {
+        Assert.True(samples.Count >= 20, $"only {samples.Count} level ends");
+        int early = samples.Take(samples.Count / 4).Max();
+        int late = samples.Skip(samples.Count * 3 / 4).Min();
+        Assert.True(late <= early, $"{what} grew from at most {early} early on to at least {late} at the end: {string.Join(",", samples)}");
+    }
+}
