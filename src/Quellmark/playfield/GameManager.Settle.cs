@@ -77,17 +77,18 @@ public sealed partial class GameManager
     /// lower half alone; any other group on what is under each of its halves.</summary>
     public bool IsEmptyUnderBlock(GameObject physic)
     {
-        if (physic.IsDestroyed || physic.childCount == 0) return false;
-        var halves = physic.Children;
-        if (halves.Count == 2 && physic.GetComponent<TetrisBlock>() is { } capsule && capsule.rotationIndex % 2 != 0)
+        int count = physic.childCount;
+        if (physic.IsDestroyed || count == 0) return false;
+        if (count == 2 && physic.GetComponent<TetrisBlock>() is { } capsule && capsule.rotationIndex % 2 != 0)
         {
-            var lower = halves[0].position.Y < halves[1].position.Y ? halves[0] : halves[1];
-            var (x, y) = CellOf(lower.position);
+            var a = physic.GetChild(0).position;
+            var b = physic.GetChild(1).position;
+            var (x, y) = CellOf(a.Y < b.Y ? a : b);
             return FreeBelow(x, y);
         }
-        for (int i = 0; i < halves.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            var (x, y) = CellOf(halves[i].position);
+            var (x, y) = CellOf(physic.GetChild(i).position);
             if (!FreeBelow(x, y)) return false;
         }
         return true;

@@ -106,7 +106,13 @@ public sealed class GameObject
 
     public Vector3 position
     {
-        get => parent == null ? localPos : parent.position + Vector3.Transform(localPos, parent.rotation);
+        get
+        {
+            if (parent == null) return localPos;
+            var turn = parent.rotation;
+            // Most pieces lie unturned: skip the quaternion product for them.
+            return parent.position + (turn.IsIdentity ? localPos : Vector3.Transform(localPos, turn));
+        }
         set => localPos = parent == null ? value : Vector3.Transform(value - parent.position, Quaternion.Inverse(parent.rotation));
     }
 
