@@ -19,7 +19,7 @@ public class AutoplayBench
     [GlobalSetup]
     public void Boot()
     {
-        var driver = new GameDriver(new QuellmarkGame(new GameOptions()), random: new SystemRandom(7));
+        var driver = new GameDriver(new QuellmarkGame(new GameOptions { AutoStart = true }), random: new SystemRandom(7));
         session = new Session(driver, highestLevel: 5);
         session.Run(120);
     }

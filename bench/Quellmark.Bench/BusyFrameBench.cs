@@ -27,7 +27,7 @@ public class BusyFrameBench
     [GlobalSetup]
     public void Boot()
     {
-        driver = new GameDriver(new QuellmarkGame(new GameOptions { Level = 20, BoardLayout = LayViruses, Capsules = [(1, 2)] }), random: new SystemRandom(3));
+        driver = new GameDriver(new QuellmarkGame(new GameOptions { Level = 20, AutoStart = true, BoardLayout = LayViruses, Capsules = [(1, 2)] }), random: new SystemRandom(3));
         driver.Run(2.6);
         var gm = GameManager.instance!;
         capsule = gm.listPhysic[^2].GetComponent<TetrisBlock>()!;

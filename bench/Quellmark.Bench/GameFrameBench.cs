@@ -16,7 +16,7 @@ public class GameFrameBench
     [GlobalSetup]
     public void Boot()
     {
-        driver = new GameDriver(new QuellmarkGame(new GameOptions { Level = 20 }), random: new SystemRandom(3));
+        driver = new GameDriver(new QuellmarkGame(new GameOptions { Level = 20, AutoStart = true }), random: new SystemRandom(3));
         driver.Run(2.6);
         GameManager.instance!.fallTime = float.MaxValue;
         driver.Step(10);

@@ -13,7 +13,7 @@ public static class LevelRun
     /// <summary>Boots straight into the level and plays until it is won or lost, or the game time runs out.</summary>
     public static (Outcome Outcome, double Seconds, int Capsules) Play(int level, int seed, double maxSeconds = 900, bool pro = false)
     {
-        var driver = new GameDriver(new QuellmarkGame(new GameOptions { Level = level, Pro = pro }), random: new SystemRandom(seed));
+        var driver = new GameDriver(new QuellmarkGame(new GameOptions { Level = level, Pro = pro, AutoStart = true }), random: new SystemRandom(seed));
         var player = new Autoplayer(driver);
         double start = driver.Clock.timeAsDouble;
         while (driver.Clock.timeAsDouble - start < maxSeconds)

@@ -4,15 +4,18 @@ using Quellmark.Ui;
 
 namespace Quellmark.Autoplay;
 
-/// <summary>Level after level: the autoplayer steers, and the level-won and game-over panels are
-/// answered with Enter once they show, as a player going on would.</summary>
+/// <summary>Level after level: the autoplayer steers, and the home, set-up, level-won and game-over
+/// panels are answered with Enter once they show, as a player going on would.</summary>
 public sealed class Session(GameDriver driver, int? highestLevel = null)
 {
     public Autoplayer Player { get; } = new(driver);
     public GameDriver Driver => driver;
     public int Wins { get; private set; }
     public int Losses { get; private set; }
-    bool enterHeld, panelCounted;
+    bool enterHeld, panelCounted, setUpSeen;
+
+    /// <summary>Runs once each time the set-up panel comes up, before it is answered.</summary>
+    public Action<UIManager>? OnSetUp { get; set; }
 
     /// <summary>One frame of play.</summary>
     public void Step()
@@ -27,6 +30,19 @@ public sealed class Session(GameDriver driver, int? highestLevel = null)
         }
         var ui = UIManager.instance;
         var gm = GameManager.instance;
+        if (ui != null && !ui.isPause && (ui.panelHome.activeInHierarchy || ui.panelSetUpGame.activeInHierarchy))
+        {
+            if (ui.panelSetUpGame.activeInHierarchy && !ui.panelHome.activeInHierarchy && !setUpSeen)
+            {
+                setUpSeen = true;
+                OnSetUp?.Invoke(ui);
+            }
+            driver.Hold(Platform.Services.Key.Enter);
+            enterHeld = true;
+            Player.Step();
+            return;
+        }
+        setUpSeen = false;
         if (ui != null && gm != null && (ui.winLevelPanel.activeInHierarchy || ui.gameOverPanel.activeInHierarchy))
         {
             // Counted once per panel; pressed again, a frame apart, until it goes.

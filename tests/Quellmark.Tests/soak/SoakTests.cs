@@ -23,14 +23,29 @@ public class SoakTests(ITestOutputHelper output)
         Assert.True(won >= played - 2, $"won {won} of {played}");
     }
 
-    /// <summary>Two hours of play at 60 frames a second with pauses, the sound switch and restarts at
-    /// seeded random moments: nothing may throw, leak or lose a stored value.</summary>
+    static readonly string[] Speeds = [nameof(UIManager.LowSpeed), nameof(UIManager.MEDSpeed), nameof(UIManager.HISpeed)];
+    static readonly string[] Styles = [nameof(UIManager.OffMusic), nameof(UIManager.FeverMusicType), nameof(UIManager.ChillMusicType)];
+
+    /// <summary>Two hours of play at 60 frames a second through the menus, with pauses, the home button,
+    /// speed and music choices, the sound switch and restarts at seeded random moments: nothing may
+    /// throw, leak or lose a stored value.</summary>
     [Fact]
-    public void TwoHoursOfPlayWithPausesSoundSwitchesAndRestartsLeakAndLoseNothing()
+    public void TwoHoursOfPlayWithPausesHomeSpeedMusicAndRestartsLeakAndLoseNothing()
     {
         var driver = new GameDriver(new QuellmarkGame(new GameOptions()), random: new SystemRandom(2024));
         var session = new Session(driver);
         var events = new Random(77);
+        int style = 1, speedChoices = 0, homes = 0;
+        session.OnSetUp = ui =>
+        {
+            // A choice in the set-up menu now and then: speed, music style, or both.
+            if (events.Next(3) == 0) return;
+            driver.Click(Speeds[events.Next(3)]);
+            style = events.Next(3);
+            driver.Click(Styles[style]);
+            driver.Step();
+            speedChoices++;
+        };
         var store = driver.Preferences;
         // Bottle empty, panel up: what is left then is the scene itself, which must not grow.
         var objectsAtPanel = new List<int>();
@@ -62,7 +77,7 @@ public class SoakTests(ITestOutputHelper output)
             Assert.True(stored >= gm.score, $"score {gm.score} above the stored high score {stored}");
             highScore = stored;
             Assert.Equal(SaveManager.soundState ? 1 : 0, store.GetInt("soundState"));
-            Assert.Equal(1, store.GetInt("musicTypeIndex"));
+            Assert.Equal(style, store.GetInt("musicTypeIndex"));
 
             if (driver.Clock.timeAsDouble < nextEvent) continue;
             nextEvent = driver.Clock.timeAsDouble + 5 + events.NextDouble() * 60;
@@ -75,9 +90,18 @@ public class SoakTests(ITestOutputHelper output)
                     int frames = events.Next(1, 600);
                     for (int i = 0; i < frames; i++) session.Step();
                     Assert.True(ui.isPause);
+                    pauses++;
+                    if (events.Next(4) == 0)
+                    {
+                        // Home from the pause panel: a fresh scene on the home panel, played on through the menus.
+                        driver.Click(nameof(UIManager.HomeButton));
+                        driver.Step();
+                        Assert.True(UIManager.instance!.panelHome.activeInHierarchy);
+                        homes++;
+                        break;
+                    }
                     driver.Tap(Key.P);
                     Assert.False(ui.isPause);
-                    pauses++;
                     break;
                 case 3 or 4:
                     driver.Tap(Key.M);
@@ -96,12 +120,13 @@ public class SoakTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine($"{session.Wins} won, {session.Losses} lost, {pauses} pauses, {switches} switches, {restarts} restarts");
+        output.WriteLine($"{session.Wins} won, {session.Losses} lost, {pauses} pauses, {homes} homes, {speedChoices} set-up choices, {switches} switches, {restarts} restarts");
         output.WriteLine("objects at panels: " + string.Join(",", objectsAtPanel));
  output.WriteLine("levels at panels: " + string.Join(",", levelsAtPanel));
         output.WriteLine("routines at panels: " + string.Join(",", routinesAtPanel));
         Assert.True(session.Wins > 20 && session.Losses > 5, $"{session.Wins} levels won, {session.Losses} lost");
-        Assert.True(pauses > 10 && switches > 10 && restarts > 5, $"{pauses} pauses, {switches} switches, {restarts} restarts");
+        Assert.True(pauses > 10 && homes > 5 && speedChoices > 5 && switches > 10 && restarts > 5,
+            $"{pauses} pauses, {homes} homes, {speedChoices} set-up choices, {switches} switches, {restarts} restarts");
         AssertDoesNotGrow(objectsAtPanel, "scene objects");
         AssertDoesNotGrow(routinesAtPanel, "routines");
     }

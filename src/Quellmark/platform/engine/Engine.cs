@@ -54,6 +54,9 @@ public sealed class Engine
     }
 
     public ServiceSet Services { get; }
+
+    /// <summary>The cloner's scratch tables, kept so that copies made in play allocate only the copy.</summary>
+    internal ObjectCloner.CloneMap? SpareCloneMap { get; set; }
     public GameClock Clock { get; }
     public RoutineScheduler Routines { get; }
     public int SceneNumber { get; private set; }

@@ -18,16 +18,16 @@ static class ObjectCloner
     static readonly ConcurrentDictionary<Type, Remapper> RemapperByType = new();
     static readonly ConcurrentDictionary<Type, bool> UpdateByType = new();
 
-    // One map per thread, kept between copies: tests run several games at once.
-    [ThreadStatic] static CloneMap? spareMap;
 
     public static bool OverridesUpdate(Type type) => UpdateByType.GetOrAdd(type, static t =>
         t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
 
     public static GameObject Clone(GameObject original)
     {
-        var map = spareMap ?? new CloneMap();
-        spareMap = null;
+        // Each engine keeps its map between copies; a copy made inside a copy takes a fresh one.
+        var engine = original.Engine;
+        var map = engine.SpareCloneMap ?? new CloneMap();
+        engine.SpareCloneMap = null;
         try
         {
             var root = CopyTree(original, null, map);
@@ -39,7 +39,7 @@ static class ObjectCloner
         finally
         {
             map.Clear();
-            spareMap = map;
+            engine.SpareCloneMap = map;
         }
     }
 
@@ -69,7 +69,7 @@ static class ObjectCloner
     }
 
     /// <summary>Originals to copies for one clone.</summary>
-    sealed class CloneMap
+    internal sealed class CloneMap
     {
         public readonly Dictionary<GameObject, GameObject> Objects = new();
         public readonly Dictionary<Component, Component> Components = new();
