@@ -5,6 +5,7 @@ using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Platform.Doubles;
 using Quellmark.Playfield;
+using Quellmark.Prefs;
 using Quellmark.Ui;
 
 namespace Quellmark.Capsule;
@@ -40,6 +41,10 @@ public sealed class TetrisBlock : Behaviour
     // The fall timer runs on the clock's double time: a difference of two 32-bit times drifts by a
     // frame from step to step, and the cadence would jitter at a steady frame rate.
     double lastFallStep;
+
+    /// <summary>The frame of a turn press and the two after it.</summary>
+    public const int TurnBufferFrames = 3;
+    int bufferedTurn, bufferedFrames;
 
     internal static void ResetStatics() => instance = null;
 
@@ -81,13 +86,15 @@ public sealed class TetrisBlock : Behaviour
         }
 
         var keys = Services.Keyboard;
-        // While paused the clock stands still and the capsule takes no orders.
-        bool paused = UIManager.instance is { isPause: true };
-        if (!paused) TakeOrders(keys, gm);
+        var controls = UIManager.instance?.controls ?? Controls.Default;
+        // Under a panel, paused or not, the capsule takes no orders.
+        bool running = UIManager.PlayRuns;
+        if (running) TakeOrders(keys, controls, gm);
+        else bufferedTurn = 0;
 
         if (!enabled || handOverPending) return;
         double now = Time.timeAsDouble;
-        float interval = !paused && (keys.IsHeld(Key.Down) || gm.down == 1) ? gm.fallTime / 10f : gm.fallTime;
+        float interval = running && (controls.Held(keys, PlayAction.Drop) || gm.down == 1) ? gm.fallTime / 10f : gm.fallTime;
         if (now - lastFallStep > interval + GameClock.Tolerance)
         {
             AudioControl.instance?.Click();
@@ -103,13 +110,18 @@ public sealed class TetrisBlock : Behaviour
         }
     }
 
-    /// <summary>At most one move or turn starts per frame, the sideways moves first.</summary>
-    void TakeOrders(IKeyboard keys, GameManager gm)
+    /// <summary>At most one move or turn starts per frame, the sideways moves first. A turn key
+    /// pressed while a move starts, or while the last turn ends, is kept for a few frames and
+    /// starts as soon as it can.</summary>
+    void TakeOrders(IKeyboard keys, Controls controls, GameManager gm)
     {
-        if ((keys.IsHeld(Key.Left) || gm.move == -1) && !inMoveRL) StartCoroutine(MoveLeft());
-        else if ((keys.IsHeld(Key.Right) || gm.move == 1) && !inMoveRL) StartCoroutine(MoveRight());
-        else if ((keys.WasPressed(Key.X) || gm.rotation == 2) && !inRotation && enableRotX) StartCoroutine(RotationX());
-        else if ((keys.WasPressed(Key.Z) || gm.rotation == -2) && !inRotation && enableRotZ) StartCoroutine(RotationZ());
+        if (controls.Pressed(keys, PlayAction.TurnX)) { bufferedTurn = 1; bufferedFrames = TurnBufferFrames; }
+        else if (controls.Pressed(keys, PlayAction.TurnZ)) { bufferedTurn = -1; bufferedFrames = TurnBufferFrames; }
+        if ((controls.Held(keys, PlayAction.MoveLeft) || gm.move == -1) && !inMoveRL) StartCoroutine(MoveLeft());
+        else if ((controls.Held(keys, PlayAction.MoveRight) || gm.move == 1) && !inMoveRL) StartCoroutine(MoveRight());
+        else if ((bufferedTurn == 1 || gm.rotation == 2) && !inRotation && enableRotX) { bufferedTurn = 0; StartCoroutine(RotationX()); }
+        else if ((bufferedTurn == -1 || gm.rotation == -2) && !inRotation && enableRotZ) { bufferedTurn = 0; StartCoroutine(RotationZ()); }
+        if (bufferedFrames > 0 && --bufferedFrames == 0) bufferedTurn = 0;
     }
 
     void MarkFallStep()
@@ -151,11 +163,11 @@ public sealed class TetrisBlock : Behaviour
         if (item != null) log.Line(StopLines.Item(item));
     }
 
-    public IEnumerator MoveLeft() => Sideways(-1, Key.Left);
+    public IEnumerator MoveLeft() => Sideways(-1, PlayAction.MoveLeft);
 
-    public IEnumerator MoveRight() => Sideways(1, Key.Right);
+    public IEnumerator MoveRight() => Sideways(1, PlayAction.MoveRight);
 
-    IEnumerator Sideways(int dir, Key key)
+    IEnumerator Sideways(int dir, PlayAction action)
     {
         if (!enabled) yield break;
         inMoveRL = true;
@@ -163,9 +175,9 @@ public sealed class TetrisBlock : Behaviour
         if (!ValidMove(false)) Shift(-dir, 0);
         AudioControl.instance?.Click();
         yield return MoveRepeat;
-        bool paused = UIManager.instance is { isPause: true };
-        if (paused || (!Services.Keyboard.IsHeld(key) && Gm.move != dir)) { inMoveRL = false; yield break; }
-        if (gameObject.childCount == 2) StartCoroutine(Sideways(dir, key));
+        var controls = UIManager.instance?.controls ?? Controls.Default;
+        if (!UIManager.PlayRuns || (!controls.Held(Services.Keyboard, action) && Gm.move != dir)) { inMoveRL = false; yield break; }
+        if (gameObject.childCount == 2) StartCoroutine(Sideways(dir, action));
     }
 
     public IEnumerator RotationX() => Turn(exchangeToVertical: true);

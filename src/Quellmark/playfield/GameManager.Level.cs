@@ -85,6 +85,7 @@ public sealed partial class GameManager
         if (VirusPresent(BlueVirusName) || VirusPresent(YellowVirusName) || VirusPresent(RedVirusName)) return;
         if (SpawnTetromino.instance != null) SpawnTetromino.instance.spawnState = false;
         Doctor.instance?.WinDoctor();
+        Feedback.instance?.WinBurst();
         WinLevel();
         var ui = UIManager.instance;
         ui?.StartCoroutine(ui.TimeWaitShowWinLevelPanel());
@@ -142,6 +143,7 @@ public sealed partial class GameManager
     {
         if (isLose) return;
         isLose = true;
+        Feedback.instance?.TopOut();
         BlueVirusCircleControl.instance?.GamOver();
         YellowVirusCircleControl.instance?.GamOver();
         RedVirusCircleControl.instance?.GamOver();

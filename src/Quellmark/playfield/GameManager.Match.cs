@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quellmark.Actors;
 using Quellmark.Platform.Engine;
 using Quellmark.Prefs;
@@ -90,12 +91,16 @@ public sealed partial class GameManager
     void ClearRun(List<GameObject> run, int colour)
     {
         string virus = VirusName(colour);
+        int before = score;
+        var middle = Vector3.Zero;
         foreach (var piece in run)
         {
+            middle += piece.position;
             if (piece.name != virus) continue;
             UpdateScore(colour switch { 1 => SaveManager.blueVirusSocre, 2 => SaveManager.yellowVirusSocre, _ => SaveManager.redVirusSocre });
             CryFigure(colour);
         }
+        if (score > before && run.Count > 0) Feedback.instance?.ScorePopup(middle / run.Count, score - before);
         foreach (var piece in run)
         {
             piece.GetComponent<Block>()!.anim.SetBool("Dead", true);

@@ -61,7 +61,11 @@ public sealed partial class GameManager
                 CheckScore(x, y);
             }
         }
-        if (isScored >= 1) MoveGridDown();
+        if (isScored >= 1)
+        {
+            Actors.Feedback.instance?.Chain(++chainStep);
+            MoveGridDown();
+        }
         else if (listPhysic.Count > 0) listPhysic[^1].GetComponent<TetrisBlock>()?.PlayAnimation();
     }
 

@@ -38,6 +38,10 @@ public sealed partial class GameManager : Behaviour
     public WaitSeconds delayAllPhysicDown = Wait.Seconds(0.22f);
     public int isScored;
 
+    /// <summary>How many clearing steps the current landing has made: 1 for the landing itself,
+    /// one more for each settling pass that clears again. Only the chain counter reads it.</summary>
+    public int chainStep;
+
     public List<GameObject> allObj = new();
     public List<GameObject> BlueVirus = new(), YellowVirus = new(), RedVirus = new();
     public List<GameObject> listPhysic = new();
@@ -88,6 +92,7 @@ public sealed partial class GameManager : Behaviour
             grid[x, y] = half;
             CheckScore(x, y);
         }
+        chainStep = isScored > 0 ? 1 : 0;
         if (isScored > 0) MoveGridDown();
         else ThrowWaiting();
     }

@@ -4,7 +4,8 @@ namespace Quellmark.Scene;
 /// flags and its components (colour, label, rectangle) are all the host reads.</summary>
 public static class Looks
 {
-    /// <summary>The bottle around cells (0..7, 0..15); its object stands at the world origin.</summary>
+    /// <summary>The bottle around cells (0..7, 0..15); its object stands at the world origin.
+    /// Flag TopOut: flashes and shakes for a moment after it was set.</summary>
     public const string Bottle = "bottle";
     /// <summary>A capsule half: colour from UnitTag; flags Left, Right, Top, Bot, Alone, Dead.</summary>
     public const string Half = "half";
@@ -39,4 +40,11 @@ public static class Looks
     /// <summary>A tile of the more-games popup: a frame behind its icon, or an empty frame when
     /// the entry has no icon.</summary>
     public const string GameSlot = "gameSlot";
+    /// <summary>Points rising and fading from a cleared run: text from its Label, timed from its
+    /// figure's change time.</summary>
+    public const string ScorePopup = "popup.score";
+    /// <summary>"CHAIN xN" popping in above the bottle, timed like the points.</summary>
+    public const string ChainCounter = "popup.chain";
+    /// <summary>Sparkles and confetti bursting from the bottle after the last virus.</summary>
+    public const string WinBurst = "burst.win";
 }

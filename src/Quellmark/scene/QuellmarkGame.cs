@@ -26,6 +26,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         SpawnTetromino.ResetStatics();
         Doctor.ResetStatics();
         AudioControl.ResetStatics();
+        Feedback.ResetStatics();
         UIManager.ResetStatics();
         BlueVirusCircleControl.ResetStatics();
         YellowVirusCircleControl.ResetStatics();
@@ -51,6 +52,8 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
 
         var bottle = engine.CreateObject("Bottle");
         bottle.Look = Looks.Bottle;
+        bottle.AddComponent(new Animator());
+        engine.CreateObject("Feedback").AddComponent(new Feedback { bottle = bottle });
 
         var gmObject = engine.CreateObject("GameManager");
         var gm = gmObject.AddComponent(new GameManager

@@ -85,6 +85,7 @@ public sealed partial class UIManager
     {
         SaveManager.soundState = !SaveManager.soundState;
         SaveManager.SaveData();
+        ShowSoundState();
         Click();
     }
 

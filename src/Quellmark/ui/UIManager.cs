@@ -51,6 +51,7 @@ public sealed partial class UIManager : Behaviour
         randomEnemyHome = Services.Random.Range(0, 4);
         (randomEnemyHome switch { 1 => doctorHome, 2 => redVirusHome, 3 => yellowVirusHome, _ => blueVirusHome })?.SetActive(true);
         UpdateMusicPointer();
+        WakeControls();
     }
 
     /// <summary>Once, before the first frame: a check start goes straight into play.</summary>
@@ -61,27 +62,20 @@ public sealed partial class UIManager : Behaviour
         StartGame();
     }
 
-    /// <summary>Keys for the menus and panels: Enter or Space goes on, Escape or P pauses, M is the
-    /// sound switch.</summary>
+    /// <summary>Keys for the menus and panels: the arrows move the focus, Enter or Space presses,
+    /// Escape is back or pause, the pause key pauses, M is the sound switch.</summary>
     protected internal override void Update()
     {
         var keys = Services.Keyboard;
-        if (keys.WasPressed(Key.M)) GameSound();
-        if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.P))
+        if (CaptureKey(keys)) return;
+        // A key the player gave to a play action plays, not switches the sound.
+        if (keys.WasPressed(Key.M) && !(PlayRunning && controls.Drives(Key.M))) GameSound();
+        if (!ControlsOpen && (InPlay || isPause) && (keys.WasPressed(Key.Escape) || controls.Pressed(keys, PlayAction.Pause)))
         {
-            if (InPlay || isPause) PauseGame();
+            PauseGame();
             return;
         }
-        if (!keys.WasPressed(Key.Enter) && !keys.WasPressed(Key.Space)) return;
-        if (isPause) PauseGame();
-        else if (panelHome.activeInHierarchy) Home();
-        else if (panelSetUpGame.activeInHierarchy) StartGame();
-        else if (gameOverPanel.activeInHierarchy) StartAgain();
-        else if (winLevelPanel.activeInHierarchy && winLevelPanel.GetComponent<PanelWin>() is { } win)
-        {
-            if (win.panelNext.activeSelf) StartNextLevel();
-            else win.Cancel();
-        }
+        NavigateMenus(keys);
     }
 
     /// <summary>A level is being played: past the menus, neither won nor lost.</summary>

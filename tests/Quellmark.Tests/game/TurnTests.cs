@@ -83,16 +83,33 @@ public class TurnTests
         Assert.Equal(2, p.Current.rotationIndex);
     }
 
-    [Fact]
-    public void AnArrowAndXInOneFrameMoveAndLoseTheTurn()
+    /// <summary>Only one routine starts in a frame, so a turn pressed as a move starts waits for
+    /// the next frame instead of being lost.</summary>
+    [Theory]
+    [InlineData(Key.Left, Key.X, 2)]
+    [InlineData(Key.Right, Key.Z, 4)]
+    public void ATurnPressedAsAMoveStartsTurnsOneFrameLater(Key arrow, Key turn, int movedTo)
     {
         var p = Ready();
-        p.D.Hold(Key.Left);
+        p.D.Hold(arrow);
+        p.D.Tap(turn);
+        Assert.Equal((movedTo, 0), (p.HalfCell(0).X, p.Current.rotationIndex));
+        p.D.Release(arrow);
+        p.D.Step();
+        Assert.Equal((movedTo, 1), (p.HalfCell(0).X, p.Current.rotationIndex));
+        p.D.Step(10);
+        Assert.Equal(1, p.Current.rotationIndex);
+    }
+
+    [Fact]
+    public void ATurnPressedWhilePausedIsNotKeptForLater()
+    {
+        var p = Ready();
+        p.D.Tap(Key.Escape);
         p.D.Tap(Key.X);
-        p.D.Release(Key.Left);
-        p.D.Step(2);
+        p.D.Tap(Key.Escape);
+        p.D.Step(5);
         Assert.Equal(0, p.Current.rotationIndex);
-        Assert.Equal((2, 5), p.HalfCell(0));
     }
 
     [Fact]

@@ -14,6 +14,12 @@ public sealed class Button : Component
     public string? ClickOperation, PressOperation, ReleaseOperation;
     public string Caption = "";
 
+    /// <summary>Keyboard and gamepad focus: the host draws a frame around the focused button.</summary>
+    public bool focused;
+
+    /// <summary>The button focus lands on when its panel comes up: the way on.</summary>
+    public bool focusFirst;
+
     public Button BindClick(string operation, Action action) { ClickOperation = operation; OnClick = action; return this; }
     public Button BindPress(string operation, Action action) { PressOperation = operation; OnPress = action; return this; }
     public Button BindRelease(string operation, Action action) { ReleaseOperation = operation; OnRelease = action; return this; }

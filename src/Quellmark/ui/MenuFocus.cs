@@ -1,0 +1,100 @@
+using System.Numerics;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
+
+namespace Quellmark.Ui;
+
+/// <summary>
+/// Keyboard and gamepad focus over the buttons of the panel on top. Within a panel, a sheet that
+/// keeps the pointer off what lies beneath it (the way on over the rating prompt, a popup) keeps
+/// the focus too. Focus lands on the panel's first button when the panel comes up, and the
+/// arrows move it to the nearest button that way.
+/// </summary>
+public sealed class MenuFocus
+{
+    GameObject? layer;
+
+    public Button? Current { get; private set; }
+
+    /// <summary>Follows the panel on top (null: none, as in play); call once a frame before reading keys.</summary>
+    public void Follow(Engine engine, GameObject? panel)
+    {
+        var top = panel == null ? null : TopSheet(engine, panel);
+        if (top == layer && (top == null || (Current != null && Usable(Current) && Current.gameObject.IsChildOf(top)))) return;
+        // A new panel, or the focused button went away inside this one: back to the first.
+        layer = top;
+        Set(top == null ? null : First(engine, top));
+    }
+
+    /// <summary>Moves focus to the nearest usable button in the direction (canvas units, y up);
+    /// nothing there leaves it where it is.</summary>
+    public void Move(Engine engine, Vector2 direction)
+    {
+        if (Current == null || layer == null) return;
+        var from = Centre(Current);
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        var buttons = engine.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b == Current || !Candidate(b, layer)) continue;
+            var d = Centre(b) - from;
+            float along = Vector2.Dot(d, direction);
+            if (along < 1) continue;
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // Straight ahead wins over a nearer button off to the side.
+            float score = along + 2.5f * across;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        if (best != null) Set(best);
+    }
+
+    /// <summary>Clicks the focused button, as the pointer would.</summary>
+    public void Press()
+    {
+        if (Current != null && Usable(Current)) Current.Deliver(ButtonEvent.Click);
+    }
+
+    void Set(Button? button)
+    {
+        if (Current == button) return;
+        if (Current != null) Current.focused = false;
+        Current = button;
+        if (button != null) button.focused = true;
+    }
+
+    static Button? First(Engine engine, GameObject top)
+    {
+        Button? first = null;
+        var buttons = engine.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (!Candidate(b, top)) continue;
+            if (b.focusFirst) return b;
+            first ??= b;
+        }
+        return first;
+    }
+
+    /// <summary>The panel's last-made active pointer sheet inside it, or the panel itself.</summary>
+    static GameObject TopSheet(Engine engine, GameObject panel)
+    {
+        var top = panel;
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o == panel || o.IsDestroyed || !o.activeInHierarchy || !o.IsChildOf(panel)) continue;
+            if (o.GetComponent<UiRect>() is { blocksPointer: true } && (top == panel || o.Layer >= top.Layer)) top = o;
+        }
+        return top;
+    }
+
+    static bool Candidate(Button b, GameObject top) => Usable(b) && b.gameObject.IsChildOf(top);
+
+    static bool Usable(Button b) => b.interactable && !b.gameObject.IsDestroyed && b.gameObject.activeInHierarchy;
+
+    static Vector2 Centre(Button b) => b.gameObject.GetComponent<UiRect>()?.CanvasCenter ?? Vector2.Zero;
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
+using Quellmark.Platform.Ui;
+using Quellmark.Prefs;
+
+namespace Quellmark.Ui;
+
+/// <summary>Keys and gamepad in the menus, the controls panel that rebinds the play keys, and the
+/// sound button's picture of the switch.</summary>
+public sealed partial class UIManager
+{
+    public const string SoundOnCaption = "SOUND ON", SoundOffCaption = "SOUND OFF";
+    public const string ListeningCaption = "PRESS A KEY";
+
+    public GameObject panelControls = null!;
+    /// <summary>One button per play action, in the order of <see cref="Controls.Actions"/>; each shows its key.</summary>
+    public Button[] controlsKeyButtons = [];
+    public Button soundButton = null!;
+
+    /// <summary>The play keys, read from the preference store when the scene starts.</summary>
+    public Controls controls = new();
+
+    readonly MenuFocus focus = new();
+    int listeningFor = -1;
+    int listenFrame;
+
+    /// <summary>Play runs: a level under way, not paused, no panel over it. Only then does input
+    /// reach the capsule. (A full-screen advert only ever follows a won or lost level.)</summary>
+    public bool PlayRunning => InPlay && !isPause && !ControlsOpen;
+
+    /// <summary>Whether play is running in the scene's manager; false with no manager at all.</summary>
+    public static bool PlayRuns => instance is { PlayRunning: true };
+
+    public bool ControlsOpen => panelControls != null && panelControls.activeInHierarchy;
+
+    /// <summary>The button the keyboard and gamepad act on, if a panel is up.</summary>
+    public Button? FocusedButton => focus.Current;
+
+    void WakeControls()
+    {
+        controls = Controls.Load(Services.Preferences, Services.Log);
+        ShowSoundState();
+    }
+
+    /// <summary>Shows the sound switch on its button.</summary>
+    public void ShowSoundState()
+    {
+        if (soundButton != null) soundButton.Caption = SaveManager.soundState ? SoundOnCaption : SoundOffCaption;
+    }
+
+    /// <summary>The panel whose buttons the keys drive, topmost first.</summary>
+    GameObject? FocusPanel()
+    {
+        if (ControlsOpen) return panelControls;
+        if (isPause) return panelPause;
+        if (winLevelPanel.activeInHierarchy) return winLevelPanel;
+        if (gameOverPanel.activeInHierarchy) return gameOverPanel;
+        if (panelHome.activeInHierarchy) return panelHome;
+        if (panelSetUpGame.activeInHierarchy) return panelSetUpGame;
+        return null;
+    }
+
+    void NavigateMenus(IKeyboard keys)
+    {
+        focus.Follow(Engine, FocusPanel());
+        if (focus.Current == null) return;
+        if (keys.WasPressed(Key.Up) || keys.WasPressed(Key.PadUp)) focus.Move(Engine, Vector2.UnitY);
+        else if (keys.WasPressed(Key.Down) || keys.WasPressed(Key.PadDown)) focus.Move(Engine, -Vector2.UnitY);
+        else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.PadLeft)) focus.Move(Engine, -Vector2.UnitX);
+        else if (keys.WasPressed(Key.Right) || keys.WasPressed(Key.PadRight)) focus.Move(Engine, Vector2.UnitX);
+        else if (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space) || keys.WasPressed(Key.PadA) || keys.WasPressed(Key.PadStart)) focus.Press();
+        else if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadB)) Back();
+    }
+
+    /// <summary>Escape outside play: the controls panel closes, the set-up menu returns home.</summary>
+    void Back()
+    {
+        if (ControlsOpen) CloseControls();
+        else if (panelSetUpGame.activeInHierarchy && !panelHome.activeInHierarchy && !InPlay)
+        {
+            Click();
+            panelHome.SetActive(true);
+        }
+    }
+
+    public void OpenControls()
+    {
+        Click();
+        listeningFor = -1;
+        ShowBindings();
+        panelControls.SetActive(true);
+    }
+
+    public void CloseControls()
+    {
+        Click();
+        listeningFor = -1;
+        panelControls.SetActive(false);
+    }
+
+    public void ResetControls()
+    {
+        Click();
+        listeningFor = -1;
+        controls.ResetToDefaults(Services.Preferences);
+        ShowBindings();
+    }
+
+    /// <summary>The next bindable key pressed goes to the action; Escape keeps the old one.</summary>
+    public void ListenForKey(PlayAction action)
+    {
+        Click();
+        listeningFor = (int)action;
+        listenFrame = Time.frameCount;
+        ShowBindings();
+    }
+
+    /// <summary>While a row waits for its key, every key goes to it and to nothing else.</summary>
+    bool CaptureKey(IKeyboard keys)
+    {
+        if (listeningFor < 0) return false;
+        if (!ControlsOpen) { listeningFor = -1; return false; }
+        // The key or click that asked to listen is not the answer.
+        if (Time.frameCount <= listenFrame) return true;
+        if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadB))
+        {
+            listeningFor = -1;
+            ShowBindings();
+            return true;
+        }
+        if (Controls.FirstPressed(keys) is not Key key) return true;
+        controls.Bind(Controls.Actions[listeningFor], key, Services.Preferences);
+        listeningFor = -1;
+        ShowBindings();
+        Click();
+        return true;
+    }
+
+    void ShowBindings()
+    {
+        for (int i = 0; i < controlsKeyButtons.Length && i < Controls.Actions.Length; i++)
+            controlsKeyButtons[i].Caption = i == listeningFor ? ListeningCaption : Controls.NameOf(controls[Controls.Actions[i]]);
+    }
+}
