@@ -9,7 +9,7 @@ namespace Quellmark.Desktop.Drawing;
 /// speed highlight and the music mark.</summary>
 sealed class MenuLooks
 {
-    readonly Region blank, scale, pointer, highlight, mark;
+    readonly Region blank, scale, pointer, highlight, mark, focus;
     static readonly Color Gold = Palette.Rgb(0xff, 0xd4, 0x5a);
 
     public MenuLooks(Atlas atlas)
@@ -19,6 +19,7 @@ sealed class MenuLooks
         pointer = atlas.Add(Pointer());
         highlight = atlas.Add(Highlight(), Canvas.Scale);
         mark = atlas.Add(Note());
+        focus = atlas.Add(FocusFrame(), Canvas.Scale);
     }
 
     public void DrawShade(GameObject obj, LookContext ctx)
@@ -37,6 +38,15 @@ sealed class MenuLooks
     {
         if (obj.GetComponent<UiRect>() is not { } rect) return;
         ctx.Canvas.Patch(highlight, 5 * Canvas.Scale, rect.CanvasCenter, rect.size);
+    }
+
+    /// <summary>The keyboard's focus: a white and cyan frame just outside the button, unlike the
+    /// gold of a chosen setting, that breathes slowly.</summary>
+    public void DrawFocus(GameObject obj, LookContext ctx)
+    {
+        if (obj.GetComponent<UiRect>() is not { } rect) return;
+        float grow = 5 + ctx.Step(0.35, 2);
+        ctx.Canvas.Patch(focus, 5 * Canvas.Scale, rect.CanvasCenter, rect.size + new Vector2(grow * 2, grow * 2));
     }
 
     public void DrawMark(GameObject obj, LookContext ctx) => ctx.Canvas.Sprite(mark, LookContext.CentreOf(obj));
@@ -71,6 +81,17 @@ sealed class MenuLooks
         sp.RoundRect(0, 0, 14, 14, 4, new Color(0xff, 0xe8, 0x80, 110));
         sp.RoundRect(1, 1, 12, 12, 3, Gold);
         sp.RoundRect(3, 3, 8, 8, 2, Palette.Clear);
+        return sp;
+    }
+
+    static Sprite FocusFrame()
+    {
+        var sp = new Sprite(14, 14);
+        sp.RoundRect(0, 0, 14, 14, 5, Palette.Outline);
+        sp.RoundRect(1, 1, 12, 12, 4, Palette.White);
+        sp.RoundRect(2, 2, 10, 10, 3, Palette.Rgb(0x5a, 0xe0, 0xff));
+        sp.RoundRect(3, 3, 8, 8, 2, Palette.Outline);
+        sp.RoundRect(4, 4, 6, 6, 1, Palette.Clear);
         return sp;
     }
 

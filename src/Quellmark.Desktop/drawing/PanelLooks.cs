@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
+using Quellmark.Ui;
 using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;
@@ -23,7 +24,7 @@ sealed class PanelLooks : IDisposable
         banner = atlas.Add(BannerPatch(), PatchScale);
         buttonUp = atlas.Add(ButtonPatch(pushed: false), PatchScale);
         buttonDown = atlas.Add(ButtonPatch(pushed: true), PatchScale);
-        foreach (var caption in new[] { "<", ">", "v", "II" }) icons[caption] = atlas.Add(Icon(caption));
+        foreach (var caption in new[] { "<", ">", "v", "II", UIManager.SoundOnCaption, UIManager.SoundOffCaption }) icons[caption] = atlas.Add(Icon(caption));
     }
 
     public void DrawPanel(GameObject obj, LookContext ctx)
@@ -160,10 +161,22 @@ sealed class PanelLooks : IDisposable
             case ">": sp.Polygon(c, new(12, 7), new(3, 1.5f), new(3, 12.5f)); break;
             case "v": sp.Polygon(c, new(7, 12), new(1.5f, 3), new(12.5f, 3)); break;
             case "II": sp.Rect(3, 2, 3, 10, c).Rect(8, 2, 3, 10, c); break;
+            case UIManager.SoundOnCaption:
+                Speaker(sp, c);
+                sp.Ring(6, 7, 4.5f, 1.2f, c).Ring(6, 7, 7.5f, 1.2f, c);
+                sp.Fill((x, y) => x < 9, Palette.Clear);
+                Speaker(sp, c);
+                break;
+            case UIManager.SoundOffCaption:
+                Speaker(sp, c);
+                sp.Line(8.5f, 4, 13, 10, 1.6f, Palette.Rgb(0xff, 0xe0, 0xe0)).Line(8.5f, 10, 13, 4, 1.6f, Palette.Rgb(0xff, 0xe0, 0xe0));
+                break;
         }
         sp.Outline(Palette.Rgb(0x5a, 0x22, 0x04));
         return sp;
     }
+
+    static void Speaker(Sprite sp, Color c) => sp.Rect(1, 5, 3, 4, c).Polygon(c, new(3.5f, 5), new(8, 1.5f), new(8, 12.5f), new(3.5f, 9));
 
     public void Dispose()
     {

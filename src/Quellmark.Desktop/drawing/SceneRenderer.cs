@@ -26,6 +26,10 @@ sealed class SceneRenderer : IDisposable
     string? notice;
     double noticeAt;
     const double NoticeSeconds = 2.5;
+    readonly FeedbackLooks feedback;
+    // The top-out flash lies over the pieces but under the interface layer.
+    const int InterfaceLayer = 10;
+    GameObject? bottle;
     readonly List<(int Layer, int Order, GameObject Obj)> drawList = new();
     static readonly Comparison<(int Layer, int Order, GameObject Obj)> ByLayer =
         (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order);
@@ -44,6 +48,7 @@ sealed class SceneRenderer : IDisposable
         adverts = new AdvertLooks(atlas);
         house = engine.Services.Ads as HouseAdNetwork;
         links = new LinkLooks(atlas);
+        feedback = new FeedbackLooks(atlas);
         atlas.Build();
     }
 
@@ -67,7 +72,13 @@ sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(Palette.Letterbox);
         // A scene without a sky of its own (the gallery) gets the day.
         if (!sky) decor.DrawBackdrop(ctx);
-        foreach (var (_, _, obj) in drawList) DrawObject(obj);
+        bottle = null;
+        foreach (var (layer, _, obj) in drawList)
+        {
+            if (layer >= InterfaceLayer) FlashBottle();
+            DrawObject(obj);
+        }
+        FlashBottle();
         // On the wall clock: a paused game still lets the notice go.
         if (notice != null) LinkLooks.DrawNotice(ctx, notice, Raylib.GetTime() - noticeAt, NoticeSeconds);
         // Adverts lie over the whole scene, as the network's own view does on a phone.
@@ -76,13 +87,20 @@ sealed class SceneRenderer : IDisposable
         panels.ForgetGone();
     }
 
+    void FlashBottle()
+    {
+        if (bottle == null) return;
+        feedback.DrawTopOut(bottle, ctx);
+        bottle = null;
+    }
+
     void DrawObject(GameObject obj)
     {
         string? look = obj.Look;
         switch (look)
         {
             case null: break;
-            case Looks.Bottle: decor.DrawBottle(obj, ctx); break;
+            case Looks.Bottle: decor.DrawBottle(obj, ctx); bottle = obj; break;
             case Looks.Half: pieces.DrawHalf(obj, ctx); break;
             case Looks.Virus: pieces.DrawVirus(obj, ctx); break;
             case Looks.Doctor: doctor.Draw(obj, ctx); break;
@@ -105,13 +123,17 @@ sealed class SceneRenderer : IDisposable
             case Looks.SkyNight: skies.DrawNight(ctx); break;
             case Looks.Ufo: skies.DrawUfo(obj, ctx); break;
             case Looks.LightYellow: skies.DrawLight(obj, ctx); break;
+            case Looks.ScorePopup: feedback.DrawScorePopup(obj, ctx); break;
+            case Looks.ChainCounter: feedback.DrawChain(obj, ctx); break;
+            case Looks.WinBurst: feedback.DrawWinBurst(obj, ctx); break;
             default:
                 if (look.StartsWith(Looks.StonesPrefix, StringComparison.Ordinal)) pieces.DrawStones(obj, look, ctx);
                 break;
         }
         if (obj.GetComponent<UiImage>() is { } image) panels.DrawImage(obj, image, ctx);
-        // A banner and a button draw their own words.
-        if (look is not (Looks.Banner or Looks.Button) && obj.GetComponent<Label>() is { } label) panels.DrawLabel(obj, label, ctx);
+        // Banners, buttons and pop-ups draw their own words.
+        if (look is not (Looks.Banner or Looks.Button or Looks.ScorePopup or Looks.ChainCounter) && obj.GetComponent<Label>() is { } label) panels.DrawLabel(obj, label, ctx);
+        if (look == Looks.Button && obj.GetComponent<Button>() is { focused: true }) menus.DrawFocus(obj, ctx);
     }
 
     /// <summary>Shows a short notice at the foot of the picture for a moment.</summary>

@@ -3,8 +3,8 @@ using Raylib_cs;
 
 namespace Quellmark.Desktop.Input;
 
-/// <summary>Keys from the keyboard, merged with the first gamepad: d-pad or left stick as arrows,
-/// A and B as X and Z, Start as Enter, Back as P.</summary>
+/// <summary>Keys from the keyboard, and the first gamepad as the Pad keys: d-pad or left stick,
+/// A (bottom face) and B (right face), Start and Back.</summary>
 sealed class RaylibKeyboard : IKeyboard
 {
     const float StickThreshold = 0.5f;
@@ -31,8 +31,9 @@ sealed class RaylibKeyboard : IKeyboard
             // Alt+Enter belongs to the window (fullscreen), not to the game.
             if (key == Key.Enter && alt) keyPressed = false;
 
+            // A stick pushed past the threshold counts as a press once, like a d-pad button.
             bool padHeld = pad && PadHeld(key);
-            bool padPressed = pad && (PadPressed(key) || (padHeld && !padHeldBefore[i]));
+            bool padPressed = padHeld && !padHeldBefore[i];
             padHeldBefore[i] = padHeld;
 
             held[i] = keyHeld || padHeld;
@@ -50,32 +51,27 @@ sealed class RaylibKeyboard : IKeyboard
         Key.Right => [KeyboardKey.Right],
         Key.Up => [KeyboardKey.Up],
         Key.Down => [KeyboardKey.Down],
-        Key.X => [KeyboardKey.X],
-        Key.Z => [KeyboardKey.Z],
         Key.Enter => [KeyboardKey.Enter, KeyboardKey.KpEnter],
         Key.Space => [KeyboardKey.Space],
         Key.Escape => [KeyboardKey.Escape],
-        Key.P => [KeyboardKey.P],
-        Key.M => [KeyboardKey.M],
         Key.F11 => [KeyboardKey.F11],
+        Key.Tab => [KeyboardKey.Tab],
+        Key.Shift => [KeyboardKey.LeftShift, KeyboardKey.RightShift],
+        Key.Ctrl => [KeyboardKey.LeftControl, KeyboardKey.RightControl],
+        _ when key.ToString() is { Length: 1 } letter => [Enum.Parse<KeyboardKey>(letter)],
         _ => [],
     };
 
     static bool PadHeld(Key key) => key switch
     {
-        Key.Left => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX) < -StickThreshold,
-        Key.Right => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX) > StickThreshold,
-        Key.Down => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY) > StickThreshold,
-        Key.Up => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY) < -StickThreshold,
-        _ => false,
-    };
-
-    static bool PadPressed(Key key) => key switch
-    {
-        Key.X => Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown),
-        Key.Z => Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight),
-        Key.Enter => Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight),
-        Key.P => Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleLeft),
+        Key.PadLeft => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX) < -StickThreshold,
+        Key.PadRight => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX) > StickThreshold,
+        Key.PadDown => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY) > StickThreshold,
+        Key.PadUp => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY) < -StickThreshold,
+        Key.PadA => Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown),
+        Key.PadB => Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight),
+        Key.PadStart => Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleRight),
+        Key.PadBack => Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleLeft),
         _ => false,
     };
 }

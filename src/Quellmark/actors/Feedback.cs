@@ -46,7 +46,7 @@ public sealed class Feedback : Behaviour
             pointTexts[points] = text;
         }
         var popup = Spawn(PopupName, Looks.ScorePopup, at, PopupSeconds);
-        popup.AddComponent(new Label { text = text, fontSize = 10, colour = PopupColour });
+        popup.AddComponent(new Label { text = text, fontSize = 14, colour = PopupColour });
         return popup;
     }
 

@@ -22,6 +22,7 @@ static class UiBuilder
         SetUpPanelBuilder.Build(engine, ui);
         HomePanelBuilder.Build(engine, ui);
         PausePanelBuilder.Build(engine, ui);
+        ControlsPanelBuilder.Build(engine, ui);
         uiObject.AddComponent(ui);
     }
 }

@@ -41,8 +41,9 @@ public sealed class MenuFocus
             if (b == Current || !Candidate(b, layer)) continue;
             var d = Centre(b) - from;
             float along = Vector2.Dot(d, direction);
-            if (along < 1) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // Only what lies roughly that way: Left never jumps to a button far below.
+            if (along < 1 || along < 0.8f * across) continue;
             // Straight ahead wins over a nearer button off to the side.
             float score = along + 2.5f * across;
             if (score < bestScore) { bestScore = score; best = b; }

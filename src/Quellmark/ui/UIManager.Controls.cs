@@ -70,7 +70,7 @@ public sealed partial class UIManager
         else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.PadLeft)) focus.Move(Engine, -Vector2.UnitX);
         else if (keys.WasPressed(Key.Right) || keys.WasPressed(Key.PadRight)) focus.Move(Engine, Vector2.UnitX);
         else if (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space) || keys.WasPressed(Key.PadA) || keys.WasPressed(Key.PadStart)) focus.Press();
-        else if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadB)) Back();
+        else if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadB) || keys.WasPressed(Key.PadBack)) Back();
     }
 
     /// <summary>Escape outside play: the controls panel closes, the set-up menu returns home.</summary>

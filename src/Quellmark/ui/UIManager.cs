@@ -70,7 +70,7 @@ public sealed partial class UIManager : Behaviour
         if (CaptureKey(keys)) return;
         // A key the player gave to a play action plays, not switches the sound.
         if (keys.WasPressed(Key.M) && !(PlayRunning && controls.Drives(Key.M))) GameSound();
-        if (!ControlsOpen && (InPlay || isPause) && (keys.WasPressed(Key.Escape) || controls.Pressed(keys, PlayAction.Pause)))
+        if (!ControlsOpen && (InPlay || isPause) && (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadBack) || controls.Pressed(keys, PlayAction.Pause)))
         {
             PauseGame();
             return;

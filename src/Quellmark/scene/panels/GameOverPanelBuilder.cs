@@ -13,7 +13,7 @@ static class GameOverPanelBuilder
     {
         var panel = UiKit.Panel(engine, "GameOverPanel", Looks.Banner, new Vector2(180, 290), new Vector2(270, 200), layer: Layer);
         UiKit.Text(engine, panel, "GameOverTitle", "GAME OVER", new Vector2(0, 66), 28, UiKit.Gold);
-        UiKit.Button(engine, panel, "TRY AGAIN", new Vector2(0, 16), new Vector2(190, 44), nameof(UIManager.StartAgain), ui.StartAgain);
+        UiKit.Button(engine, panel, "TRY AGAIN", new Vector2(0, 16), new Vector2(190, 44), nameof(UIManager.StartAgain), ui.StartAgain).focusFirst = true;
         panel.SetActive(false);
         ui.gameOverPanel = panel;
         return panel;

@@ -24,7 +24,7 @@ static class HomePanelBuilder
         ui.redVirusHome = Figure(engine, home, "RedVirusHome", Looks.FigureRed, "Move", at);
         ui.yellowVirusHome = Figure(engine, home, "YellowVirusHome", Looks.FigureYellow, "Move", at);
 
-        UiKit.Button(engine, home, "PLAY", new Vector2(0, -80), new Vector2(200, 48), nameof(UIManager.Home), ui.Home);
+        UiKit.Button(engine, home, "PLAY", new Vector2(0, -80), new Vector2(200, 48), nameof(UIManager.Home), ui.Home).focusFirst = true;
         UiKit.Button(engine, home, "ORIGINAL", new Vector2(0, -138), new Vector2(200, 42), nameof(UIManager.Original), ui.Original);
         UiKit.Button(engine, home, "PRO", new Vector2(0, -190), new Vector2(200, 42), nameof(UIManager.Pro), ui.Pro);
         ui.panelHome = home;

@@ -23,7 +23,7 @@ static class HudBuilder
         var pause = UiKit.Element(engine, "PauseButton", Looks.Button, new Vector2(330, 618), new Vector2(44, 30));
         pause.AddComponent(new Button { Caption = "II" }).BindClick(nameof(UIManager.PauseGame), ui.PauseGame);
         var sound = UiKit.Element(engine, "SoundButton", Looks.Button, new Vector2(330, 580), new Vector2(44, 30));
-        sound.AddComponent(new Button { Caption = "SND" }).BindClick(nameof(UIManager.GameSound), ui.GameSound);
+        ui.soundButton = sound.AddComponent(new Button { Caption = UIManager.SoundOnCaption }).BindClick(nameof(UIManager.GameSound), ui.GameSound);
 
         PlayButton(engine, "LeftButton", "<", 44, nameof(GameManager.LeftMove), gm.LeftMove, nameof(GameManager.UnMove), gm.UnMove);
         PlayButton(engine, "RightButton", ">", 112, nameof(GameManager.RightMove), gm.RightMove, nameof(GameManager.UnMove), gm.UnMove);

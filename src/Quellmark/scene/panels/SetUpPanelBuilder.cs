@@ -44,7 +44,8 @@ static class SetUpPanelBuilder
         ui.chilled = Mark(engine, panel, "Chilled", 0);
         ui.offed = Mark(engine, panel, "Offed", 92);
 
-        UiKit.Button(engine, panel, "START", new Vector2(0, -190), new Vector2(180, 52), nameof(UIManager.StartGame), ui.StartGame);
+        UiKit.Button(engine, panel, "START", new Vector2(0, -190), new Vector2(180, 52), nameof(UIManager.StartGame), ui.StartGame).focusFirst = true;
+        UiKit.Button(engine, panel, "KEYS", new Vector2(128, 222), new Vector2(52, 26), nameof(UIManager.OpenControls), ui.OpenControls);
         ui.panelSetUpGame = sheet;
     }
 
