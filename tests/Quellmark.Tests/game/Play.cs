@@ -15,6 +15,9 @@ sealed class Play
 
     Play(GameDriver d) => D = d;
 
+    /// <summary>The helpers over a driver booted some other way.</summary>
+    public static Play Of(GameDriver d) => new(d);
+
     /// <summary>Boots straight into play. Without a board a lone red virus far up the right wall
     /// keeps the level from being won.</summary>
     public static Play Boot(Action<GameManager>? board = null, (int, int)[]? capsules = null, bool pro = false, int level = 0,
