@@ -12,7 +12,7 @@ namespace Quellmark.Desktop.Drawing;
 /// the game clock, so a pause holds it still.</summary>
 sealed class FeedbackLooks
 {
-    const int Sparks = 56;
+    const int Sparks = 110, RingStars = 14;
     readonly Region blank, star;
     static readonly Color[] Confetti =
     [
@@ -87,20 +87,31 @@ sealed class FeedbackLooks
         {
             float h1 = Hash(i, 1), h2 = Hash(i, 2), h3 = Hash(i, 3);
             float angle = MathF.PI * (0.1f + 0.8f * h1);
-            float speed = 120 + 160 * h2;
-            var start = centre + new Vector2((h3 - 0.5f) * 120, -40 + 80 * Hash(i, 4));
-            var p = start + new Vector2(MathF.Cos(angle) * speed * age, MathF.Sin(angle) * speed * age - 180 * age * age);
+            float speed = 180 + 220 * h2;
+            var start = centre + new Vector2((h3 - 0.5f) * 120, -60 + 100 * Hash(i, 4));
+            var p = start + new Vector2(MathF.Cos(angle) * speed * age, MathF.Sin(angle) * speed * age - 260 * age * age);
             var colour = Palette.WithAlpha(Confetti[i % Confetti.Length], fade);
             if (i % 4 == 0)
             {
                 // Stars twinkle on and off at their own pace.
-                if (ctx.Step(0.1, 3, h1 * 3) != 0) ctx.Canvas.Sprite(star, p, tint: colour);
+                if (ctx.Step(0.1, 3, h1 * 3) != 0) ctx.Canvas.Sprite(star, p, zoom: 1.5f, tint: colour);
             }
             else
             {
                 // A flat flake turning over shows as a rectangle that narrows and widens.
                 float turn = MathF.Abs(MathF.Cos(age * (6 + 8 * h2) + h3 * 6));
-                ctx.Canvas.SpriteAt(blank, p, new Vector2(1 + 3 * turn, 3), new Vector2(0.5f, 0.5f), tint: colour);
+                ctx.Canvas.SpriteAt(blank, p, new Vector2(1.5f + 4 * turn, 4), new Vector2(0.5f, 0.5f), tint: colour);
+            }
+        }
+        // A ring of stars races out of the bottle at the first moment.
+        if (age < 0.6f)
+        {
+            float r = 20 + 260 * age;
+            var gold = Palette.WithAlpha(Confetti[0], (int)(255 * (1 - age / 0.6f)));
+            for (int i = 0; i < RingStars; i++)
+            {
+                float a = i * MathF.Tau / RingStars + age * 2;
+                ctx.Canvas.Sprite(star, centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r, zoom: 2, tint: gold);
             }
         }
     }

@@ -162,21 +162,21 @@ sealed class PanelLooks : IDisposable
             case "v": sp.Polygon(c, new(7, 12), new(1.5f, 3), new(12.5f, 3)); break;
             case "II": sp.Rect(3, 2, 3, 10, c).Rect(8, 2, 3, 10, c); break;
             case UIManager.SoundOnCaption:
+                // Two sound waves beside the speaker, blocky so they stay apart at this size.
                 Speaker(sp, c);
-                sp.Ring(6, 7, 4.5f, 1.2f, c).Ring(6, 7, 7.5f, 1.2f, c);
-                sp.Fill((x, y) => x < 9, Palette.Clear);
-                Speaker(sp, c);
+                sp.Rect(9, 5, 1, 4, c).Rect(10, 4, 1, 1, c).Rect(10, 9, 1, 1, c);
+                sp.Rect(12, 3, 1, 8, c).Rect(11, 2, 1, 1, c).Rect(11, 11, 1, 1, c);
                 break;
             case UIManager.SoundOffCaption:
                 Speaker(sp, c);
-                sp.Line(8.5f, 4, 13, 10, 1.6f, Palette.Rgb(0xff, 0xe0, 0xe0)).Line(8.5f, 10, 13, 4, 1.6f, Palette.Rgb(0xff, 0xe0, 0xe0));
+                sp.Line(9, 4, 13, 10, 1.8f, c).Line(9, 10, 13, 4, 1.8f, c);
                 break;
         }
         sp.Outline(Palette.Rgb(0x5a, 0x22, 0x04));
         return sp;
     }
 
-    static void Speaker(Sprite sp, Color c) => sp.Rect(1, 5, 3, 4, c).Polygon(c, new(3.5f, 5), new(8, 1.5f), new(8, 12.5f), new(3.5f, 9));
+    static void Speaker(Sprite sp, Color c) => sp.Rect(0.5f, 5, 3, 4, c).Polygon(c, new(3, 5), new(7.5f, 1.5f), new(7.5f, 12.5f), new(3, 9));
 
     public void Dispose()
     {
