@@ -133,7 +133,7 @@ sealed class SceneRenderer : IDisposable
         if (obj.GetComponent<UiImage>() is { } image) panels.DrawImage(obj, image, ctx);
         // Banners, buttons and pop-ups draw their own words.
         if (look is not (Looks.Banner or Looks.Button or Looks.ScorePopup or Looks.ChainCounter) && obj.GetComponent<Label>() is { } label) panels.DrawLabel(obj, label, ctx);
-        if (look == Looks.Button && obj.GetComponent<Button>() is { focused: true }) menus.DrawFocus(obj, ctx);
+        if (obj.GetComponent<Button>() is { focused: true }) menus.DrawFocus(obj, ctx);
     }
 
     /// <summary>Shows a short notice at the foot of the picture for a moment.</summary>

@@ -6,8 +6,8 @@ namespace Quellmark.Ui;
 
 /// <summary>
 /// Keyboard and gamepad focus over the buttons of the panel on top. Within a panel, a sheet that
-/// keeps the pointer off what lies beneath it (the way on over the rating prompt, a popup) keeps
-/// the focus too. Focus lands on the panel's first button when the panel comes up, and the
+/// keeps the pointer off buttons of the panel it lies over (the way on over the rating prompt)
+/// keeps the focus too; one that covers none (a strip beside the panel) shares it. Focus lands on the panel's first button when the panel comes up, and the
 /// arrows move it to the nearest button that way.
 /// </summary>
 public sealed class MenuFocus
@@ -88,9 +88,27 @@ public sealed class MenuFocus
         {
             var o = objects[i];
             if (o == panel || o.IsDestroyed || !o.activeInHierarchy || !o.IsChildOf(panel)) continue;
-            if (o.GetComponent<UiRect>() is { blocksPointer: true } && (top == panel || o.Layer >= top.Layer)) top = o;
+            if (o.GetComponent<UiRect>() is { blocksPointer: true } sheet && (top == panel || o.Layer >= top.Layer) && CoversAButton(engine, panel, o, sheet)) top = o;
         }
         return top;
+    }
+
+    static bool CoversAButton(Engine engine, GameObject panel, GameObject sheetObject, UiRect sheet)
+    {
+        var buttons = engine.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (!Candidate(b, panel) || b.gameObject.IsChildOf(sheetObject)) continue;
+            if (b.gameObject.GetComponent<UiRect>() is { } r && Overlap(sheet, r)) return true;
+        }
+        return false;
+    }
+
+    static bool Overlap(UiRect a, UiRect b)
+    {
+        var d = a.CanvasCenter - b.CanvasCenter;
+        return MathF.Abs(d.X) * 2 < a.size.X + b.size.X && MathF.Abs(d.Y) * 2 < a.size.Y + b.size.Y;
     }
 
     static bool Candidate(Button b, GameObject top) => Usable(b) && b.gameObject.IsChildOf(top);

@@ -2,6 +2,7 @@ using Quellmark.Platform.Doubles;
 using Quellmark.Platform.Services;
 using Quellmark.Prefs;
 using Quellmark.Tests.Game;
+using Quellmark.Tests.Ui;
 using Quellmark.Ui;
 
 namespace Quellmark.Tests.Feel;
@@ -86,6 +87,32 @@ public class KeysTests
         Press(p, Key.Enter);
         Assert.False(Ui.isPause);
         Assert.Equal((3, 5), p.HalfCell(0));
+    }
+
+    [Fact]
+    public void OnTheGameOverPanelTheFocusStartsOnTryAgainAndReachesTheLinksAndTheGames()
+    {
+        var settings = new PublisherSettings { Catalogue = "http://games.example/moregames.txt" };
+        var http = new CannedHttp();
+        http.Serve(settings.Catalogue, SampleCatalogue.Text("http://games.example/"));
+        for (int n = 0; n < 3; n++) http.Serve("http://games.example/" + SampleCatalogue.Games[n].File, SampleCatalogue.Icon(n));
+        var d = new Quellmark.Platform.Engine.GameDriver(new Quellmark.Scene.QuellmarkGame(new Quellmark.Scene.GameOptions { AutoStart = true, Settings = settings }), http: http);
+        var p = Play.Of(d).ThrowIn();
+        d.Step(10);
+        p.Gm.GameOver();
+        Ui.GamOver();
+        d.Run(3.1);
+        Assert.True(Ui.gameOverPanel.GetComponent<GameOverPanel>()!.moreGamePopup.activeInHierarchy);
+        d.Step();
+        Assert.Equal(nameof(UIManager.StartAgain), Focused);
+        Press(p, Key.Down);
+        Assert.Equal(nameof(UIManager.Rate), Focused);
+        Press(p, Key.Down);
+        Assert.StartsWith(Quellmark.Scene.MoreGamesPopupBuilder.OpenOperation, Focused);
+        Press(p, Key.Up);
+        Press(p, Key.Up);
+        Press(p, Key.Enter);
+        Assert.False(Ui.gameOverPanel.activeSelf);
     }
 
     [Fact]
