@@ -3,18 +3,19 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Quellmark.Tests.Ui;
+namespace Quellmark.Tests;
 
 /// <summary>
-/// A small HTTP/1.1 server on 127.0.0.1 and a free port, for the catalogue tests: each path
-/// answers with a body, stays silent, trickles a byte at a time, or waits for a gate. Every
-/// connection ends when the server is disposed, so no test outlives its server.
+/// A small HTTP/1.1 server on 127.0.0.1 and a free port: each path answers with a body, raw bytes of
+/// a test's choosing (what no well-behaved server would send), a redirect to anything, silence, a
+/// trickle of a byte at a time, or waits for a gate. Every connection ends when the server is
+/// disposed, so no test outlives its server.
 /// </summary>
 sealed class LoopbackServer : IDisposable
 {
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly CancellationTokenSource stop = new();
-    readonly ConcurrentDictionary<string, Func<NetworkStream, CancellationToken, Task>> routes = new();
+    readonly ConcurrentDictionary<string, Func<Stream, CancellationToken, Task>> routes = new();
     readonly ConcurrentQueue<string> requests = new();
     readonly Task acceptLoop;
 
@@ -38,6 +39,20 @@ sealed class LoopbackServer : IDisposable
     public void Serve(string path, string text, string type = "text/plain; charset=utf-8") => Serve(path, Encoding.UTF8.GetBytes(text), type);
 
     public void ServePng(string path, byte[] png) => Serve(path, png, "image/png");
+
+    /// <summary>Answers with whatever the test writes.</summary>
+    public void On(string path, Func<Stream, CancellationToken, Task> answer) => routes[path] = answer;
+
+    /// <summary>A raw status line and headers of the test's choosing, then the body.</summary>
+    public void On(string path, string head, byte[] body) =>
+        On(path, async (s, t) =>
+        {
+            await s.WriteAsync(Encoding.ASCII.GetBytes($"{head}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"), t);
+            await s.WriteAsync(body, t);
+        });
+
+    public void OnRedirect(string path, string location) =>
+        On(path, $"HTTP/1.1 302 Found\r\nLocation: {location}", []);
 
     /// <summary>Reads the request and never answers.</summary>
     public void Silent(string path) => routes[path] = (_, ct) => Task.Delay(Timeout.Infinite, ct);
@@ -90,7 +105,7 @@ sealed class LoopbackServer : IDisposable
         }
     }
 
-    static async Task<string?> ReadRequestPath(NetworkStream s, CancellationToken ct)
+    static async Task<string?> ReadRequestPath(Stream s, CancellationToken ct)
     {
         var head = new List<byte>();
         var one = new byte[1];
@@ -108,7 +123,7 @@ sealed class LoopbackServer : IDisposable
     static byte[] Head(int status, string type, long length) =>
         Encoding.ASCII.GetBytes($"HTTP/1.1 {status} {(status == 200 ? "OK" : "Not Found")}\r\nContent-Type: {type}\r\nContent-Length: {length}\r\nConnection: close\r\n\r\n");
 
-    static async Task Answer(NetworkStream s, int status, string type, byte[] body, CancellationToken ct)
+    static async Task Answer(Stream s, int status, string type, byte[] body, CancellationToken ct)
     {
         await s.WriteAsync(Head(status, type, body.Length), ct);
         await s.WriteAsync(body, ct);
