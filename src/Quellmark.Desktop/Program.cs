@@ -31,6 +31,7 @@ static class Program
             return 2;
         }
 
+        var figures = options.Frames is int n ? new RunFigures(n) : null;
         // Raylib's own chatter stays out of the log unless something goes wrong.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (DisplayProbe.WhyNoDisplay() is string why)
@@ -38,85 +39,87 @@ static class Program
             Console.Error.WriteLine("Quellmark: cannot open a window: " + why + ".");
             return 1;
         }
-        if (!HostWindow.Open())
+
+        // What needs no window is made while the window opens: the pictures are painted, and the
+        // preferences, the sound device and the scene are made on other threads.
+        var looks = LookSet.PaintAsync(figures);
+        var starting = HostServices.StartAsync(options, figures, out var preferences);
+        var window = HostWindow.Open(options.Uncapped);
+        if (window == null)
         {
             Console.Error.WriteLine("Quellmark: cannot open a window on this display.");
             return 1;
         }
+        figures?.Stage("window");
+        var prefs = preferences.GetAwaiter().GetResult();
+        window.Place(prefs, options.Size, options.Fullscreen);
+        figures?.Stage("placed");
 
-        var log = new StderrLog();
-        var prefs = new FilePreferences(log);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => prefs.Dispose();
-        // Even a fault of ours must not cost the player a stored value.
-        AppDomain.CurrentDomain.UnhandledException += (_, _) => prefs.Dispose();
-        ExitSignals.Install(prefs.Save);
-        var sound = new RaylibSound(log);
-        var ads = HouseAdNetwork.FromEnvironment();
-        var keys = new AdvertInput(new RaylibKeyboard(), ads);
-        var share = new ClipboardShare(log);
-        using var http = new SystemHttp();
-        var services = new ServiceSet
-        {
-            Keyboard = keys,
-            Sound = sound,
-            Preferences = prefs,
-            Random = new SystemRandom(options.Seed),
-            Log = log,
-            Http = http,
-            Urls = new SystemUrlOpener(log),
-            Share = share,
-            Ads = ads,
-        };
-        IGameSetup setup = options.Gallery ? new Gallery() : new QuellmarkGame(options.Game);
-        var engine = GameBoot.Start(setup, services);
-
+        using var host = starting.GetAwaiter().GetResult();
         int code;
         using (var canvas = new Canvas())
-        using (var renderer = new SceneRenderer(engine, canvas))
+        using (var renderer = new SceneRenderer(host.Engine, canvas, looks.GetAwaiter().GetResult()))
         {
-            share.Notify = renderer.Notify;
-            code = Run(engine, canvas, renderer, sound, options, keys);
+            figures?.Stage("looks");
+            host.Share.Notify = renderer.Notify;
+            code = Run(host, window, renderer, figures, options);
+            // A check's own window does not replace the one the player left.
+            if (options.Size == null && !options.Fullscreen) window.Remember(prefs);
             // First, before any teardown that could block.
             prefs.Save();
         }
+        figures?.Print(Console.Out);
         Raylib.CloseWindow();
-        // With its sound server gone, the audio device may never finish closing.
-        GuardedTeardown.Run("Closing the sound device", sound.Dispose, log);
         return code;
     }
 
-    static int Run(Engine engine, Canvas canvas, SceneRenderer renderer, RaylibSound sound, HostOptions options, AdvertInput adverts)
+    static int Run(HostServices host, HostWindow window, SceneRenderer renderer, RunFigures? figures, HostOptions options)
     {
-        var window = new HostWindow();
+        var (engine, sound, script) = (host.Engine, host.Sound, host.Script);
         var pointer = new PointerButtons(engine);
         double played = 0;
+        int frames = 0;
         bool announced = false;
         while (!Raylib.WindowShouldClose() && !ExitSignals.Requested)
         {
             window.HandleFullscreenKeys();
-            pointer.Update(adverts.Route(HostWindow.WindowToCanvas));
+            var view = window.Viewport;
+            pointer.Update(host.Adverts.Route(view.WindowToCanvas));
             // A stalled window must not jump the game clock.
             float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            if (script != null)
+            {
+                script.Advance(dt, engine);
+                if (script.Failure is string failure)
+                {
+                    Console.Error.WriteLine("Quellmark: --keys: " + failure);
+                    return 1;
+                }
+            }
             engine.Frame(dt);
-            played += dt;
+            if (frames == 0) figures?.Stage("first_update");
+            // The time before a screenshot counts from the end of the script.
+            if (script == null || script.Finished) played += dt;
             sound.Follow(engine.Music);
-            renderer.Draw();
 
             Raylib.BeginDrawing();
-            HostWindow.Present(canvas);
-            bool done = options.AfterSeconds is double after && played >= after;
+            renderer.Draw(view);
+            if (frames == 0) figures?.Stage("first_draw");
+            bool done = options.AfterSeconds is double after && played >= after
+                || options.Frames is int n && frames + 1 >= n;
             if (done && options.ScreenshotPath is string path && !SaveScreenshot(path))
             {
                 Raylib.EndDrawing();
                 return 1;
             }
             Raylib.EndDrawing();
+            frames++;
+            figures?.FramePresented();
             if (!announced) { Console.WriteLine("Quellmark ready"); announced = true; }
             if (done) return 0;
         }
         return 0;
     }
-
     /// <summary>Saves the window's picture before it is presented, while the back buffer still holds it.</summary>
     static bool SaveScreenshot(string path)
     {

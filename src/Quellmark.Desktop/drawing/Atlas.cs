@@ -19,6 +19,8 @@ sealed class Atlas : IDisposable
     const int Padding = 2;
     readonly List<(Sprite Sprite, int Scale, Region Region)> pending = new();
     Texture2D texture;
+    Color[]? composed;
+    int composedSize;
     bool built;
 
     public Region Add(Sprite sprite, int scale = 1)
@@ -28,15 +30,16 @@ sealed class Atlas : IDisposable
         return region;
     }
 
-    /// <summary>Shelf packing, tallest first, into the smallest square that holds everything.</summary>
-    public unsafe void Build()
+    /// <summary>Shelf packing, tallest first, into the smallest square that holds everything, and
+    /// the pixels laid out for upload. Needs no window.</summary>
+    public void Compose()
     {
+        if (composed != null) return;
         var order = pending.OrderByDescending(p => p.Region.H).ThenByDescending(p => p.Region.W).ToList();
         int size = 512;
         while (!Pack(order, size, place: false)) size *= 2;
-        var image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
-        var data = (Color*)image.Data;
         Pack(order, size, place: true);
+        var data = new Color[size * size];
         foreach (var (sprite, scale, region) in order)
         {
             int ox = (int)region.Source.X, oy = (int)region.Source.Y;
@@ -44,12 +47,39 @@ sealed class Atlas : IDisposable
                 for (int x = 0; x < region.W; x++)
                     data[(oy + y) * size + ox + x] = sprite[x / scale, y / scale];
         }
-        texture = Raylib.LoadTextureFromImage(image);
+        composed = data;
+        composedSize = size;
+    }
+
+    /// <summary>Uploads the atlas; on the window's thread.</summary>
+    public unsafe void Build()
+    {
+        Compose();
+        int size = composedSize;
+        fixed (Color* pixels = composed)
+        {
+            var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        foreach (var (_, _, region) in pending) region.Texture = texture;
+        pending.Clear();
+        composed = null;
+        built = true;
+    }
+
+    /// <summary>A sprite as a texture of its own, for pictures drawn repeated or too big to pack.</summary>
+    public static unsafe Texture2D ToTexture(Sprite sprite)
+    {
+        var image = Raylib.GenImageColor(sprite.W, sprite.H, new Color(0, 0, 0, 0));
+        var data = (Color*)image.Data;
+        for (int y = 0; y < sprite.H; y++)
+            for (int x = 0; x < sprite.W; x++)
+                data[y * sprite.W + x] = sprite[x, y];
+        var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        foreach (var (_, _, region) in order) region.Texture = texture;
-        pending.Clear();
-        built = true;
+        return texture;
     }
 
     static bool Pack(List<(Sprite Sprite, int Scale, Region Region)> order, int size, bool place)

@@ -4,23 +4,66 @@ using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;
 
-/// <summary>The reference canvas (360 x 640 units, y up) as an off-screen picture at two pixels a
-/// unit, so text stays crisp when the window is scaled. Looks draw in canvas units through here.</summary>
+/// <summary>The reference canvas (360 x 640 units, y up). Looks draw in its drawing space of two
+/// pixels a unit; a camera maps that straight onto the window at the viewport's scale, so nothing
+/// is drawn larger than the window and copied down. Only a window smaller than the play area is
+/// drawn off screen at one pixel a unit and filtered down to it.</summary>
 sealed class Canvas : IDisposable
 {
     public const int Scale = 2;
     public const float Width = UiRect.CanvasWidth, Height = UiRect.CanvasHeight;
+    RenderTexture2D shrunk;
+    bool hasShrunk;
+    Viewport view;
+    // Target pixels per canvas unit while drawing: the window's scale, or one when shrunk.
+    float targetScale = Scale;
 
     public Canvas()
     {
-        Target = Raylib.LoadRenderTexture((int)Width * Scale, (int)Height * Scale);
-        // Smooth when the whole picture is scaled to the window; the sprites inside stay blocky.
-        Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
         Font = new PixelFont();
     }
 
-    public RenderTexture2D Target { get; }
     public PixelFont Font { get; }
+
+    /// <summary>Starts drawing a frame in canvas space; inside BeginDrawing.</summary>
+    public void Begin(Viewport viewport)
+    {
+        view = viewport;
+        float ox = viewport.OffsetX, oy = viewport.OffsetY;
+        if (viewport.Shrunk)
+        {
+            int w = (int)MathF.Ceiling(viewport.WindowW / viewport.Scale), h = (int)MathF.Ceiling(viewport.WindowH / viewport.Scale);
+            if (!hasShrunk || shrunk.Texture.Width != w || shrunk.Texture.Height != h)
+            {
+                if (hasShrunk) Raylib.UnloadRenderTexture(shrunk);
+                shrunk = Raylib.LoadRenderTexture(w, h);
+                Raylib.SetTextureFilter(shrunk.Texture, TextureFilter.Bilinear);
+                hasShrunk = true;
+            }
+            Raylib.BeginTextureMode(shrunk);
+            targetScale = 1;
+            ox /= viewport.Scale;
+            oy /= viewport.Scale;
+        }
+        else
+        {
+            targetScale = viewport.Scale;
+        }
+        Raylib.ClearBackground(Palette.Letterbox);
+        Raylib.BeginMode2D(new Camera2D(new Vector2(ox, oy), Vector2.Zero, 0, targetScale / Scale));
+    }
+
+    /// <summary>Ends the frame's canvas drawing and, when shrunk, filters it onto the window.</summary>
+    public void End()
+    {
+        Raylib.EndMode2D();
+        if (!view.Shrunk) return;
+        Raylib.EndTextureMode();
+        var tex = shrunk.Texture;
+        // Render textures are stored upside down.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+            new Rectangle(0, 0, tex.Width * view.Scale, tex.Height * view.Scale), Vector2.Zero, 0, Color.White);
+    }
 
     public static Vector2 ToPixels(Vector2 canvas) => new(canvas.X * Scale, (Height - canvas.Y) * Scale);
 
@@ -61,23 +104,26 @@ sealed class Canvas : IDisposable
     public void Text(string text, Vector2 centre, float size, Color colour, bool shadow = true)
     {
         if (text.Length == 0) return;
-        int zoom = FontZoom(size);
-        var measure = new Vector2(PixelFont.Width(text, zoom), PixelFont.CellH * zoom);
-        var p = ToPixels(centre) - measure / 2;
-        p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+        float zoom = GlyphZoom(size);
+        var measure = new Vector2(PixelFont.Width(text, 1) * zoom, PixelFont.CellH * zoom);
+        // On whole target pixels, so the font's pixels stay square at any scale.
+        float toTarget = targetScale / Scale;
+        var p = (ToPixels(centre) - measure / 2) * toTarget;
+        p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y)) / toTarget;
         if (shadow) Font.Draw(text, p + new Vector2(zoom, zoom), zoom, new Color(10, 14, 34, (int)colour.A * 3 / 4));
         Font.Draw(text, p, zoom, colour);
     }
 
     /// <summary>Canvas width of a text at a size.</summary>
-    public float TextWidth(string text, float size) => PixelFont.Width(text, FontZoom(size)) / (float)Scale;
+    public float TextWidth(string text, float size) => PixelFont.Width(text, 1) * GlyphZoom(size) / Scale;
 
-    /// <summary>Font pixels per glyph pixel: a size of 10 canvas units is one cell of ten rows.</summary>
-    static int FontZoom(float size) => Math.Max(1, (int)MathF.Round(size * Scale / 10));
+    /// <summary>Drawing-space pixels per glyph pixel: a size of 10 canvas units is one cell of ten
+    /// rows, rounded to whole pixels of the target.</summary>
+    float GlyphZoom(float size) => MathF.Max(1, MathF.Round(size * targetScale / 10)) * Scale / targetScale;
 
     public void Dispose()
     {
         Font.Dispose();
-        Raylib.UnloadRenderTexture(Target);
+        if (hasShrunk) Raylib.UnloadRenderTexture(shrunk);
     }
 }

@@ -5,26 +5,22 @@ using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;
 
-/// <summary>The backdrop, the bottle and the drifting decorations.</summary>
+/// <summary>The bottle and the drifting decorations (the sky behind them is BackdropLook).</summary>
 sealed class DecorLooks
 {
     // The bottle picture's top-left corner on the canvas, and its size in canvas units.
     const float BottleLeft = 95, BottleTop = 440;
     const int BottleW = 170, BottleH = 336;
-    readonly Region backdrop, bottle;
+    readonly Region bottle;
     readonly Region[] enemy = new Region[2];
     readonly Region cloud;
 
     public DecorLooks(Atlas atlas)
     {
-        backdrop = atlas.Add(Backdrop());
         bottle = atlas.Add(Bottle());
         for (int f = 0; f < 2; f++) enemy[f] = atlas.Add(Enemy(f));
         cloud = atlas.Add(Cloud());
     }
-
-    public void DrawBackdrop(LookContext ctx) =>
-        ctx.Canvas.SpriteAt(backdrop, new Vector2(0, Canvas.Height), new Vector2(Canvas.Width, Canvas.Height), Vector2.Zero);
 
     public void DrawBottle(GameObject obj, LookContext ctx)
     {
@@ -37,37 +33,6 @@ sealed class DecorLooks
         ctx.Canvas.Sprite(enemy[ctx.Step(0.15, 2)], LookContext.CentreOf(obj) + new Vector2(0, ctx.Step(0.3, 2) * 1.5f));
 
     public void DrawCloud(GameObject obj, LookContext ctx) => ctx.Canvas.Sprite(cloud, LookContext.CentreOf(obj));
-
-    /// <summary>A bright sky that fades to mint, in dithered bands, scattered with faint plus signs.</summary>
-    static Sprite Backdrop()
-    {
-        const int w = (int)Canvas.Width, h = (int)Canvas.Height;
-        var sp = new Sprite(w, h);
-        var top = new Vector3(0x7c, 0xc8, 0xfa);
-        var bottom = new Vector3(0xb4, 0xec, 0xd4);
-        int[,] bayer = { { 0, 8, 2, 10 }, { 12, 4, 14, 6 }, { 3, 11, 1, 9 }, { 15, 7, 13, 5 } };
-        const int bands = 12;
-        for (int y = 0; y < h; y++)
-        {
-            for (int x = 0; x < w; x++)
-            {
-                float u = (float)y / (h - 1) * bands;
-                int band = (int)u;
-                if (u - band > (bayer[y & 3, x & 3] + 0.5f) / 16f) band++;
-                var c = Vector3.Lerp(top, bottom, Math.Min(band, bands) / (float)bands);
-                sp[x, y] = Palette.Rgb((int)c.X, (int)c.Y, (int)c.Z);
-            }
-        }
-        var mark = new Color(255, 255, 255, 70);
-        for (int gy = 0; gy < h; gy += 24)
-        {
-            for (int gx = (gy / 24 % 2) * 12; gx < w; gx += 24)
-            {
-                sp[gx + 6, gy + 5] = mark; sp[gx + 5, gy + 6] = mark; sp[gx + 6, gy + 6] = mark; sp[gx + 7, gy + 6] = mark; sp[gx + 6, gy + 7] = mark;
-            }
-        }
-        return sp;
-    }
 
     /// <summary>Dark glass around cells x -0.5..7.5, y -0.5..15.5, with a neck over the entry columns.</summary>
     static Sprite Bottle()

@@ -13,6 +13,9 @@ sealed class LookContext(Canvas canvas)
     /// <summary>Game time: figures freeze while the game is paused.</summary>
     public double Now { get; set; }
 
+    /// <summary>Where the play area sits in the window this frame.</summary>
+    public Viewport View { get; set; }
+
     /// <summary>Where an object stands on the canvas: its rectangle's centre for interface
     /// objects, else its world position through the layout.</summary>
     public static Vector2 CentreOf(GameObject obj) =>

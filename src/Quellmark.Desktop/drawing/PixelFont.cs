@@ -98,8 +98,9 @@ sealed class PixelFont : IDisposable
     /// <summary>Width in pixels of a text at a whole-number zoom, one blank column between glyphs.</summary>
     public static int Width(string text, int zoom) => text.Length == 0 ? 0 : (text.Length * (GlyphW + 1) - 1) * zoom;
 
-    /// <summary>Draws a text with its top-left corner at a pixel point.</summary>
-    public void Draw(string text, Vector2 topLeft, int zoom, Color colour)
+    /// <summary>Draws a text with its top-left corner at a pixel point; the zoom need not be whole
+    /// where the picture is scaled again on its way to the window.</summary>
+    public void Draw(string text, Vector2 topLeft, float zoom, Color colour)
     {
         float x = topLeft.X;
         // The glyph sits in the middle of its ten-pixel cell, as the line's centre expects.

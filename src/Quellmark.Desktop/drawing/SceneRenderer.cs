@@ -6,13 +6,14 @@ using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;
 
-/// <summary>Draws the scene onto the canvas: every live, active object that has a look, a label
+/// <summary>Draws the scene into the window: every live, active object that has a look, a label
 /// or a picture, by layer and then creation order. It only reads the scene.</summary>
 sealed class SceneRenderer : IDisposable
 {
     readonly Engine engine;
     readonly LookContext ctx;
-    readonly Atlas atlas = new();
+    readonly Atlas atlas;
+    readonly BackdropLook day, night;
     readonly PieceLooks pieces;
     readonly FigureLooks figures;
     readonly DoctorLook doctor;
@@ -34,25 +35,32 @@ sealed class SceneRenderer : IDisposable
     static readonly Comparison<(int Layer, int Order, GameObject Obj)> ByLayer =
         (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order);
 
-    public SceneRenderer(Engine engine, Canvas canvas)
+    /// <summary>Takes the painted looks and uploads them; on the window's thread.</summary>
+    public SceneRenderer(Engine engine, Canvas canvas, LookSet looks)
     {
         this.engine = engine;
         ctx = new LookContext(canvas);
-        pieces = new PieceLooks(atlas);
-        figures = new FigureLooks(atlas);
-        doctor = new DoctorLook(atlas);
-        decor = new DecorLooks(atlas);
-        panels = new PanelLooks(atlas);
-        menus = new MenuLooks(atlas);
-        skies = new SkyLooks(atlas);
-        adverts = new AdvertLooks(atlas);
+        atlas = looks.Atlas;
+        day = looks.Day;
+        night = looks.Night;
+        pieces = looks.Pieces;
+        figures = looks.Figures;
+        doctor = looks.Doctor;
+        decor = looks.Decor;
+        panels = looks.Panels;
+        menus = looks.Menus;
+        skies = looks.Skies;
+        adverts = looks.Adverts;
+        links = looks.Links;
+        feedback = looks.Feedback;
         house = engine.Services.Ads as HouseAdNetwork;
-        links = new LinkLooks(atlas);
-        feedback = new FeedbackLooks(atlas);
         atlas.Build();
+        day.Upload();
+        night.Upload();
     }
 
-    public void Draw()
+    /// <summary>Draws the frame into the window; between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Viewport view)
     {
         ctx.Now = engine.Clock.timeAsDouble;
         drawList.Clear();
@@ -68,10 +76,10 @@ sealed class SceneRenderer : IDisposable
         }
         drawList.Sort(ByLayer);
 
-        Raylib.BeginTextureMode(ctx.Canvas.Target);
-        Raylib.ClearBackground(Palette.Letterbox);
+        ctx.View = view;
+        ctx.Canvas.Begin(view);
         // A scene without a sky of its own (the gallery) gets the day.
-        if (!sky) decor.DrawBackdrop(ctx);
+        if (!sky) day.Draw(view);
         bottle = null;
         foreach (var (layer, _, obj) in drawList)
         {
@@ -83,7 +91,7 @@ sealed class SceneRenderer : IDisposable
         if (notice != null) LinkLooks.DrawNotice(ctx, notice, Raylib.GetTime() - noticeAt, NoticeSeconds);
         // Adverts lie over the whole scene, as the network's own view does on a phone.
         if (house != null) adverts.Draw(house, ctx);
-        Raylib.EndTextureMode();
+        ctx.Canvas.End();
         panels.ForgetGone();
     }
 
@@ -119,8 +127,8 @@ sealed class SceneRenderer : IDisposable
             case Looks.Pointer: menus.DrawPointer(obj, ctx); break;
             case Looks.Highlight: menus.DrawHighlight(obj, ctx); break;
             case Looks.Mark: menus.DrawMark(obj, ctx); break;
-            case Looks.SkyDay: decor.DrawBackdrop(ctx); break;
-            case Looks.SkyNight: skies.DrawNight(ctx); break;
+            case Looks.SkyDay: day.Draw(ctx.View); break;
+            case Looks.SkyNight: night.Draw(ctx.View); skies.DrawMoon(ctx); break;
             case Looks.Ufo: skies.DrawUfo(obj, ctx); break;
             case Looks.LightYellow: skies.DrawLight(obj, ctx); break;
             case Looks.ScorePopup: feedback.DrawScorePopup(obj, ctx); break;
@@ -146,6 +154,8 @@ sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         panels.Dispose();
+        day.Dispose();
+        night.Dispose();
         atlas.Dispose();
     }
 }

@@ -4,22 +4,25 @@ using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;
 
-/// <summary>The night sky of the level-20 sequence, its UFO and the light the UFO shines down.</summary>
+/// <summary>The moon of the level-20 sequence's night (the sky behind it is BackdropLook), its UFO
+/// and the light the UFO shines down.</summary>
 sealed class SkyLooks
 {
-    readonly Region night;
+    // The moon picture's top-left corner on the canvas.
+    const float MoonLeft = 268, MoonTop = 640 - 72;
+    readonly Region moon;
     readonly Region[] ufo = new Region[2];
     readonly Region light;
 
     public SkyLooks(Atlas atlas)
     {
-        night = atlas.Add(Night());
+        moon = atlas.Add(Moon());
         for (int f = 0; f < 2; f++) ufo[f] = atlas.Add(Ufo(f));
         light = atlas.Add(Light());
     }
 
-    public void DrawNight(LookContext ctx) =>
-        ctx.Canvas.SpriteAt(night, new Vector2(0, Canvas.Height), new Vector2(Canvas.Width, Canvas.Height), Vector2.Zero);
+    public void DrawMoon(LookContext ctx) =>
+        ctx.Canvas.SpriteAt(moon, new Vector2(MoonLeft, MoonTop), new Vector2(moon.W, moon.H), Vector2.Zero);
 
     /// <summary>The saucer rocks gently and its lights chase round the rim.</summary>
     public void DrawUfo(GameObject obj, LookContext ctx)
@@ -31,38 +34,12 @@ sealed class SkyLooks
     public void DrawLight(GameObject obj, LookContext ctx) =>
         ctx.Canvas.Sprite(light, LookContext.CentreOf(obj), tint: new Color(255, 255, 255, 150 + ctx.Step(0.1, 3) * 30));
 
-    /// <summary>Deep blue fading to violet at the horizon, stars of three sizes and a crescent moon.</summary>
-    static Sprite Night()
+    /// <summary>A crescent: the full disc with a second one taken out of it.</summary>
+    static Sprite Moon()
     {
-        const int w = (int)Canvas.Width, h = (int)Canvas.Height;
-        var sp = new Sprite(w, h);
-        var top = new Vector3(0x06, 0x08, 0x22);
-        var bottom = new Vector3(0x2c, 0x1a, 0x58);
-        int[,] bayer = { { 0, 8, 2, 10 }, { 12, 4, 14, 6 }, { 3, 11, 1, 9 }, { 15, 7, 13, 5 } };
-        const int bands = 10;
-        for (int y = 0; y < h; y++)
-        {
-            for (int x = 0; x < w; x++)
-            {
-                float u = (float)y / (h - 1) * bands;
-                int band = (int)u;
-                if (u - band > (bayer[y & 3, x & 3] + 0.5f) / 16f) band++;
-                var c = Vector3.Lerp(top, bottom, Math.Min(band, bands) / (float)bands);
-                sp[x, y] = Palette.Rgb((int)c.X, (int)c.Y, (int)c.Z);
-            }
-        }
-        // A fixed scatter, so the sky is the same every night.
-        var rng = new Random(20);
-        for (int i = 0; i < 140; i++)
-        {
-            int x = rng.Next(w), y = rng.Next(h * 3 / 4);
-            int kind = rng.Next(10);
-            var star = new Color(255, 255, 240, kind < 6 ? 120 : 230);
-            sp[x, y] = star;
-            if (kind >= 8) { sp[x - 1, y] = star; sp[x + 1, y] = star; sp[x, y - 1] = star; sp[x, y + 1] = star; }
-        }
-        sp.Disc(292, 96, 22, Palette.Rgb(0xfc, 0xf4, 0xd0));
-        sp.Disc(302, 88, 20, Palette.Rgb(0x08, 0x0a, 0x26));
+        var sp = new Sprite(48, 48);
+        sp.Fill((x, y) => Sprite.Sq(x - 24) + Sprite.Sq(y - 24) <= 22 * 22 && Sprite.Sq(x - 34) + Sprite.Sq(y - 16) > 20 * 20,
+            Palette.Rgb(0xfc, 0xf4, 0xd0));
         return sp;
     }
 

@@ -14,6 +14,7 @@ sealed class RaylibKeyboard : IKeyboard
     readonly bool[] held = new bool[AllKeys.Length];
     readonly bool[] padHeldBefore = new bool[AllKeys.Length];
     readonly bool[] pressed = new bool[AllKeys.Length];
+    bool focusedBefore = true;
 
     public void Sample()
     {
@@ -39,6 +40,9 @@ sealed class RaylibKeyboard : IKeyboard
             held[i] = keyHeld || padHeld;
             pressed[i] = keyPressed || padPressed;
         }
+        bool focused = Raylib.IsWindowFocused();
+        pressed[(int)Key.FocusLost] = focusedBefore && !focused;
+        focusedBefore = focused;
     }
 
     public bool IsHeld(Key key) => held[(int)key];

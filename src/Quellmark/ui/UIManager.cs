@@ -70,6 +70,8 @@ public sealed partial class UIManager : Behaviour
         if (CaptureKey(keys)) return;
         // A key the player gave to a play action plays, not switches the sound.
         if (keys.WasPressed(Key.M) && !(PlayRunning && controls.Drives(Key.M))) GameSound();
+        // A level left behind by the window losing the focus waits, paused, for the player.
+        if (keys.WasPressed(Key.FocusLost) && InPlay && !isPause) PauseGame();
         if (!ControlsOpen && (InPlay || isPause) && (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadBack) || controls.Pressed(keys, PlayAction.Pause)))
         {
             PauseGame();

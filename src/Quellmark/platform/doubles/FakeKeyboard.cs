@@ -13,6 +13,9 @@ public sealed class FakeKeyboard : IKeyboard
     public void Hold(Key key) => held.Add(key);
     public void Release(Key key) => held.Remove(key);
 
+    /// <summary>The window loses the focus: FocusLost is pressed in the next frame only.</summary>
+    public void LoseFocus() => held.Add(Key.FocusLost);
+
     public void Sample()
     {
         // Copied key by key: UnionWith takes the set as an interface and boxes its enumerator every frame.
@@ -23,6 +26,8 @@ public sealed class FakeKeyboard : IKeyboard
         pressed.Clear();
         foreach (var k in sampled)
             if (!heldLastFrame.Contains(k)) pressed.Add(k);
+        // Losing the focus is an event, not a key that stays down.
+        held.Remove(Key.FocusLost);
     }
 
     public bool IsHeld(Key key) => sampled.Contains(key);

@@ -24,7 +24,6 @@ public sealed class FilePreferences : IPreferences, IDisposable
     static readonly string[] RisingKeys = ["highScore"];
     static readonly TimeSpan AutoFlushAfter = TimeSpan.FromSeconds(2);
     static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(1);
-    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     readonly object gate = new();
     readonly Dictionary<string, int> values = new();
@@ -104,7 +103,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
             using (TakeLock())
             {
                 Merge(ReadDisk());
-                var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(values, StringComparer.Ordinal), Indented);
+                var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(values, StringComparer.Ordinal), PreferencesJson.Default.SortedDictionaryStringInt32);
                 // CreateNew never opens what is already there, such as a pipe planted in its place.
                 File.Delete(tmp);
                 using (var f = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))

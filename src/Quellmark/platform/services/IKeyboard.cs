@@ -1,13 +1,16 @@
 namespace Quellmark.Platform.Services;
 
 /// <summary>The keys the game reads. The first gamepad reports through the Pad keys, apart from
-/// the keyboard, so a remapped keyboard never takes the pad's mapping with it.</summary>
+/// the keyboard, so a remapped keyboard never takes the pad's mapping with it. FocusLost is no
+/// key at all: the host reports it pressed in the frame the window loses the focus, so the game
+/// can pause itself.</summary>
 public enum Key
 {
     Left, Right, Up, Down, X, Z, Enter, Space, Escape, P, M, F11,
     A, B, C, D, E, F, G, H, I, J, K, L, N, O, Q, R, S, T, U, V, W, Y,
     Tab, Shift, Ctrl,
     PadLeft, PadRight, PadUp, PadDown, PadA, PadB, PadStart, PadBack,
+    FocusLost,
 }
 
 /// <summary>Keyboard state, sampled once at the start of each frame.</summary>

@@ -1,0 +1,82 @@
+#!/usr/bin/env python3
+"""The desktop build as a whole process beside a bare Raylib-cs window, in turn, under one X server.
+
+usage: pair.py GAME BARE_DLL N   (env GAME_ARGS: the game's options, default "--level 20 --size 450x800")
+GAME is the game's .dll (run by dotnet) or a published executable (run as it is).
+Goal: each ratio at or under 1.3, and the game's exit under 100 ms.
+
+Per pair: start to the first presented frame (the 'ready' line on stdout), CPU of one core over 15 s
+at the capped rate (60 frames a second), peak memory (VmHWM), and for the game the time from the end
+of its frame loop (a window close ends the loop the same way) to the process's exit. The game ends
+itself through --frames; its own figures line is printed too. Last line: medians of the pair ratios
+and of the game's exit time."""
+import os, subprocess, sys, time, statistics
+
+game, bare, n = sys.argv[1], sys.argv[2], int(sys.argv[3])
+args = os.environ.get("GAME_ARGS", "--level 20 --size 450x800").split()
+tck = os.sysconf("SC_CLK_TCK")
+FRAMES = 60 * 24  # 4 s to settle, 15 s measured, some slack before it ends itself
+
+
+def ticks(pid):
+    f = open(f"/proc/{pid}/stat").read().rsplit(")", 1)[1].split()
+    return int(f[11]) + int(f[12])
+
+
+def hwm(pid):
+    return next(int(l.split()[1]) for l in open(f"/proc/{pid}/status") if l.startswith("VmHWM")) / 1024
+
+
+def run(which):
+    launch = ["dotnet", game] if game.endswith(".dll") else [game]
+    cmd = launch + args + ["--frames", str(FRAMES)] if which == "game" else ["dotnet", bare, "--after", "30"]
+    t0 = time.monotonic()
+    p = subprocess.Popen(cmd, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
+    ready = None
+    for line in p.stdout:
+        if "ready" in line:
+            ready = (time.monotonic() - t0) * 1000
+            break
+    if ready is None:
+        p.wait()
+        return None
+    time.sleep(4)
+    c0, w0 = ticks(p.pid), time.monotonic()
+    time.sleep(15)
+    c1, w1 = ticks(p.pid), time.monotonic()
+    peak = hwm(p.pid)
+    cpu = (c1 - c0) / tck / (w1 - w0) * 100
+    exit_ms, own = None, ""
+    if which == "game":
+        for line in p.stdout:
+            if line.startswith("frames="):
+                own = line.strip()
+            if line.startswith("peak_rss_mib"):
+                closed = time.monotonic()
+                p.wait()
+                exit_ms = (time.monotonic() - closed) * 1000
+                peak = max(peak, float(line.split("=")[1]))
+                break
+    p.kill()
+    p.wait()
+    return ready, cpu, peak, exit_ms, own
+
+
+ratios = {"start": [], "cpu": [], "rss": []}
+exits = []
+for i in range(n):
+    a, b = run("game"), run("bare")
+    if a is None or b is None:
+        print(f"pair {i + 1}: no 'ready' line from {'game' if a is None else 'bare window'}")
+        sys.exit(1)
+    for k, j in (("start", 0), ("cpu", 1), ("rss", 2)):
+        ratios[k].append(a[j] / b[j])
+    if a[3] is not None:
+        exits.append(a[3])
+    ex = f"{a[3]:.0f} ms" if a[3] is not None else "n/a"
+    print(f"pair {i + 1}: game start {a[0]:.0f} ms cpu {a[1]:.0f}% rss {a[2]:.0f} MiB exit {ex} | bare {b[0]:.0f} ms {b[1]:.0f}% {b[2]:.0f} MiB", flush=True)
+    if a[4]:
+        print(f"  game's own figures: {a[4]}", flush=True)
+m = {k: statistics.median(v) for k, v in ratios.items()}
+ex = f"{statistics.median(exits):.0f}" if exits else "n/a"
+print(f"start A/B={m['start']:.2f} cpu A/B={m['cpu']:.2f} rss A/B={m['rss']:.2f} exit_ms={ex}")

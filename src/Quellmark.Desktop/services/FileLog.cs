@@ -1,0 +1,104 @@
+using System.Text;
+using Quellmark.Platform.Services;
+
+namespace Quellmark.Desktop.Services;
+
+/// <summary>
+/// The diagnostic log on the desktop: a file in the user's state folder, echoed to the terminal
+/// only when asked. The file never grows past a cap: when it reaches it, it becomes the one kept
+/// previous file and a fresh one starts, so at most two caps' worth is ever on disk.
+/// </summary>
+sealed class FileLog : ILog, IDisposable
+{
+    public const string FileName = "quellmark.log";
+    public const long DefaultCap = 256 * 1024;
+
+    readonly object gate = new();
+    readonly long cap;
+    readonly bool echo;
+    FileStream? file;
+    bool failed;
+
+    public FileLog(string folder, bool echo, long cap = DefaultCap)
+    {
+        Folder = folder;
+        FilePath = Path.Combine(folder, FileName);
+        this.echo = echo;
+        this.cap = cap;
+        Open();
+    }
+
+    public string Folder { get; }
+    public string FilePath { get; }
+    public string PreviousPath => FilePath + ".1";
+
+    /// <summary>$XDG_STATE_HOME/quellmark, else ~/.local/state/quellmark.</summary>
+    public static string DefaultFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "quellmark");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "state", "quellmark");
+    }
+
+    public void Line(string text)
+    {
+        if (echo) Console.Error.WriteLine(text);
+        var bytes = Encoding.UTF8.GetBytes(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture) + text + "\n");
+        lock (gate)
+        {
+            if (file == null) return;
+            try
+            {
+                if (file.Length + bytes.Length > cap) Rotate();
+                file?.Write(bytes);
+                file?.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Fail(e);
+            }
+        }
+    }
+
+    void Open()
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            // A run starts with room to write: an old file near the cap is moved aside first.
+            if (file.Length > cap / 2) Rotate();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e);
+        }
+    }
+
+    void Rotate()
+    {
+        file?.Dispose();
+        file = null;
+        File.Move(FilePath, PreviousPath, overwrite: true);
+        file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
+    void Fail(Exception e)
+    {
+        file?.Dispose();
+        file = null;
+        if (failed) return;
+        failed = true;
+        Console.Error.WriteLine($"Quellmark: the diagnostic log {FilePath} cannot be written ({e.Message}); carrying on without it");
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+}
