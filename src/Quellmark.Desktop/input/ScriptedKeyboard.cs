@@ -39,9 +39,9 @@ sealed class ScriptedKeyboard(IKeyboard inner, KeyScript script) : IKeyboard
                 case KeyScript.Verb.Press: scriptHeld[(int)step.Key] = true; Done(); continue;
                 case KeyScript.Verb.Release: scriptHeld[(int)step.Key] = false; Done(); continue;
                 case KeyScript.Verb.Tap:
-                    // Held in the frame the step starts, let go in the next.
+                    // Held in the frame the step starts, let go in the next, which is the step's own.
                     if (!tapSeen) { scriptHeld[(int)step.Key] = true; tapSeen = true; return; }
-                    scriptHeld[(int)step.Key] = false; tapSeen = false; Done(); continue;
+                    scriptHeld[(int)step.Key] = false; tapSeen = false; Done(); return;
                 case KeyScript.Verb.Click:
                     if (starting) stepEnds = now + ClickPatience;
                     if (FindButton(engine, step.Operation) is Button b)
@@ -62,9 +62,11 @@ sealed class ScriptedKeyboard(IKeyboard inner, KeyScript script) : IKeyboard
                         if (step.Verb == KeyScript.Verb.Hold) scriptHeld[(int)step.Key] = true;
                     }
                     if (now < stepEnds - Tolerance) return;
-                    if (step.Verb == KeyScript.Verb.Hold) scriptHeld[(int)step.Key] = false;
                     Done();
-                    continue;
+                    if (step.Verb == KeyScript.Verb.Wait) continue;
+                    // The frame a key is let go is the step's own, so the same key pressed next is a new press.
+                    scriptHeld[(int)step.Key] = false;
+                    return;
             }
         }
     }

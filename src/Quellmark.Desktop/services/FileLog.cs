@@ -12,6 +12,8 @@ sealed class FileLog : ILog, IDisposable
 {
     public const string FileName = "quellmark.log";
     public const long DefaultCap = 256 * 1024;
+    // A second copy of the game appends to the same file rather than losing its lines.
+    const FileShare Shared = FileShare.ReadWrite | FileShare.Delete;
 
     readonly object gate = new();
     readonly long cap;
@@ -66,7 +68,7 @@ sealed class FileLog : ILog, IDisposable
         try
         {
             Directory.CreateDirectory(Folder);
-            file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, Shared);
             // A run starts with room to write: an old file near the cap is moved aside first.
             if (file.Length > cap / 2) Rotate();
         }
@@ -81,7 +83,7 @@ sealed class FileLog : ILog, IDisposable
         file?.Dispose();
         file = null;
         File.Move(FilePath, PreviousPath, overwrite: true);
-        file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, Shared);
     }
 
     void Fail(Exception e)
