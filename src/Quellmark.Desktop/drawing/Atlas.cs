@@ -30,6 +30,15 @@ sealed class Atlas : IDisposable
         return region;
     }
 
+    /// <summary>One atlas of the pictures added to the parts, in the parts' order, so the packing
+    /// comes out the same whichever part was painted first.</summary>
+    public static Atlas Join(IEnumerable<Atlas> parts)
+    {
+        var joined = new Atlas();
+        foreach (var part in parts) joined.pending.AddRange(part.pending);
+        return joined;
+    }
+
     /// <summary>Shelf packing, tallest first, into the smallest square that holds everything, and
     /// the pixels laid out for upload. Needs no window.</summary>
     public void Compose()

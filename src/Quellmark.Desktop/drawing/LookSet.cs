@@ -1,26 +1,19 @@
 namespace Quellmark.Desktop.Drawing;
 
 /// <summary>Every family of looks with its pictures painted. Painting needs no window, so it runs
-/// on another thread while the window opens; the atlas is uploaded afterwards, on the window's.</summary>
+/// while the window opens, each family on a thread of its own into a part of the atlas; the parts
+/// are joined in a fixed order and uploaded afterwards, on the window's thread.</summary>
 sealed class LookSet
 {
-    public LookSet()
+    LookSet(Atlas atlas, PieceLooks pieces, FigureLooks figures, DoctorLook doctor, DecorLooks decor, PanelLooks panels,
+        MenuLooks menus, SkyLooks skies, AdvertLooks adverts, LinkLooks links, FeedbackLooks feedback,
+        BackdropLook day, BackdropLook night)
     {
-        Pieces = new PieceLooks(Atlas);
-        Figures = new FigureLooks(Atlas);
-        Doctor = new DoctorLook(Atlas);
-        Decor = new DecorLooks(Atlas);
-        Panels = new PanelLooks(Atlas);
-        Menus = new MenuLooks(Atlas);
-        Skies = new SkyLooks(Atlas);
-        Adverts = new AdvertLooks(Atlas);
-        Links = new LinkLooks(Atlas);
-        Feedback = new FeedbackLooks(Atlas);
-        Day = BackdropLook.Day();
-        Night = BackdropLook.Night();
+        (Atlas, Pieces, Figures, Doctor, Decor, Panels, Menus, Skies, Adverts, Links, Feedback, Day, Night) =
+            (atlas, pieces, figures, doctor, decor, panels, menus, skies, adverts, links, feedback, day, night);
     }
 
-    public Atlas Atlas { get; } = new();
+    public Atlas Atlas { get; }
     public PieceLooks Pieces { get; }
     public FigureLooks Figures { get; }
     public DoctorLook Doctor { get; }
@@ -35,11 +28,27 @@ sealed class LookSet
     public BackdropLook Night { get; }
 
     /// <summary>Starts painting in the background.</summary>
-    public static Task<LookSet> PaintAsync(RunFigures? figures) => Task.Run(() =>
+    public static async Task<LookSet> PaintAsync(RunFigures? figures)
     {
-        var looks = new LookSet();
-        looks.Atlas.Compose();
+        var parts = new Atlas[10];
+        for (int i = 0; i < parts.Length; i++) parts[i] = new Atlas();
+        var pieces = Task.Run(() => new PieceLooks(parts[0]));
+        var figs = Task.Run(() => new FigureLooks(parts[1]));
+        var doctor = Task.Run(() => new DoctorLook(parts[2]));
+        var decor = Task.Run(() => new DecorLooks(parts[3]));
+        var panels = Task.Run(() => new PanelLooks(parts[4]));
+        var menus = Task.Run(() => new MenuLooks(parts[5]));
+        var skies = Task.Run(() => new SkyLooks(parts[6]));
+        var adverts = Task.Run(() => new AdvertLooks(parts[7]));
+        var links = Task.Run(() => new LinkLooks(parts[8]));
+        var feedback = Task.Run(() => new FeedbackLooks(parts[9]));
+        var day = Task.Run(BackdropLook.Day);
+        var night = Task.Run(BackdropLook.Night);
+        await Task.WhenAll(pieces, figs, doctor, decor, panels, menus, skies, adverts, links, feedback, day, night).ConfigureAwait(false);
+        var atlas = Atlas.Join(parts);
+        atlas.Compose();
         figures?.Stage("painted");
-        return looks;
-    });
+        return new LookSet(atlas, pieces.Result, figs.Result, doctor.Result, decor.Result, panels.Result,
+            menus.Result, skies.Result, adverts.Result, links.Result, feedback.Result, day.Result, night.Result);
+    }
 }
