@@ -118,8 +118,14 @@ sealed class Canvas : IDisposable
     public float TextWidth(string text, float size) => PixelFont.Width(text, 1) * GlyphZoom(size) / Scale;
 
     /// <summary>Drawing-space pixels per glyph pixel: a size of 10 canvas units is one cell of ten
-    /// rows, rounded to whole pixels of the target.</summary>
-    float GlyphZoom(float size) => MathF.Max(1, MathF.Round(size * targetScale / 10)) * Scale / targetScale;
+    /// rows. Whole pixels of the target where that is near the size asked for, so the font's pixels
+    /// stay square; otherwise the exact size, so labels keep their sizes relative to each other.</summary>
+    float GlyphZoom(float size)
+    {
+        float exact = MathF.Max(1, size * targetScale / 10), whole = MathF.Round(exact);
+        float target = MathF.Abs(whole - exact) <= exact * 0.2f ? whole : exact;
+        return target * Scale / targetScale;
+    }
 
     public void Dispose()
     {

@@ -25,7 +25,14 @@ sealed class MenuLooks
     public void DrawShade(GameObject obj, LookContext ctx)
     {
         if (obj.GetComponent<UiRect>() is not { } rect) return;
-        ctx.Canvas.SpriteAt(blank, rect.CanvasCenter, rect.size, new Vector2(0.5f, 0.5f), tint: new Color(8, 10, 30, 150));
+        var (centre, size) = (rect.CanvasCenter, rect.size);
+        // A sheet over the whole play area dims the whole window, margins too.
+        if (size.X >= Canvas.Width && size.Y >= Canvas.Height)
+        {
+            var (left, top, right, bottom) = ctx.View.Extent;
+            (centre, size) = (new Vector2((left + right) / 2, Canvas.Height - (top + bottom) / 2), new Vector2(right - left, bottom - top));
+        }
+        ctx.Canvas.SpriteAt(blank, centre, size, new Vector2(0.5f, 0.5f), tint: new Color(8, 10, 30, 150));
     }
 
     public void DrawScale(GameObject obj, LookContext ctx) => ctx.Canvas.Sprite(scale, LookContext.CentreOf(obj));
