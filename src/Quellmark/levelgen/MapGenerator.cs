@@ -28,6 +28,9 @@ public sealed class MapGenerator
     // A cell that cannot take any colour stays that way: placed cells never change, so runs only grow.
     private bool[] dead = [];
 
+    // The level's stone cells, [column * height + row], read from the table once per fill.
+    private bool[] stones = [];
+
     internal const int MaxRestarts = 100;
 
     public static MapGenerator Instance => instance ??= new MapGenerator();
@@ -51,6 +54,7 @@ public sealed class MapGenerator
     {
         r = randomSource.CreateGenerator();
         Restarts = 0;
+        ReadStones();
         int free = FreeCells();
         // More than the free cells could never be placed; the count then tells what the table holds.
         if (number > free) number = free;
@@ -75,6 +79,7 @@ public sealed class MapGenerator
     {
         if (dead.Length < width * height) dead = new bool[width * height];
         Array.Clear(dead);
+        if (stones.Length != width * height) ReadStones();
         int deadCount = 0;
         int count = 0;
         while (count < target && count + deadCount < free)
@@ -92,11 +97,24 @@ public sealed class MapGenerator
     {
         if (width < 1 || height < 1) return 0;
         int free = width * height;
-        if (!ProLevel(out int level)) return free;
-        for (int x = 0; x < width; x++)
-            for (int y = 0; y < height; y++)
-                if (GameManager.IsStoneOf(level, x, y)) free--;
+        foreach (bool stone in stones)
+            if (stone) free--;
         return free;
+    }
+
+    /// <summary>Marks the cells that the stone list of the level names, in Pro mode; a point counts
+    /// where its coordinates equal a cell's column and row as numbers.</summary>
+    void ReadStones()
+    {
+        int cells = Math.Max(0, width) * Math.Max(0, height);
+        if (stones.Length != cells) stones = new bool[cells];
+        else Array.Clear(stones);
+        if (cells == 0 || !ProLevel(out int level)) return;
+        foreach (var p in GameManager.ListStoneByLevels[GameManager.StoneLevel(level)])
+        {
+            int x = (int)p.X, y = (int)p.Y;
+            if (x == p.X && y == p.Y && x >= 0 && x < width && y >= 0 && y < height) stones[x * height + y] = true;
+        }
     }
 
     static bool ProLevel(out int level)
@@ -108,13 +126,12 @@ public sealed class MapGenerator
 
     internal void GetNextRandom(ref int a, ref int b)
     {
-        bool pro = ProLevel(out int level);
         while (true)
         {
             a = r.Range(0, width);
             b = r.Range(0, height);
             if (map[a, b] != 0) continue;
-            if (pro && GameManager.IsStoneOf(level, a, b)) continue;
+            if (stones[a * height + b]) continue;
             break;
         }
         map[a, b] = r.Range(1, 4);
@@ -123,24 +140,10 @@ public sealed class MapGenerator
     internal void CheckLine(int w, int h, bool retry)
     {
         if (!retry) numRetry = 0;
-        Span<char> row = stackalloc char[7];
-        Span<char> column = stackalloc char[7];
         while (true)
         {
             int cur = map[w, h];
-            string pattern = GetCheckLineValue(cur);
-
-            int n = 0;
-            for (int x = Math.Max(0, w - 3); x <= Math.Min(width - 1, w + 3); x++) row[n++] = (char)('0' + map[x, h]);
-            bool found = row[..n].IndexOf(pattern) >= 0;
-
-            if (!found)
-            {
-                n = 0;
-                for (int y = Math.Max(0, h - 3); y <= Math.Min(height - 1, h + 3); y++) column[n++] = (char)('0' + map[w, y]);
-                found = column[..n].IndexOf(pattern) >= 0;
-            }
-            if (!found) return;
+            if (!CompletesRun(w, h, PatternValue(cur))) return;
 
             log.Line("retry");
             map[w, h] = cur % 3 + 1;
@@ -148,6 +151,25 @@ public sealed class MapGenerator
             numRetry++;
         }
     }
+
+    // Whether the pattern's four lie in the cell's row or column within three cells of it. Any four
+    // in that seven-cell window take in the cell itself, so counting along the cell's own run, at
+    // most three each way and cut at the table's edge, finds the same as searching the window's text.
+    bool CompletesRun(int w, int h, int value)
+    {
+        if (map[w, h] != value) return false;
+        int row = 1;
+        for (int x = w - 1; x >= Math.Max(0, w - 3) && map[x, h] == value; x--) row++;
+        for (int x = w + 1; x <= Math.Min(width - 1, w + 3) && map[x, h] == value; x++) row++;
+        if (row >= 4) return true;
+        int column = 1;
+        for (int y = h - 1; y >= Math.Max(0, h - 3) && map[w, y] == value; y--) column++;
+        for (int y = h + 1; y <= Math.Min(height - 1, h + 3) && map[w, y] == value; y++) column++;
+        return column >= 4;
+    }
+
+    /// <summary>The digit that <see cref="GetCheckLineValue"/> repeats four times.</summary>
+    static int PatternValue(int value) => value is >= 1 and <= 3 ? value : 0;
 
     internal string GetCheckLineValue(int value) => value switch
     {
