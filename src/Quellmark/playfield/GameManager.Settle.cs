@@ -21,12 +21,18 @@ public sealed partial class GameManager
     {
         yield return delayAllPhysicDown;
         ClearEmptyPhysic();
-        while (CountFalling() > 0)
+        // Sweeps repeat while one moved a group. A sweep that moves nothing never waits, so it sees
+        // the board at the moment a count of the groups able to fall would have seen it, and finds
+        // none exactly when that count would be 0; no group is looked at twice for the count.
+        bool moved = true;
+        while (moved)
         {
+            moved = false;
             for (int i = 0; i < listPhysic.Count - 1; i++)
             {
                 var group = listPhysic[i];
-                if (!IsEmptyUnderBlock(group)) continue;
+                if (!CanFall(i)) continue;
+                moved = true;
                 if (!listPhysicFallDown.Contains(group)) listPhysicFallDown.Add(group);
                 for (int h = 0; h < group.childCount; h++)
                 {
@@ -69,12 +75,51 @@ public sealed partial class GameManager
         else if (listPhysic.Count > 0) listPhysic[^1].GetComponent<TetrisBlock>()?.PlayAnimation();
     }
 
-    int CountFalling()
+    /// <summary><see cref="IsEmptyUnderBlock"/> for the entry at the index, on cells remembered from
+    /// the last time its transform was read.</summary>
+    bool CanFall(int index)
     {
-        int n = 0;
-        for (int i = 0; i < listPhysic.Count - 1; i++)
-            if (IsEmptyUnderBlock(listPhysic[i])) n++;
-        return n;
+        var group = listPhysic[index];
+        int count = group.childCount;
+        if (group.IsDestroyed || count == 0) return false;
+        if (count > 2 || group.parent != null) return IsEmptyUnderBlock(group);
+        ref var cells = ref CellsOf(index, group, count);
+        if (count == 2)
+        {
+            cells.Capsule ??= group.GetComponent<TetrisBlock>();
+            if (cells.Capsule is { } capsule && capsule.rotationIndex % 2 != 0)
+                return cells.FirstLower ? FreeBelow(cells.X0, cells.Y0) : FreeBelow(cells.X1, cells.Y1);
+            return FreeBelow(cells.X0, cells.Y0) && FreeBelow(cells.X1, cells.Y1);
+        }
+        return FreeBelow(cells.X0, cells.Y0);
+    }
+
+    // The cells of a group with no parent follow from its own transform and its halves' local
+    // positions alone; while none of those has changed, neither have the cells.
+    ref GroupCells CellsOf(int index, GameObject group, int count)
+    {
+        if (groupCells.Length < listPhysic.Count) Array.Resize(ref groupCells, Math.Max(16, 2 * listPhysic.Count));
+        ref var cells = ref groupCells[index];
+        if (cells.Group == group && cells.Revision == group.TransformRevision) return ref cells;
+        if (cells.Group != group) cells = new GroupCells { Group = group };
+        cells.Revision = group.TransformRevision;
+        var a = group.GetChild(0).position;
+        var b = count == 2 ? group.GetChild(1).position : a;
+        (cells.X0, cells.Y0) = CellOf(a);
+        (cells.X1, cells.Y1) = CellOf(b);
+        cells.FirstLower = a.Y < b.Y;
+        return ref cells;
+    }
+
+    GroupCells[] groupCells = [];
+
+    struct GroupCells
+    {
+        public GameObject? Group;
+        public TetrisBlock? Capsule;
+        public int Revision;
+        public int X0, Y0, X1, Y1;
+        public bool FirstLower;
     }
 
     /// <summary>Whether a landed group may fall one row. An upright pair rests on what is under its

@@ -44,6 +44,44 @@ public class EngineTests
         Assert.True(late!.IsDestroyed && delayed!.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData("its object is switched on")]
+    [InlineData("its parent is switched on")]
+    [InlineData("it is enabled")]
+    [InlineData("it moves under a shown parent")]
+    public void AWaitingBehaviourStartsInTheFrameAfterItBecomesReady(string how)
+    {
+        var journal = new List<string>();
+        GameObject shown = null!, parent = null!, waiting = null!;
+        Recorder recorder = null!;
+        var d = TestScene.Boot((e, _) =>
+        {
+            shown = e.CreateObject("Shown");
+            parent = e.CreateObject("Parent");
+            waiting = e.CreateObject("Waiting", parent);
+            recorder = waiting.AddComponent(new Recorder { Journal = journal, Tag = "W" });
+        });
+        switch (how)
+        {
+            case "its object is switched on": waiting.SetActive(false); break;
+            case "it is enabled": recorder.enabled = false; break;
+            default: parent.SetActive(false); break;
+        }
+        d.Step(3);
+        Assert.DoesNotContain("W.Start", journal);
+
+        switch (how)
+        {
+            case "its object is switched on": waiting.SetActive(true); break;
+            case "its parent is switched on": parent.SetActive(true); break;
+            case "it is enabled": recorder.enabled = true; break;
+            default: waiting.SetParent(shown); break;
+        }
+        Assert.DoesNotContain("W.Start", journal);
+        d.Step();
+        Assert.Equal(["W.Start", "W.Update@4"], journal.SkipWhile(j => j != "W.Start"));
+    }
+
     [Fact]
     public void AFailingPostedResultIsLoggedOnceAndTheOthersStillRun()
     {

@@ -35,6 +35,9 @@ public sealed class Engine
     readonly Action<Engine, int> buildScene;
     int creationCounter;
     int building;
+    // Set by whatever can make a waiting behaviour ready to start: most of those wait on panels
+    // that stay hidden, and looking them all over every frame is a tenth of a busy frame.
+    bool startMayBeDue;
     bool anyRemoved;
     int? requestedScene;
 
@@ -144,6 +147,7 @@ public sealed class Engine
                 b.hasUpdate = ObjectCloner.OverridesUpdate(b.GetType());
                 if (b.hasUpdate) updatables.Add(b);
                 pendingStart.Add(b);
+                startMayBeDue = true;
                 if (building == 0 && b.gameObject.activeInHierarchy) WakeBehaviour(b);
                 break;
             case Animator a:
@@ -214,6 +218,7 @@ public sealed class Engine
     void WakeBehaviour(Behaviour b)
     {
         if (b.gameObject.IsDestroyed) return;
+        startMayBeDue = true;
         if (!b.awoken) { b.awoken = true; b.Awake(); }
         if (b.enabled && !b.enabledCalled && !b.gameObject.IsDestroyed && b.gameObject.activeInHierarchy)
         {
@@ -224,6 +229,7 @@ public sealed class Engine
 
     internal void ActiveChanged(GameObject obj)
     {
+        startMayBeDue = true;
         if (building > 0) return;
         if (obj.activeInHierarchy) Wake(obj);
         else Sleep(obj);
@@ -237,8 +243,12 @@ public sealed class Engine
             if (child.activeSelf) Sleep(child);
     }
 
+    /// <summary>An object in the scene moved to another parent: it may have become active.</summary>
+    internal void ParentChanged() => startMayBeDue = true;
+
     internal void RefreshEnabled(Behaviour b)
     {
+        startMayBeDue = true;
         if (building > 0 || b.gameObject.IsDestroyed || !b.gameObject.activeInHierarchy) return;
         if (b.enabled) WakeBehaviour(b);
         else if (b.enabledCalled) { b.enabledCalled = false; b.OnDisable(); }
@@ -246,7 +256,8 @@ public sealed class Engine
 
     void StartNew()
     {
-        if (pendingStart.Count == 0) return;
+        if (!startMayBeDue) return;
+        startMayBeDue = false;
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var b = pendingStart[i];

@@ -89,20 +89,35 @@ public sealed class GameObject
     {
         var worldPos = position;
         var worldRot = rotation;
-        parent?.children.Remove(this);
+        DetachFromParent();
         parent = newParent;
         newParent?.children.Add(this);
+        Changed();
+        if (InScene) Engine.ParentChanged();
         if (keepWorld) { position = worldPos; rotation = worldRot; }
     }
 
     internal void DetachFromParent()
     {
+        Changed();
         parent?.children.Remove(this);
         parent = null;
     }
 
-    public Vector3 localPosition { get => localPos; set => localPos = value; }
-    public Quaternion localRotation { get => localRot; set => localRot = value; }
+    /// <summary>Counts changes to the object's local transform, to its children's local transforms
+    /// and to its set of children: what the object's children's positions are made of, as far as
+    /// the object itself is concerned. Game code that remembers something read off those can tell
+    /// when to read it again.</summary>
+    internal int TransformRevision { get; private set; }
+
+    void Changed()
+    {
+        TransformRevision++;
+        if (parent != null) parent.TransformRevision++;
+    }
+
+    public Vector3 localPosition { get => localPos; set { localPos = value; Changed(); } }
+    public Quaternion localRotation { get => localRot; set { localRot = value; Changed(); } }
 
     public Vector3 position
     {
@@ -113,13 +128,13 @@ public sealed class GameObject
             // Most pieces lie unturned: skip the quaternion product for them.
             return parent.position + (turn.IsIdentity ? localPos : Vector3.Transform(localPos, turn));
         }
-        set => localPos = parent == null ? value : Vector3.Transform(value - parent.position, Quaternion.Inverse(parent.rotation));
+        set => localPosition = parent == null ? value : Vector3.Transform(value - parent.position, Quaternion.Inverse(parent.rotation));
     }
 
     public Quaternion rotation
     {
         get => parent == null ? localRot : parent.rotation * localRot;
-        set => localRot = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
+        set => localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
     /// <summary>Turns the object by the given degrees about the z axis through a world point.</summary>
