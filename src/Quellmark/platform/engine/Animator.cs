@@ -15,7 +15,8 @@ public interface IAnimationClip
 /// switch for the whole figure, and an optional clip played while the figure is on.</summary>
 public sealed class Animator : Component
 {
-    Dictionary<string, bool> flags = new();
+    // Made at the first flag set: most copies of a figure (every virus of a level) start with none.
+    Dictionary<string, bool>? flags;
     bool enabledField = true;
     double startedAt;
 
@@ -43,15 +44,16 @@ public sealed class Animator : Component
 
     public void SetBool(string flag, bool value)
     {
-        flags.TryGetValue(flag, out bool old);
+        bool old = false;
+        flags?.TryGetValue(flag, out old);
         if (old == value) return;
-        flags[flag] = value;
+        (flags ??= new())[flag] = value;
         if (gameObject != null) ChangedAt = gameObject.Engine.Clock.timeAsDouble;
     }
 
-    public bool GetBool(string flag) => flags.TryGetValue(flag, out bool v) && v;
+    public bool GetBool(string flag) => flags != null && flags.TryGetValue(flag, out bool v) && v;
 
-    public IEnumerable<string> FlagsOn => flags.Where(f => f.Value).Select(f => f.Key);
+    public IEnumerable<string> FlagsOn => flags?.Where(f => f.Value).Select(f => f.Key) ?? [];
 
     internal void SampleClip(double now)
     {
@@ -63,6 +65,6 @@ public sealed class Animator : Component
 
     internal override void OnCloned()
     {
-        flags = new Dictionary<string, bool>(flags);
+        flags = flags is { Count: > 0 } ? new Dictionary<string, bool>(flags) : null;
     }
 }

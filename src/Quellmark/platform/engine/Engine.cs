@@ -198,16 +198,14 @@ public sealed class Engine
     void Wake(GameObject obj)
     {
         if (obj.IsDestroyed || !obj.activeInHierarchy) return;
-        // Hooks may add components or move children: walk a snapshot, from a pool so waking a copy
-        // made in play allocates nothing more than the copy.
+        // Hooks may add components or move children. Components are only ever appended, so the ones
+        // there now keep their places; children are walked from a snapshot, pooled so that waking a
+        // copy made in play allocates nothing more than the copy.
         int n = obj.components.Count;
-        var components = ArrayPool<Component>.Shared.Rent(n);
-        obj.components.CopyTo(components);
         for (int i = 0; i < n; i++)
-            if (components[i] is Behaviour b) WakeBehaviour(b);
-        Array.Clear(components, 0, n);
-        ArrayPool<Component>.Shared.Return(components);
+            if (obj.components[i] is Behaviour b) WakeBehaviour(b);
         n = obj.children.Count;
+        if (n == 0) return;
         var children = ArrayPool<GameObject>.Shared.Rent(n);
         obj.children.CopyTo(children);
         for (int i = 0; i < n; i++) Wake(children[i]);

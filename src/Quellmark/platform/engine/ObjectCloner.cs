@@ -13,7 +13,7 @@ using Quellmark.Platform.Ui;
 /// first use, so a copy made in play (a capsule, a virus) reflects on nothing.</summary>
 static class ObjectCloner
 {
-    delegate void Remapper(Component copy, CloneMap map);
+    internal delegate void Remapper(Component copy, CloneMap map);
 
     static readonly ConcurrentDictionary<Type, Remapper> RemapperByType = new();
     static readonly ConcurrentDictionary<Type, bool> UpdateByType = new();
@@ -32,8 +32,8 @@ static class ObjectCloner
         {
             var root = CopyTree(original, null, map);
             var copies = map.Copies;
-            for (int i = 0; i < copies.Count; i++) RemapperFor(copies[i].GetType())(copies[i], map);
-            for (int i = 0; i < copies.Count; i++) copies[i].OnCloned();
+            for (int i = 0; i < copies.Count; i++) copies[i].Remap(copies[i].Copy, map);
+            for (int i = 0; i < copies.Count; i++) copies[i].Copy.OnCloned();
             return root;
         }
         finally
@@ -51,8 +51,17 @@ static class ObjectCloner
         dst.localPosition = src.localPosition;
         dst.localRotation = src.localRotation;
         dst.SetActive(src.activeSelf);
-        map.Objects[src] = dst;
+        map.Objects.Add(src, dst);
         var components = src.components;
+        // An original keeps the remapping of each of its components: their types never change, and
+        // components are only ever appended.
+        var remappers = src.Remappers;
+        if (remappers == null || remappers.Length != components.Count)
+        {
+            remappers = new Remapper[components.Count];
+            for (int i = 0; i < remappers.Length; i++) remappers[i] = RemapperFor(components[i].GetType());
+            src.Remappers = remappers;
+        }
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -60,8 +69,8 @@ static class ObjectCloner
             copy.gameObject = dst;
             if (copy is Behaviour b) { b.awoken = false; b.started = false; b.enabledCalled = false; }
             dst.components.Add(copy);
-            map.Components[c] = copy;
-            map.Copies.Add(copy);
+            map.Components.Add(c, copy);
+            map.Copies.Add((copy, remappers[i]));
         }
         var children = src.children;
         for (int i = 0; i < children.Count; i++) CopyTree(children[i], dst, map);
@@ -71,9 +80,9 @@ static class ObjectCloner
     /// <summary>Originals to copies for one clone.</summary>
     internal sealed class CloneMap
     {
-        public readonly Dictionary<GameObject, GameObject> Objects = new();
-        public readonly Dictionary<Component, Component> Components = new();
-        public readonly List<Component> Copies = new();
+        public readonly OriginalsToCopies<GameObject> Objects = new();
+        public readonly OriginalsToCopies<Component> Components = new();
+        public readonly List<(Component Copy, Remapper Remap)> Copies = new();
 
         public void Clear()
         {
@@ -82,9 +91,9 @@ static class ObjectCloner
             Copies.Clear();
         }
 
-        public GameObject? MapObject(GameObject? g) => g != null && Objects.TryGetValue(g, out var m) ? m : g;
+        public GameObject? MapObject(GameObject? g) => g == null ? null : Objects.Find(g) ?? g;
 
-        public Component? MapComponent(Component? c) => c != null && Components.TryGetValue(c, out var m) ? m : c;
+        public Component? MapComponent(Component? c) => c == null ? null : Components.Find(c) ?? c;
 
         public object? MapItem(object? item) => item switch
         {
@@ -127,6 +136,40 @@ static class ObjectCloner
                     return newList;
                 default: return value;
             }
+        }
+    }
+
+    /// <summary>Originals and their copies, in the order copied. Most copies are of a few objects (a
+    /// virus, a capsule), where looking along the list beats hashing; past a few a table takes over.</summary>
+    internal sealed class OriginalsToCopies<T> where T : class
+    {
+        const int Few = 8;
+        readonly List<T> originals = new(), copies = new();
+        readonly Dictionary<T, T> table = new(ReferenceEqualityComparer.Instance);
+
+        public void Add(T original, T copy)
+        {
+            originals.Add(original);
+            copies.Add(copy);
+            if (originals.Count <= Few) return;
+            if (table.Count == 0)
+                for (int i = 0; i < originals.Count; i++) table[originals[i]] = copies[i];
+            else table[original] = copy;
+        }
+
+        public T? Find(T original)
+        {
+            if (originals.Count > Few) return table.TryGetValue(original, out var found) ? found : null;
+            for (int i = 0; i < originals.Count; i++)
+                if (ReferenceEquals(originals[i], original)) return copies[i];
+            return null;
+        }
+
+        public void Clear()
+        {
+            originals.Clear();
+            copies.Clear();
+            table.Clear();
         }
     }
 
