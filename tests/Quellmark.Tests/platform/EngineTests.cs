@@ -113,6 +113,22 @@ public class EngineTests
         Assert.True(routine.IsDone);
     }
 
+    [Fact]
+    public void AnEndedRoutineStaysDoneWhenItsRecordServesALaterOne()
+    {
+        var d = TestScene.Boot((e, _) => e.CreateObject("Host").AddComponent(new Recorder { Journal = [] }));
+        var host = (Recorder)d.Engine.Objects[0].Components[0];
+        IEnumerator Short() { yield return null; }
+        IEnumerator Endless() { while (true) yield return null; }
+        var first = host.StartCoroutine(Short());
+        d.Step();
+        var second = host.StartCoroutine(Endless());
+        d.Step(3);
+        Assert.True(first.IsDone);
+        Assert.False(second.IsDone);
+        Assert.Equal(1, d.Engine.Routines.Count);
+    }
+
     [Theory]
     [InlineData(1f, 6)]
     [InlineData(0f, -1)]
