@@ -14,7 +14,7 @@ namespace Quellmark.Bench;
 /// pass in its fall loop, a loose half dropping a row each frame past every landed group (Settling).
 /// Goal: median under 1 µs, and 0 B allocated (no frame here creates a scene object).
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, Config(typeof(TailConfig))]
 public class BusyFrameBench
 {
     GameDriver driver = null!;

@@ -126,15 +126,18 @@ public sealed class MapGenerator
 
     internal void GetNextRandom(ref int a, ref int b)
     {
-        while (true)
+        var m = map;
+        var generator = r;
+        int column, row;
+        do
         {
-            a = r.Range(0, width);
-            b = r.Range(0, height);
-            if (map[a, b] != 0) continue;
-            if (stones[a * height + b]) continue;
-            break;
+            column = generator.Range(0, width);
+            row = generator.Range(0, height);
         }
-        map[a, b] = r.Range(1, 4);
+        while (m[column, row] != 0 || stones[column * height + row]);
+        m[column, row] = generator.Range(1, 4);
+        a = column;
+        b = row;
     }
 
     internal void CheckLine(int w, int h, bool retry)
