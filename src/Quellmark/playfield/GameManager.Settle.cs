@@ -49,6 +49,8 @@ public sealed partial class GameManager
                 yield return null;
             }
         }
+        // Let go of the groups: the next pass reads every group afresh.
+        Array.Clear(groupCells);
         UpdateSinglePhysicAnimation();
         isScored = 0;
         // Counts are taken first: a check clears pieces only at the end of a later frame, but a win
@@ -113,6 +115,7 @@ public sealed partial class GameManager
 
     GroupCells[] groupCells = [];
 
+    /// <summary>A landed group's cells as whole numbers, by its index in listPhysic during a pass.</summary>
     struct GroupCells
     {
         public GameObject? Group;
