@@ -32,7 +32,7 @@ sealed class SkyLooks
     }
 
     public void DrawLight(GameObject obj, LookContext ctx) =>
-        ctx.Canvas.Sprite(light, LookContext.CentreOf(obj), tint: new Color(255, 255, 255, 150 + ctx.Step(0.1, 3) * 30));
+        ctx.Canvas.Sprite(light, LookContext.CentreOf(obj), tint: new Color(255, 255, 255, 215 + ctx.Step(0.1, 3) * 20));
 
     /// <summary>A crescent: the full disc with a second one taken out of it.</summary>
     static Sprite Moon()
@@ -63,8 +63,9 @@ sealed class SkyLooks
     static Sprite Light()
     {
         var sp = new Sprite(44, 64);
-        sp.Fill((x, y) => MathF.Abs(x - 22) <= 5 + y * 0.27f, new Color(0xff, 0xf0, 0x80, 120));
-        sp.Tint((x, y) => MathF.Abs(x - 22) <= 2 + y * 0.12f, new Color(0xff, 0xfa, 0xc8, 170));
+        // Warm and strong enough to read as yellow against the night, brightest at its core.
+        sp.Fill((x, y) => MathF.Abs(x - 22) <= 5 + y * 0.27f, new Color(0xff, 0xe4, 0x4c, 200));
+        sp.Tint((x, y) => MathF.Abs(x - 22) <= 2 + y * 0.12f, new Color(0xff, 0xf8, 0xb8, 250));
         return sp;
     }
 }
