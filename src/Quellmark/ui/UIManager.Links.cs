@@ -1,4 +1,3 @@
-using Quellmark.Actors;
 using Quellmark.Prefs;
 
 namespace Quellmark.Ui;
@@ -18,19 +17,19 @@ public sealed partial class UIManager
 
     public void Share()
     {
-        AudioControl.instance?.Click();
+        Click();
         Services.Share.ShareText(ShareText(settings.StorePage), ShareType, ShareTitle);
     }
 
     public void Rate()
     {
-        AudioControl.instance?.Click();
+        Click();
         Services.Urls.Open(settings.StorePage);
     }
 
     public void MoreGames()
     {
-        AudioControl.instance?.Click();
+        Click();
         Services.Urls.Open(settings.DeveloperPage);
     }
 }
