@@ -3,6 +3,7 @@ using Quellmark.Desktop.Input;
 using Quellmark.Desktop.Services;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
+using Quellmark.Replay;
 using Quellmark.Scene;
 
 namespace Quellmark.Desktop;
@@ -37,10 +38,10 @@ sealed class HostServices : IDisposable
         Share = new ClipboardShare(warnings);
         var services = new ServiceSet
         {
-            Keyboard = Adverts,
+            Keyboard = new TapeKeyboard(Adverts),
             Sound = late,
             Preferences = Preferences,
-            Random = new SystemRandom(options.Seed),
+            Random = new TapeRandom(new SystemRandom(options.Seed)),
             Log = Log,
             Http = Http,
             Urls = new SystemUrlOpener(warnings),
@@ -48,7 +49,8 @@ sealed class HostServices : IDisposable
             Ads = ads,
         };
         IGameSetup setup = options.Gallery ? new Gallery() : new QuellmarkGame(options.Game);
-        Engine = GameBoot.Start(setup, services);
+        Replays = new ReplayStore(ReplayStore.DefaultFolder(), warnings);
+        Engine = GameBoot.Start(setup, services, engine => recorder = ReplayRecorder.Attach(engine, KeepReplay));
         figures?.Stage("scene");
     }
 
@@ -64,6 +66,24 @@ sealed class HostServices : IDisposable
     public AdvertInput Adverts { get; }
     public ClipboardShare Share { get; }
     public Engine Engine { get; }
+    public ReplayStore Replays { get; }
+    ReplayRecorder? recorder;
+    Task keeping = Task.CompletedTask;
+
+    // Writing syncs to disk, which is no work for the frame that ends a game.
+    void KeepReplay(ReplayFile file)
+    {
+        lock (Replays) keeping = keeping.ContinueWith(_ => Replays.Save(file), TaskScheduler.Default);
+    }
+
+    /// <summary>The game under way ends with the window and is kept with the others, before the process goes.</summary>
+    public void FinishReplay()
+    {
+        recorder?.Finish();
+        Task pending;
+        lock (Replays) pending = keeping;
+        pending.Wait(TimeSpan.FromSeconds(5));
+    }
 
     /// <summary>Starts making everything; the preferences are handed out as soon as they are
     /// read, ahead of the rest, since the window's place is in them.</summary>

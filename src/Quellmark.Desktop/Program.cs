@@ -4,6 +4,7 @@ using Quellmark.Desktop.Input;
 using Quellmark.Desktop.Services;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
+using Quellmark.Replay;
 using Quellmark.Scene;
 using Raylib_cs;
 
@@ -25,6 +26,7 @@ static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
+        if (options is { Verify: true, ReplayPath: string replay }) return ReplayCheck.Run(replay, Console.Out, Console.Error);
         if (options.ScreenshotPath is string shot && ScreenshotTarget.WhyNotWritable(shot) is string unwritable)
         {
             Console.Error.WriteLine($"Quellmark: cannot save the screenshot to {shot}: {unwritable}");
@@ -64,6 +66,7 @@ static class Program
             figures?.Stage("looks");
             host.Share.Notify = renderer.Notify;
             code = Run(host, window, renderer, figures, options);
+            host.FinishReplay();
             // A check's own window does not replace the one the player left.
             if (options.Size == null && !options.Fullscreen) window.Remember(prefs);
             // First, before any teardown that could block.
@@ -81,13 +84,14 @@ static class Program
         double played = 0;
         int frames = 0;
         bool announced = false;
+        var frameLengths = new FrameQuantizer();
         while (!Raylib.WindowShouldClose() && !ExitSignals.Requested)
         {
             window.HandleFullscreenKeys();
             var view = window.Viewport;
             pointer.Update(host.Adverts.Route(view.WindowToCanvas));
             // A stalled window must not jump the game clock.
-            float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            float dt = frameLengths.Next(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
             if (script != null)
             {
                 script.Advance(dt, engine);

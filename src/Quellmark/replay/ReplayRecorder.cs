@@ -75,6 +75,9 @@ public sealed class ReplayRecorder : IReplayTap
             SoftDropFactor = handling.SoftDropFactor,
             Keys = Controls.Actions.Select(a => Controls.CodeOf(controls[a]) ?? 0).ToArray(),
         };
+        var store = engine.Services.Preferences;
+        foreach (var key in ReplayFile.StoredKeys)
+            if (store.HasKey(key)) game.Stored.Add((key, store.GetInt(key)));
         game.Durations.Add(engine.Clock.unscaledDeltaTime);
         firstFrame = engine.Clock.frameCount;
         heldBefore = 0;
