@@ -93,6 +93,7 @@ public sealed partial class UIManager
         Click();
         listeningFor = -1;
         ShowBindings();
+        ShowHandling();
         panelControls.SetActive(true);
     }
 
@@ -108,6 +109,7 @@ public sealed partial class UIManager
         Click();
         listeningFor = -1;
         controls.ResetToDefaults(Services.Preferences);
+        ResetHandling();
         ShowBindings();
     }
 

@@ -1,5 +1,6 @@
 using Quellmark.Autoplay;
 using Quellmark.Platform.Engine;
+using Quellmark.Platform.Doubles;
 using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 using Quellmark.Replay;
@@ -13,10 +14,9 @@ public class ReplayTests(ITestOutputHelper output)
 {
     /// <summary>A game started from the menus, steered by keys and the on-screen buttons, then
     /// left to pile up until it is lost: every frame's length varies a little, as a window's does.</summary>
-    internal static ReplayFile RecordLostGame(int seed = 7, Action<GameDriver>? setUp = null)
+    internal static ReplayFile RecordLostGame(int seed = 7, MemoryPreferences? prefs = null)
     {
-        var driver = new GameDriver(new QuellmarkGame(new GameOptions()), random: new SystemRandom(seed));
-        setUp?.Invoke(driver);
+        var driver = new GameDriver(new QuellmarkGame(new GameOptions()), prefs, random: new SystemRandom(seed));
         var kept = new List<ReplayFile>();
         var recorder = ReplayRecorder.Attach(driver.Engine, kept.Add, () => new DateTime(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc));
         var session = new Session(driver);
@@ -104,6 +104,22 @@ public class ReplayTests(ITestOutputHelper output)
         Assert.NotNull(verdict);
         int at = int.Parse(verdict!.Split(' ')[4].TrimEnd(':'));
         Assert.True(at >= dropped.Frame, verdict);
+    }
+
+    [Fact]
+    public void AReplayCarriesTheHandlingItWasPlayedWith()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("moveFirstRepeatMs", 200);
+        prefs.SetInt("moveRepeatMs", 48);
+        prefs.SetInt("softDropFactor", 4);
+        var game = ReplayFormat.Read(ReplayFormat.Write(RecordLostGame(prefs: prefs)));
+        Assert.Equal((200, 48, 4), (game.MoveFirstRepeatMs, game.MoveRepeatMs, game.SoftDropFactor));
+        Assert.Null(ReplayBoot.Verify(game));
+        game.MoveFirstRepeatMs = 112;
+        game.MoveRepeatMs = 112;
+        game.SoftDropFactor = 10;
+        Assert.StartsWith("replay differs at frame ", ReplayBoot.Verify(game));
     }
 
     [Fact]
