@@ -57,6 +57,7 @@ public sealed partial class UIManager
     GameObject? FocusPanel()
     {
         if (ControlsOpen) return panelControls;
+        if (OverlayPanel() is { } overlay) return overlay;
         if (isPause) return panelPause;
         if (winLevelPanel.activeInHierarchy) return winLevelPanel;
         if (gameOverPanel.activeInHierarchy) return gameOverPanel;
@@ -81,6 +82,7 @@ public sealed partial class UIManager
     void Back()
     {
         if (ControlsOpen) CloseControls();
+        else if (CloseOverlay()) { }
         else if (panelSetUpGame.activeInHierarchy && !panelHome.activeInHierarchy && !InPlay)
         {
             Click();
