@@ -36,7 +36,7 @@ sealed class HostServices : IDisposable
         // A script's keys are a player's: an advert on screen takes them as well.
         Adverts = new AdvertInput(Script ?? keyboard, ads);
         Share = new ClipboardShare(warnings);
-        var services = new ServiceSet
+        services = new ServiceSet
         {
             Keyboard = new TapeKeyboard(Adverts),
             Sound = late,
@@ -50,7 +50,8 @@ sealed class HostServices : IDisposable
         };
         IGameSetup setup = options.Gallery ? new Gallery() : new QuellmarkGame(options.Game);
         Replays = new ReplayStore(ReplayStore.DefaultFolder(), warnings);
-        Engine = GameBoot.Start(setup, services, engine => recorder = ReplayRecorder.Attach(engine, KeepReplay));
+        settings = options.Game.Settings;
+        Engine = GameBoot.Start(setup, services, AttachRecorder);
         figures?.Stage("scene");
     }
 
@@ -65,9 +66,42 @@ sealed class HostServices : IDisposable
     public ScriptedKeyboard? Script { get; }
     public AdvertInput Adverts { get; }
     public ClipboardShare Share { get; }
-    public Engine Engine { get; }
+    public Engine Engine { get; private set; }
     public ReplayStore Replays { get; }
+    readonly ServiceSet services;
+    readonly Quellmark.Prefs.PublisherSettings settings;
     ReplayRecorder? recorder;
+
+    /// <summary>Where a request to watch a replay goes (the window's viewer).</summary>
+    public Action<ReplayFile>? Watch { get; set; }
+
+    /// <summary>The services a replay is watched on: the window's sound and keys, and doubles for
+    /// the rest, so nothing the player keeps or shares is touched and nothing goes out.</summary>
+    public ServiceSet ViewerServices(ReplayFile file) => new()
+    {
+        Keyboard = new TapeKeyboard(Adverts),
+        Sound = late,
+        Preferences = ReplayBoot.Store(file),
+        Random = new TapeRandom(new SystemRandom(0)),
+        Log = Log,
+        Http = new Quellmark.Platform.Doubles.CannedHttp(),
+        Urls = new Quellmark.Platform.Doubles.RecordingUrlOpener(Log),
+        Share = new Quellmark.Platform.Doubles.RecordingShareSheet(),
+        Ads = new Quellmark.Platform.Doubles.FakeAdNetwork(),
+    };
+
+    /// <summary>A fresh game on the home panel, after the viewer had the window.</summary>
+    public void RebootGame()
+    {
+        recorder?.Finish();
+        Engine = GameBoot.Start(new QuellmarkGame(new GameOptions { Settings = settings }), services, AttachRecorder);
+    }
+
+    void AttachRecorder(Engine engine)
+    {
+        recorder = ReplayRecorder.Attach(engine, KeepReplay, library: Replays);
+        recorder.Watch = file => Watch?.Invoke(file);
+    }
     Task keeping = Task.CompletedTask;
 
     // Writing syncs to disk, which is no work for the frame that ends a game.

@@ -72,10 +72,9 @@ public sealed class ReplayStore(string folder, ILog log)
             try { list.Add((path, Load(path))); }
             catch (ReplayFormatException) { }
         }
-        list.Sort((a, b) => b.Item2.StartedUnixSeconds != a.Item2.StartedUnixSeconds
-            ? b.Item2.StartedUnixSeconds.CompareTo(a.Item2.StartedUnixSeconds)
-            : string.CompareOrdinal(b.Item1, a.Item1));
-        return list;
+        // Games started in the same second go by when they were kept.
+        return list.OrderByDescending(r => r.Item2.StartedUnixSeconds).ThenByDescending(r => File.GetLastWriteTimeUtc(r.Item1))
+            .ThenByDescending(r => r.Item1, StringComparer.Ordinal).ToList();
     }
 
     /// <summary>The replay in a file; anything that keeps it from being read throws

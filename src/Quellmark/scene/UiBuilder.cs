@@ -24,6 +24,7 @@ static class UiBuilder
         PausePanelBuilder.Build(engine, ui);
         ControlsPanelBuilder.Build(engine, ui);
         RecordsPanelBuilder.Build(engine, ui);
+        ReplaysPanelBuilder.Build(engine, ui);
         uiObject.AddComponent(ui);
     }
 }

@@ -54,12 +54,13 @@ public sealed partial class UIManager
     }
 
     /// <summary>A panel over the home panel, which the keys drive instead.</summary>
-    GameObject? OverlayPanel() => RecordsOpen ? panelRecords : null;
+    GameObject? OverlayPanel() => RecordsOpen ? panelRecords : ReplaysOpen ? panelReplays : null;
 
     /// <summary>Escape closes an overlay panel; whether there was one.</summary>
     bool CloseOverlay()
     {
         if (RecordsOpen) { CloseRecords(); return true; }
+        if (ReplaysOpen) { CloseReplays(); return true; }
         return false;
     }
 }

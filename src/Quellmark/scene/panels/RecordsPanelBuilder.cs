@@ -35,7 +35,7 @@ static class RecordsPanelBuilder
         ui.panelRecords = sheet;
         ui.recordValues = values;
 
-        var note = UiKit.Text(engine, ui.gameOverPanel, "GameOverRecord", "", new Vector2(0, 40), 9, UiKit.Gold);
+        var note = UiKit.Text(engine, ui.gameOverPanel, "GameOverRecord", "", new Vector2(0, 44), 9, UiKit.Gold);
         ui.recordKeeper = engine.CreateObject("RecordKeeper").AddComponent(new RecordKeeper { gameOverNote = note });
     }
 }
