@@ -51,6 +51,7 @@ sealed class HostServices : IDisposable
         IGameSetup setup = options.Gallery ? new Gallery() : new QuellmarkGame(options.Game);
         Replays = new ReplayStore(ReplayStore.DefaultFolder(), warnings);
         settings = options.Game.Settings;
+        board = options.Game.Board;
         Engine = GameBoot.Start(setup, services, AttachRecorder);
         figures?.Stage("scene");
     }
@@ -70,6 +71,7 @@ sealed class HostServices : IDisposable
     public ReplayStore Replays { get; }
     readonly ServiceSet services;
     readonly Quellmark.Prefs.PublisherSettings settings;
+    readonly string? board;
     ReplayRecorder? recorder;
 
     /// <summary>Where a request to watch a replay goes (the window's viewer).</summary>
@@ -99,7 +101,7 @@ sealed class HostServices : IDisposable
 
     void AttachRecorder(Engine engine)
     {
-        recorder = ReplayRecorder.Attach(engine, KeepReplay, library: Replays);
+        recorder = ReplayRecorder.Attach(engine, KeepReplay, library: Replays, board: board);
         recorder.Watch = file => Watch?.Invoke(file);
     }
     Task keeping = Task.CompletedTask;

@@ -11,6 +11,8 @@ public sealed class ReplayFile
     public int Seed { get; set; }
     public bool Pro { get; set; }
     public int Level { get; set; }
+    /// <summary>The fixed board the game was laid on (for checks), or empty for a random level.</summary>
+    public string Board { get; set; } = "";
     /// <summary>1 low, 2 medium, 3 high, with the fall interval it stood for.</summary>
     public int Speed { get; set; } = 1;
     public float FallTime { get; set; } = 0.7f;

@@ -33,6 +33,7 @@ public static class ReplayFormat
             w.Signed(f.Seed);
             w.Unsigned(f.Pro ? 1UL : 0);
             w.Unsigned((ulong)f.Level);
+            w.Text(f.Board);
             w.Unsigned((ulong)f.Speed);
             w.Fixed(BitConverter.SingleToUInt32Bits(f.FallTime));
             w.Unsigned((ulong)f.Music);
@@ -130,6 +131,7 @@ public static class ReplayFormat
             Seed = (int)r.Signed(),
             Pro = r.Count(1) == 1,
             Level = r.Count(20, "level"),
+            Board = r.Text(),
             Speed = r.Count(3, "speed"),
             FallTime = BitConverter.UInt32BitsToSingle(r.Fixed()),
             Music = r.Count(2, "music style"),
@@ -137,6 +139,8 @@ public static class ReplayFormat
             MoveRepeatMs = r.Count(100_000),
             SoftDropFactor = r.Count(1000),
         };
+        if (f.Board != "" && !Scene.Boards.Names.Contains(f.Board))
+            throw new ReplayFormatException($"it was played on a board this game does not have ({f.Board})");
         var keys = new int[r.Count(64)];
         for (int i = 0; i < keys.Length; i++) keys[i] = r.Count(100_000);
         f.Keys = keys;

@@ -36,9 +36,9 @@ public sealed class ReplayRecorder : IReplayTap
     }
 
     /// <summary>Records on the engine from now on; a game's date comes from the clock given, only for the list.</summary>
-    public static ReplayRecorder Attach(Engine engine, Action<ReplayFile> finished, Func<DateTime>? now = null, ReplayStore? library = null)
+    public static ReplayRecorder Attach(Engine engine, Action<ReplayFile> finished, Func<DateTime>? now = null, ReplayStore? library = null, string? board = null)
     {
-        var r = new ReplayRecorder(engine, finished, now ?? (() => DateTime.UtcNow)) { Library = library };
+        var r = new ReplayRecorder(engine, finished, now ?? (() => DateTime.UtcNow)) { Library = library, Board = board };
         engine.Replay = r;
         return r;
     }
@@ -50,6 +50,9 @@ public sealed class ReplayRecorder : IReplayTap
     public ReplayFile? Last { get; private set; }
 
     public bool AcceptsButton(Button button, ButtonEvent kind) => true;
+
+    /// <summary>The name of the fixed board the first scene lays, if the game was started on one.</summary>
+    public string? Board { get; init; }
 
     /// <summary>Where the kept replays are, for the list of them; none in a run that keeps none.</summary>
     public ReplayStore? Library { get; init; }
@@ -73,6 +76,7 @@ public sealed class ReplayRecorder : IReplayTap
             Seed = seed,
             Pro = gm.isPro,
             Level = gm.level,
+            Board = gm.layoutOverride != null ? Board ?? "?" : "",
             Speed = ui?.speedGameIndex ?? 1,
             FallTime = gm.fallTime,
             Music = gm.musicTypeIndex,
