@@ -60,6 +60,7 @@ public static class ReplayFormat
             int last = 0;
             foreach (var e in f.Events)
             {
+                if (e.Frame < last || e.Frame >= f.Frames) throw new ArgumentException("replay events must be in frame order, within the frames", nameof(f));
                 w.Unsigned((ulong)(e.Frame - last));
                 last = e.Frame;
                 w.Byte((byte)e.Kind);

@@ -140,16 +140,18 @@ public sealed class ReplayRecorder : IReplayTap
 
     public bool Outcome(ReplayChannel channel, bool live)
     {
-        if (game != null && !InStartFrame) game.Events.Add(new ReplayEvent(Frame, ReplayEventKind.Outcome, (int)channel, live ? 1 : 0));
+        if (game != null && !InStartFrame) game.Events.Add(new ReplayEvent(EffectFrame, ReplayEventKind.Outcome, (int)channel, live ? 1 : 0));
         return live;
     }
 
     public void Arrived(ReplayChannel channel)
     {
-        if (game != null && !InStartFrame) game.Events.Add(new ReplayEvent(Frame, ReplayEventKind.Arrival, (int)channel));
+        if (game != null && !InStartFrame) game.Events.Add(new ReplayEvent(EffectFrame, ReplayEventKind.Arrival, (int)channel));
     }
 
     int Frame => engine.Clock.frameCount - firstFrame;
+    // A result raised between frames (a test's double) acts in the next frame, as a posted one would.
+    int EffectFrame => engine.InFrame ? Frame : Frame + 1;
     bool InStartFrame => Frame == 0;
 
     void Close()
@@ -158,6 +160,11 @@ public sealed class ReplayRecorder : IReplayTap
         game.Score = gm!.score;
         game.LevelReached = gm.level;
         game.Lost = gm.isLose;
+        // A result raised between frames is kept under the next one, ahead of that frame's own
+        // keys; a stable sort puts it in place. What arrived after the last frame has none to act in.
+        var inOrder = game.Events.Where(e => e.Frame < game.Frames).OrderBy(e => e.Frame).ToList();
+        game.Events.Clear();
+        game.Events.AddRange(inOrder);
         var done = game;
         game = null;
         Last = done;

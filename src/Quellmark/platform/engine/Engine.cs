@@ -75,8 +75,12 @@ public sealed class Engine
     /// <summary>Builds scene 0 and wakes it.</summary>
     public void Boot(int scene = 0) => Build(scene);
 
+    /// <summary>A frame is running; outside it, between frames, a result takes effect in the next one.</summary>
+    public bool InFrame { get; private set; }
+
     public void Frame(float frameSeconds)
     {
+        InFrame = true;
         Clock.Advance(frameSeconds);
         SampleClips();
         Services.Keyboard.Sample();
@@ -93,6 +97,7 @@ public sealed class Engine
         RemoveEndOfFrame();
         if (requestedScene is int scene) { requestedScene = null; Reload(scene); }
         Compact();
+        InFrame = false;
     }
 
     // ---- objects ----
