@@ -34,7 +34,8 @@ sealed class HostServices : IDisposable
         var ads = HouseAdNetwork.FromEnvironment();
         // A script's keys are a player's: an advert on screen takes them as well.
         Adverts = new AdvertInput(Script ?? keyboard, ads);
-        Share = new ClipboardShare(warnings);
+        // The shared text is the player's own; the log keeps it, the terminal need not.
+        Share = new ClipboardShare(Log);
         var services = new ServiceSet
         {
             Keyboard = Adverts,
