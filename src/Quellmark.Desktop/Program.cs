@@ -117,7 +117,7 @@ static class Program
             frames++;
             figures?.FramePresented();
             if (!announced) { Console.WriteLine("Quellmark ready"); announced = true; }
-            if (done) return 0;
+            if (done || engine.QuitRequested) return 0;
         }
         return 0;
     }

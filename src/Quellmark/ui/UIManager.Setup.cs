@@ -100,6 +100,18 @@ public sealed partial class UIManager
         if (pro is bool p) Gm.isPro = p;
     }
 
+    /// <summary>The home panel's way out; set by the scene.</summary>
+    public Button quitButton = null!;
+
+    /// <summary>Ends the game: every stored value is flushed first, since the host may not get the chance.</summary>
+    public void Quit()
+    {
+        Click();
+        Services.Preferences.Save();
+        Services.Log.Line("Quit from the home panel");
+        Engine.Quit();
+    }
+
     /// <summary>Stops or restarts the game clock; the music rests while paused.</summary>
     public void PauseGame()
     {

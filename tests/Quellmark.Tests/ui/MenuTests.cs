@@ -50,6 +50,20 @@ public class MenuTests
     }
 
     [Fact]
+    public void EscapeOnTheHomePanelFocusesQuitWhichFlushesTheStoreAndEndsTheGame()
+    {
+        var p = Menu();
+        p.D.Preferences.SetInt("unflushed", 7);
+        p.D.Tap(Key.Escape);
+        Assert.Same(Ui.quitButton, Ui.FocusedButton);
+        Assert.True(Ui.panelHome.activeInHierarchy);
+        Assert.False(p.D.Engine.QuitRequested);
+        p.D.Tap(Key.Enter);
+        Assert.True(p.D.Engine.QuitRequested);
+        Assert.Equal(7, p.D.Preferences.Saved["unflushed"]);
+    }
+
+    [Fact]
     public void TheLevelSelectorStopsAtItsEndsAndStillClicks()
     {
         var p = Menu();
