@@ -35,18 +35,26 @@ public class MenuTests
         Assert.True(Ui.fevered.activeSelf && !Ui.chilled.activeSelf && !Ui.offed.activeSelf);
     }
 
+    // PLAY keeps the mode last chosen, so it follows a trip back home from PRO.
     [Theory]
-    [InlineData(nameof(UIManager.Original), false)]
-    [InlineData(nameof(UIManager.Pro), true)]
-    public void AModeButtonLeavesHomeForTheSetUp(string button, bool pro)
+    [InlineData(new[] { nameof(UIManager.Original) }, false)]
+    [InlineData(new[] { nameof(UIManager.Pro) }, true)]
+    [InlineData(new[] { nameof(UIManager.Home) }, false)]
+    [InlineData(new[] { nameof(UIManager.Pro), nameof(UIManager.Home) }, true)]
+    public void AModeButtonLeavesHomeForTheSetUpWhichNamesTheMode(string[] buttons, bool pro)
     {
         var p = Menu();
-        p.D.Click(button);
-        p.D.Step();
+        foreach (var button in buttons)
+        {
+            if (!Ui.panelHome.activeInHierarchy) { p.D.Tap(Key.Escape); p.D.Step(); }
+            p.D.Click(button);
+            p.D.Step();
+        }
         Assert.False(Ui.panelHome.activeInHierarchy);
         Assert.True(Ui.panelSetUpGame.activeInHierarchy);
         Assert.Equal(pro, p.Gm.isPro);
-        Assert.Equal(1, Clicks(p));
+        Assert.Equal(pro ? UIManager.ProModeCaption : UIManager.OriginalModeCaption, Ui.modeText.text);
+        Assert.Equal(buttons.Length * 2 - 1, Clicks(p));
     }
 
     [Fact]
