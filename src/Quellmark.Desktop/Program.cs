@@ -104,7 +104,7 @@ static class Program
             sound.Follow(engine.Music);
 
             Raylib.BeginDrawing();
-            renderer.Draw(view);
+            renderer.Draw(view, pointer.Hovered);
             if (frames == 0) figures?.Stage("first_draw");
             bool done = options.AfterSeconds is double after && played >= after
                 || options.Frames is int n && frames + 1 >= n;

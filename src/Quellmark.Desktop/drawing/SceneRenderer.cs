@@ -60,8 +60,9 @@ sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the frame into the window; between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Viewport view)
+    public void Draw(Viewport view, Button? hovered = null)
     {
+        ctx.Hovered = hovered;
         ctx.Now = engine.Clock.timeAsDouble;
         drawList.Clear();
         bool sky = false;
@@ -77,6 +78,7 @@ sealed class SceneRenderer : IDisposable
         drawList.Sort(ByLayer);
 
         ctx.View = view;
+        atlas.Smooth(view.Shrunk);
         ctx.Canvas.Begin(view);
         // A scene without a sky of its own (the gallery) gets the day.
         if (!sky) day.Draw(view);

@@ -5,7 +5,7 @@ namespace Quellmark.Desktop.Drawing;
 /// <summary>
 /// Where the 360 x 640 play area sits in a window of any shape: centred, at a whole number of
 /// pixels a unit when that fills most of what fits (pixel art stays even), else at the exact fit.
-/// Below one pixel a unit the picture is drawn at one and filtered down, so text stays readable.
+/// Below one pixel a unit the pictures are filtered down as they are drawn.
 /// </summary>
 readonly record struct Viewport(int WindowW, int WindowH, float Scale, float OffsetX, float OffsetY)
 {

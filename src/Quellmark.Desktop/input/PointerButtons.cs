@@ -11,10 +11,15 @@ sealed class PointerButtons(Engine engine)
 {
     Button? pressed;
 
+    /// <summary>The button the mouse is over, for its picture; none while another is held.</summary>
+    public Button? Hovered { get; private set; }
+
     /// <summary>Call before the engine's frame so the events are delivered in it.</summary>
     public void Update(Func<Vector2, Vector2?> windowToCanvas)
     {
         var point = windowToCanvas(Raylib.GetMousePosition());
+        var over = point is Vector2 at ? TopmostAt(at) : null;
+        Hovered = pressed == null || pressed == over ? over : null;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && pressed == null && point is Vector2 down)
         {
             pressed = TopmostAt(down);

@@ -12,6 +12,8 @@ public sealed partial class UIManager
 {
     public const string SoundOnCaption = "SOUND ON", SoundOffCaption = "SOUND OFF";
     public const string ListeningCaption = "PRESS A KEY";
+    /// <summary>The on-screen turn buttons: the host draws the turn, whatever key it is bound to.</summary>
+    public const string TurnClockwiseCaption = "TURN CW", TurnCounterCaption = "TURN CCW";
 
     public GameObject panelControls = null!;
     /// <summary>One button per play action, in the order of <see cref="Controls.Actions"/>; each shows its key.</summary>

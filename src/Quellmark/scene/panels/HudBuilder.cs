@@ -28,8 +28,8 @@ static class HudBuilder
         PlayButton(engine, "LeftButton", "<", 44, nameof(GameManager.LeftMove), gm.LeftMove, nameof(GameManager.UnMove), gm.UnMove);
         PlayButton(engine, "RightButton", ">", 112, nameof(GameManager.RightMove), gm.RightMove, nameof(GameManager.UnMove), gm.UnMove);
         PlayButton(engine, "DownButton", "v", 180, nameof(GameManager.DownMove), gm.DownMove, nameof(GameManager.UnDown), gm.UnDown);
-        PlayButton(engine, "ZButton", "Z", 248, nameof(GameManager.ZRotation), gm.ZRotation, nameof(GameManager.UnRotation), gm.UnRotation);
-        PlayButton(engine, "XButton", "X", 316, nameof(GameManager.XRotation), gm.XRotation, nameof(GameManager.UnRotation), gm.UnRotation);
+        PlayButton(engine, "ZButton", UIManager.TurnCounterCaption, 248, nameof(GameManager.ZRotation), gm.ZRotation, nameof(GameManager.UnRotation), gm.UnRotation);
+        PlayButton(engine, "XButton", UIManager.TurnClockwiseCaption, 316, nameof(GameManager.XRotation), gm.XRotation, nameof(GameManager.UnRotation), gm.UnRotation);
     }
 
     static Label Counter(Engine engine, string title, Vector2 at)
