@@ -63,7 +63,9 @@ static class Program
         {
             figures?.Stage("looks");
             host.Share.Notify = renderer.Notify;
-            code = Run(host, window, renderer, figures, options);
+            var placer = new ScenePlacer();
+            code = Run(host, window, renderer, placer, figures, options);
+            if (figures != null) Console.WriteLine(placer.Screen.Describe());
             // A check's own window does not replace the one the player left.
             if (options.Size == null && !options.Fullscreen) window.Remember(prefs);
             // First, before any teardown that could block.
@@ -74,7 +76,7 @@ static class Program
         return code;
     }
 
-    static int Run(HostServices host, HostWindow window, SceneRenderer renderer, RunFigures? figures, HostOptions options)
+    static int Run(HostServices host, HostWindow window, SceneRenderer renderer, ScenePlacer placer, RunFigures? figures, HostOptions options)
     {
         var (engine, sound, script) = (host.Engine, host.Sound, host.Script);
         var pointer = new PointerButtons(engine);
@@ -84,8 +86,8 @@ static class Program
         while (!Raylib.WindowShouldClose() && !ExitSignals.Requested)
         {
             window.HandleFullscreenKeys();
-            var view = window.Viewport;
-            pointer.Update(host.Adverts.Route(view.WindowToCanvas));
+            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            pointer.Update(placer, host.Adverts.Route(placer.Screen.Whole.WindowToCanvas));
             // A stalled window must not jump the game clock.
             float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             if (script != null)
@@ -104,7 +106,7 @@ static class Program
             sound.Follow(engine.Music);
 
             Raylib.BeginDrawing();
-            renderer.Draw(view, pointer.Hovered);
+            renderer.Draw(placer, pointer.Hovered);
             if (frames == 0) figures?.Stage("first_draw");
             bool done = options.AfterSeconds is double after && played >= after
                 || options.Frames is int n && frames + 1 >= n;

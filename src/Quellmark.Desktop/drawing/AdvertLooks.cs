@@ -49,9 +49,14 @@ sealed class AdvertLooks
         }
     }
 
-    public void Draw(HouseAdNetwork ads, LookContext ctx)
+    /// <summary>The strip, in whatever part of the window the layout gives it.</summary>
+    public void DrawBanner(HouseAdNetwork ads, LookContext ctx)
     {
         if (ads.BannerOnScreen) DrawBanner(ads.BannerCreative % Games.Length, ctx);
+    }
+
+    public void DrawAdvert(HouseAdNetwork ads, LookContext ctx)
+    {
         if (ads.AdvertOnScreen) DrawAdvert(ads.AdvertCreative % Games.Length, ads.AdvertSecondsLeft, ctx);
     }
 

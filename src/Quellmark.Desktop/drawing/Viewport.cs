@@ -31,6 +31,12 @@ readonly record struct Viewport(int WindowW, int WindowH, float Scale, float Off
     public (float Left, float Top, float Right, float Bottom) Extent =>
         (-OffsetX / Scale, -OffsetY / Scale, (WindowW - OffsetX) / Scale, (WindowH - OffsetY) / Scale);
 
+    /// <summary>A canvas point (y up) in window pixels.</summary>
+    public Vector2 ToWindow(Vector2 canvas) => new(OffsetX + canvas.X * Scale, OffsetY + (Canvas.Height - canvas.Y) * Scale);
+
+    /// <summary>A window point in canvas units (y up), wherever it lies.</summary>
+    public Vector2 ToCanvas(Vector2 point) => new((point.X - OffsetX) / Scale, Canvas.Height - (point.Y - OffsetY) / Scale);
+
     /// <summary>A window point in canvas units (y up), or null outside the play area.</summary>
     public Vector2? WindowToCanvas(Vector2 point)
     {
