@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Quellmark.Desktop.Input;
 using Quellmark.Platform.Services;
 using Quellmark.Prefs;
@@ -9,11 +10,92 @@ namespace Quellmark.Desktop;
 /// <summary>What the command line asked for: the game's own options plus the host's check switches.</summary>
 sealed class HostOptions
 {
-    public static readonly string Usage =
-        $"usage: Quellmark [--board {string.Join('|', Boards.Names)}] [--level 0-20] [--pro] [--seed N] " +
-        "[--catalogue URL] [--screenshot PATH] [--after SECONDS] [--keys SCRIPT] [--gallery] [--verbose] " +
-        "[--size WxH] [--fullscreen] [--frames N] [--uncapped]\n" +
-        "Opens on the home menu; --board, --level, --pro and --seed start play at once, for checks.";
+    /// <summary>One option of the command line: its name (and short name), the argument that
+    /// follows it, its line of help, whether it starts play past the menus, and what it makes of
+    /// its argument, which returns why the argument is refused, or null.</summary>
+    sealed record Option(string Name, string? Argument, string Help, Func<Draft, string?, string?> Apply, bool Starts = false, string? Short = null);
+
+    /// <summary>The options as the parse collects them, one argument at a time.</summary>
+    sealed class Draft
+    {
+        public bool AutoStart, Pro, Gallery, Help, Verbose, Fullscreen, Uncapped;
+        public string? Board, Screenshot, Catalogue;
+        public KeyScript? Keys;
+        public (int, int)? Size;
+        public int? Frames, Seed;
+        public int Level;
+        public double? After;
+    }
+
+    static readonly Option[] Table =
+    [
+        new("--board", string.Join('|', Boards.Names), "lays a fixed board to try a clear, a fall, a chain or a win", (d, v) =>
+        {
+            d.Board = v;
+            return v != null && Boards.Names.Contains(v) ? null : $"--board takes one of {string.Join(", ", Boards.Names)}";
+        }, Starts: true),
+        new("--level", "0-20", "starts at this level", (d, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out d.Level) && d.Level <= 20 ? null : "--level takes a number from 0 to 20",
+            Starts: true),
+        new("--pro", null, "plays Pro mode, with fixed stones in the bottle", (d, _) => { d.Pro = true; return null; }, Starts: true),
+        new("--seed", "N", "repeats a run", (d, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)) return "--seed takes a whole number";
+            d.Seed = s;
+            return null;
+        }, Starts: true),
+        new("--catalogue", "URL", "reads the more-games catalogue from this address", (d, v) =>
+        {
+            d.Catalogue = v;
+            return UrlPolicy.IsWebAddress(v) ? null : "--catalogue takes an http or https address";
+        }),
+        new("--screenshot", "PATH", "saves a picture of the window when the run ends", (d, v) =>
+        {
+            d.Screenshot = v;
+            return string.IsNullOrWhiteSpace(v) ? "--screenshot takes a file path" : null;
+        }),
+        new("--after", "SECONDS", "ends the run after this much play, counted from the end of --keys (with --screenshot: 2 s, or 0.5 s after --keys)", (d, v) =>
+        {
+            if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double a) || !(a >= 0) || a > 3600) return "--after takes a number of seconds";
+            d.After = a;
+            return null;
+        }),
+        new("--keys", "SCRIPT", "plays a script of keys and clicks, such as \"wait 2.5; tap Z; click StartGame\"", (d, v) =>
+        {
+            d.Keys = KeyScript.Parse(v ?? "", out string? why);
+            return d.Keys == null ? "--keys: " + why : null;
+        }),
+        new("--gallery", null, "shows every look at once in place of the game", (d, _) => { d.Gallery = true; return null; }),
+        new("--verbose", null, "prints the log on the terminal too", (d, _) => { d.Verbose = true; return null; }),
+        new("--size", "WxH", "opens the window at this size in place of the remembered one", (d, v) =>
+        {
+            d.Size = ParseSize(v);
+            return d.Size == null ? "--size takes a window size such as 450x800" : null;
+        }),
+        new("--fullscreen", null, "opens fullscreen", (d, _) => { d.Fullscreen = true; return null; }),
+        new("--frames", "N", "runs this many frames, prints the run's figures and exits", (d, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) return "--frames takes a positive number";
+            d.Frames = n;
+            return null;
+        }),
+        new("--uncapped", null, "draws frames as fast as it can, without waiting for the display", (d, _) => { d.Uncapped = true; return null; }),
+        new("--help", null, "prints this help", (d, _) => { d.Help = true; return null; }, Short: "-h"),
+    ];
+
+    static string Synopsis(Option o) => o.Argument == null ? o.Name : o.Name + " " + o.Argument;
+
+    public static readonly string Usage = BuildUsage();
+
+    static string BuildUsage()
+    {
+        var starting = Table.Where(o => o.Starts).Select(o => o.Name).ToArray();
+        int width = Table.Max(o => Synopsis(o).Length);
+        var text = new StringBuilder("usage: Quellmark " + string.Join(' ', Table.Select(o => $"[{Synopsis(o)}]")) + "\n");
+        text.Append($"Opens on the home menu; {string.Join(", ", starting[..^1])} and {starting[^1]} start play at once, for checks.");
+        foreach (var o in Table) text.Append($"\n  {Synopsis(o).PadRight(width)}  {o.Help}");
+        return text.ToString();
+    }
 
     public GameOptions Game { get; private init; } = new();
     public string? ScreenshotPath { get; private init; }
@@ -35,88 +117,31 @@ sealed class HostOptions
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        bool autoStart = false, pro = false, gallery = false, help = false, verbose = false, fullscreen = false, uncapped = false;
-        string? board = null, screenshot = null, catalogue = null;
-        KeyScript? keys = null;
-        (int, int)? size = null;
-        int? frames = null;
-        int level = 0;
-        int? seed = null;
-        double? after = null;
+        var d = new Draft();
         for (int i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
-            string? Value()
-            {
-                if (i + 1 < args.Count) return args[++i];
-                return null;
-            }
-            switch (arg)
-            {
-                case "--pro": pro = true; autoStart = true; break;
-                case "--gallery": gallery = true; break;
-                case "--help" or "-h": help = true; break;
-                case "--verbose": verbose = true; break;
-                case "--fullscreen": fullscreen = true; break;
-                case "--uncapped": uncapped = true; break;
-                case "--keys":
-                    keys = KeyScript.Parse(Value() ?? "", out string? why);
-                    if (keys == null) { error = "--keys: " + why; return null; }
-                    break;
-                case "--size":
-                    size = ParseSize(Value());
-                    if (size == null) { error = "--size takes a window size such as 450x800"; return null; }
-                    break;
-                case "--frames":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) { error = "--frames takes a positive number"; return null; }
-                    frames = n;
-                    break;
-                case "--board":
-                    board = Value();
-                    autoStart = true;
-                    if (board == null || !Boards.Names.Contains(board)) { error = $"--board takes one of {string.Join(", ", Boards.Names)}"; return null; }
-                    break;
-                case "--level":
-                    autoStart = true;
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out level) || level > 20) { error = "--level takes a number from 0 to 20"; return null; }
-                    break;
-                case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)) { error = "--seed takes a whole number"; return null; }
-                    seed = s;
-                    autoStart = true;
-                    break;
-                case "--catalogue":
-                    catalogue = Value();
-                    if (!UrlPolicy.IsWebAddress(catalogue)) { error = "--catalogue takes an http or https address"; return null; }
-                    break;
-                case "--screenshot":
-                    screenshot = Value();
-                    if (string.IsNullOrWhiteSpace(screenshot)) { error = "--screenshot takes a file path"; return null; }
-                    break;
-                case "--after":
-                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double a) || !(a >= 0) || a > 3600) { error = "--after takes a number of seconds"; return null; }
-                    after = a;
-                    break;
-                default:
-                    error = "unknown argument: " + arg;
-                    return null;
-            }
+            var option = Array.Find(Table, o => o.Name == args[i] || o.Short == args[i]);
+            if (option == null) { error = "unknown argument: " + args[i]; return null; }
+            string? value = option.Argument != null && i + 1 < args.Count ? args[++i] : null;
+            d.AutoStart |= option.Starts;
+            error = option.Apply(d, value);
+            if (error != null) return null;
         }
         return new HostOptions
         {
-            Game = new GameOptions { AutoStart = autoStart, Board = board, Level = level, Pro = pro, Settings = Settings(catalogue) },
-            ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+            Game = new GameOptions { AutoStart = d.AutoStart, Board = d.Board, Level = d.Level, Pro = d.Pro, Settings = Settings(d.Catalogue) },
+            ScreenshotPath = d.Screenshot == null ? null : Path.GetFullPath(d.Screenshot),
             // After a script the picture is of the screen it reached, so only a moment later.
-            AfterSeconds = after ?? (screenshot != null ? (keys != null ? 0.5 : 2) : null),
-            Seed = seed,
-            Gallery = gallery,
-            Help = help,
-            Verbose = verbose,
-            Keys = keys,
-            Size = size,
-            Fullscreen = fullscreen,
-            Frames = frames,
-            Uncapped = uncapped,
+            AfterSeconds = d.After ?? (d.Screenshot != null ? (d.Keys != null ? 0.5 : 2) : null),
+            Seed = d.Seed,
+            Gallery = d.Gallery,
+            Help = d.Help,
+            Verbose = d.Verbose,
+            Keys = d.Keys,
+            Size = d.Size,
+            Fullscreen = d.Fullscreen,
+            Frames = d.Frames,
+            Uncapped = d.Uncapped,
         };
     }
 
