@@ -3,87 +3,24 @@ using Quellmark.Desktop.Input;
 using Quellmark.Desktop.Services;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
-using Quellmark.Scene;
 
 namespace Quellmark.Desktop;
 
-/// <summary>The services and the booted scene. None of it needs the window, so it is all made on
-/// other threads while the window opens, and handed over before the first frame: the sound device
-/// on one (it can take a while to answer), the preferences and the scene on another.</summary>
-sealed class HostServices : IDisposable
+/// <summary>The services and the booted scene, as the start made them (see Startup): the sound
+/// device may still be opening, and stands in for it until it answers.</summary>
+sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibSound> sound, LateSound late,
+    SystemHttp http, ScriptedKeyboard? script, AdvertInput adverts, ClipboardShare share, Engine engine) : IDisposable
 {
-    HostServices(HostOptions options, RunFigures? figures, TaskCompletionSource<FilePreferences> read,
-        TaskCompletionSource<ILog> warningsForSound, Task<RaylibSound> sound)
-    {
-        this.sound = sound;
-        Log = new FileLog(FileLog.DefaultFolder(), echo: options.Verbose);
-        var warnings = new PlayerWarnings(Log, echoedAlready: options.Verbose);
-        figures?.Stage("log");
-        Preferences = new FilePreferences(warnings);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Preferences.Dispose();
-        // Even a fault of ours must not cost the player a stored value.
-        AppDomain.CurrentDomain.UnhandledException += (_, _) => Preferences.Dispose();
-        ExitSignals.Install(Preferences.Save);
-        read.SetResult(Preferences);
-        figures?.Stage("preferences");
-
-        warningsForSound.SetResult(warnings);
-
-        IKeyboard keyboard = new RaylibKeyboard();
-        Script = options.Keys is KeyScript keys ? new ScriptedKeyboard(keyboard, keys) : null;
-        var ads = HouseAdNetwork.FromEnvironment();
-        // A script's keys are a player's: an advert on screen takes them as well.
-        Adverts = new AdvertInput(Script ?? keyboard, ads);
-        Share = new ClipboardShare(warnings);
-        var services = new ServiceSet
-        {
-            Keyboard = Adverts,
-            Sound = late,
-            Preferences = Preferences,
-            Random = new SystemRandom(options.Seed),
-            Log = Log,
-            Http = Http,
-            Urls = new SystemUrlOpener(warnings),
-            Share = Share,
-            Ads = ads,
-        };
-        IGameSetup setup = options.Gallery ? new Gallery() : new QuellmarkGame(options.Game);
-        Engine = GameBoot.Start(setup, services);
-        figures?.Stage("scene");
-    }
-
-    public FileLog Log { get; }
-    public FilePreferences Preferences { get; }
-    readonly Task<RaylibSound> sound;
-    readonly LateSound late = new();
+    public FileLog Log { get; } = log;
+    public FilePreferences Preferences { get; } = preferences;
 
     /// <summary>The sound device, once it has answered; waits for it.</summary>
     public RaylibSound Sound => late.Target ??= sound.GetAwaiter().GetResult();
-    public SystemHttp Http { get; } = new();
-    public ScriptedKeyboard? Script { get; }
-    public AdvertInput Adverts { get; }
-    public ClipboardShare Share { get; }
-    public Engine Engine { get; }
-
-    /// <summary>Starts making everything; the preferences are handed out as soon as they are
-    /// read, ahead of the rest, since the window's place is in them.</summary>
-    public static Task<HostServices> StartAsync(HostOptions options, RunFigures? figures, out Task<FilePreferences> preferences)
-    {
-        var read = new TaskCompletionSource<FilePreferences>(TaskCreationOptions.RunContinuationsAsynchronously);
-        preferences = read.Task;
-        var warned = new TaskCompletionSource<ILog>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var sound = Task.Run(async () =>
-        {
-            var made = new RaylibSound(await warned.Task.ConfigureAwait(false));
-            figures?.Stage("sound");
-            return made;
-        });
-        return Task.Run(() =>
-        {
-            try { return new HostServices(options, figures, read, warned, sound); }
-            catch (Exception e) { read.TrySetException(e); warned.TrySetException(e); throw; }
-        });
-    }
+    public SystemHttp Http { get; } = http;
+    public ScriptedKeyboard? Script { get; } = script;
+    public AdvertInput Adverts { get; } = adverts;
+    public ClipboardShare Share { get; } = share;
+    public Engine Engine { get; } = engine;
 
     public void Dispose()
     {

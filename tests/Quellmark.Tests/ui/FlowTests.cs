@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quellmark.Actors;
-using Quellmark.Platform.Engine;
 using Quellmark.Platform.Doubles;
 using Quellmark.Playfield;
 using Quellmark.Tests.Game;
