@@ -25,6 +25,7 @@ static class Startup
     /// <summary>What the frame loop runs on; or null when no window could be opened.</summary>
     public static Started? Start(HostOptions options, RunFigures? figures)
     {
+        // Off the window's thread, each as soon as what it needs is there.
         WarmUpCompiler();
         var looks = PaintLooks(figures);
         var log = Task.Run(() => OpenLog(options, figures));
@@ -32,17 +33,25 @@ static class Startup
         var sound = Task.Run(async () => OpenSound((await log).Warnings, figures));
         var host = Task.Run(async () => BootScene(options, await log, await preferences, sound, figures));
 
+        // On it, meanwhile.
         var window = HostWindow.Open(options.Uncapped);
         if (window == null) return null;
         figures?.Stage("window");
         window.Place(preferences.GetAwaiter().GetResult(), options.Size, options.Fullscreen);
         figures?.Stage("placed");
 
-        var started = new Started(host.GetAwaiter().GetResult(), window);
-        try { started.Draw(looks.GetAwaiter().GetResult()); }
-        catch { started.Dispose(); throw; }
-        figures?.Stage("looks");
-        return started;
+        var services = host.GetAwaiter().GetResult();
+        try
+        {
+            var (canvas, renderer) = UploadLooks(services, looks.GetAwaiter().GetResult());
+            figures?.Stage("looks");
+            return new Started(services, window, canvas, renderer);
+        }
+        catch
+        {
+            services.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Compiles the game's methods on spare cores, so the first frames need not wait for them.</summary>
@@ -115,39 +124,21 @@ static class Startup
         figures?.Stage("scene");
         return new HostServices(log.Log, preferences, sound, late, http, script, adverts, share, engine);
     }
-}
 
-/// <summary>The started host: its services and scene, the window, and the renderer that draws
-/// into it once the looks are uploaded. Disposing it lets go of the drawing, then the services.</summary>
-sealed class Started(HostServices host, HostWindow window) : IDisposable
-{
-    public HostServices Host { get; } = host;
-    public HostWindow Window { get; } = window;
-    public SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("the looks are not uploaded yet");
-
-    Canvas? canvas;
-    SceneRenderer? renderer;
-
-    /// <summary>Uploads the looks; on the window's thread.</summary>
-    public void Draw(LookSet looks)
+    /// <summary>The painted looks in textures, and the renderer that draws with them; on the window's thread.</summary>
+    static (Canvas, SceneRenderer) UploadLooks(HostServices host, LookSet looks)
     {
-        canvas = new Canvas();
-        renderer = new SceneRenderer(Host.Engine, canvas, looks);
-        Host.Share.Notify = renderer.Notify;
-    }
-
-    /// <summary>Lets go of the textures while the window they belong to is still open.</summary>
-    public void StopDrawing()
-    {
-        renderer?.Dispose();
-        renderer = null;
-        canvas?.Dispose();
-        canvas = null;
-    }
-
-    public void Dispose()
-    {
-        StopDrawing();
-        Host.Dispose();
+        var canvas = new Canvas();
+        try
+        {
+            var renderer = new SceneRenderer(host.Engine, canvas, looks);
+            host.Share.Notify = renderer.Notify;
+            return (canvas, renderer);
+        }
+        catch
+        {
+            canvas.Dispose();
+            throw;
+        }
     }
 }
