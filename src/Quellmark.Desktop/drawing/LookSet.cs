@@ -28,7 +28,7 @@ sealed class LookSet
     public BackdropLook Night { get; }
 
     /// <summary>Starts painting in the background.</summary>
-    public static async Task<LookSet> PaintAsync(RunFigures? figures)
+    public static async Task<LookSet> PaintAsync()
     {
         var parts = new Atlas[10];
         for (int i = 0; i < parts.Length; i++) parts[i] = new Atlas();
@@ -47,7 +47,6 @@ sealed class LookSet
         await Task.WhenAll(pieces, figs, doctor, decor, panels, menus, skies, adverts, links, feedback, day, night).ConfigureAwait(false);
         var atlas = Atlas.Join(parts);
         atlas.Compose();
-        figures?.Stage("painted");
         return new LookSet(atlas, pieces.Result, figs.Result, doctor.Result, decor.Result, panels.Result,
             menus.Result, skies.Result, adverts.Result, links.Result, feedback.Result, day.Result, night.Result);
     }

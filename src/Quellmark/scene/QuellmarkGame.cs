@@ -47,9 +47,28 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
     {
         bool first = !firstBuildDone;
         firstBuildDone = true;
-        int startLevel = first ? Options.Level : 0;
         SaveManager.store = engine.Services.Preferences;
 
+        // In this order: objects are drawn and updated in the order they are made.
+        var gm = AddPlayfield(engine, first);
+        AddTunes(engine, gm);
+        AddPieceTemplates(engine, gm);
+        AddStones(engine, gm);
+        AddCapsules(engine, gm);
+        AddDoctor(engine);
+        AddSounds(engine);
+        gm.circelVirus = Magnifier(engine);
+        WireLevelGenerator(engine);
+
+        UiBuilder.Build(engine, gm, Options, autoStart: first && Options.AutoStart);
+        AdsBuilder.Build(engine, Options.Settings);
+    }
+
+    /// <summary>The bottle, its feedback and the game manager, with a check start's level,
+    /// mode and board on the first scene.</summary>
+    GameManager AddPlayfield(Engine engine, bool first)
+    {
+        int startLevel = first ? Options.Level : 0;
         var bottle = engine.CreateObject("Bottle");
         bottle.Look = Looks.Bottle;
         bottle.AddComponent(new Animator());
@@ -64,18 +83,35 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
             virusIndexStartGame = GameManager.VirusLabel(startLevel),
             isPro = first && Options.Pro,
         });
+        if (Options.BoardLayout is { } layout) gm.layoutOverride = () => layout(gm);
+        else if (Options.Board is { } board) gm.layoutOverride = () => Boards.Lay(gm, board);
+        return gm;
+    }
+
+    static void AddTunes(Engine engine, GameManager gm)
+    {
         gm.titleSound = Music(engine, "TitleSound", "title", active: true);
         gm.feverMusicType = Music(engine, "FeverMusic", "fever");
         gm.chillMusicType = Music(engine, "ChillMusic", "chill");
         gm.feverMusicClear = Music(engine, "FeverClear", "feverClear", loop: false);
         gm.chillMusicClear = Music(engine, "ChillClear", "chillClear", loop: false);
         gm.gameOverSound = Music(engine, "GameOverSound", "gameOver", loop: false);
+    }
+
+    /// <summary>The viruses a level is laid with and the decorations that drift past.</summary>
+    static void AddPieceTemplates(Engine engine, GameManager gm)
+    {
         gm.blueVirus = VirusTemplate(engine, "BlueVirus", 1);
         gm.yellowVirus = VirusTemplate(engine, "YellowVirus", 2);
         gm.redVius = VirusTemplate(engine, "RedVirus", 3);
         gm.Enemy = [Decoration(engine, "Enemy", Looks.Enemy)];
         gm.Cloud = [Decoration(engine, "CloudA", Looks.Cloud), Decoration(engine, "CloudB", Looks.Cloud)];
         DecorMotion.Attach(gm);
+    }
+
+    /// <summary>One hidden picture of fixed stones per Pro level of the table.</summary>
+    static void AddStones(Engine engine, GameManager gm)
+    {
         for (int level = 0; level < GameManager.ListStoneByLevels.Count; level++)
         {
             var stones = engine.CreateObject("Stone" + level);
@@ -84,9 +120,11 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
             stones.SetActive(false);
             gm.Stone.Add(stones);
         }
-        if (Options.BoardLayout is { } layout) gm.layoutOverride = () => layout(gm);
-        else if (Options.Board is { } board) gm.layoutOverride = () => Boards.Lay(gm, board);
+    }
 
+    /// <summary>The spawner with the capsules it throws: all of them, or the few a check asks for.</summary>
+    void AddCapsules(Engine engine, GameManager gm)
+    {
         var spawnerObject = engine.CreateObject("SpawnTetromino");
         spawnerObject.localPosition = Layout.Spawner;
         var spawner = spawnerObject.AddComponent(new SpawnTetromino());
@@ -97,14 +135,20 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
                 ? [Boards.Templates[(c0 - 1) * 3 + c1 - 1]]
                 : Boards.Templates;
         gm.spawnTetromino = spawnerObject;
+    }
 
+    static void AddDoctor(Engine engine)
+    {
         var doctorObject = engine.CreateObject("Doctor");
         doctorObject.localPosition = Layout.Doctor;
         doctorObject.Look = Looks.Doctor;
         doctorObject.Layer = 4;
         doctorObject.AddComponent(new Animator()).SetBool("Idle", true);
         doctorObject.AddComponent(new Doctor());
+    }
 
+    static void AddSounds(Engine engine)
+    {
         var audioObject = engine.CreateObject("AudioControl");
         var source = audioObject.AddComponent(new AudioSource());
         audioObject.AddComponent(new AudioControl
@@ -117,15 +161,13 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
             winLevelFever = new SoundClip("winLevelFever"),
             seatDown = new SoundClip("seatDown"),
         });
+    }
 
-        gm.circelVirus = Magnifier(engine);
-
+    static void WireLevelGenerator(Engine engine)
+    {
         var mapGen = MapGenerator.Instance;
         mapGen.randomSource = engine.Services.Random;
         mapGen.log = engine.Services.Log;
-
-        UiBuilder.Build(engine, gm, Options, autoStart: first && Options.AutoStart);
-        AdsBuilder.Build(engine, Options.Settings);
     }
 
     static GameObject Music(Engine engine, string name, string tune, bool active = false, bool loop = true)

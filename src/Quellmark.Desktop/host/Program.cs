@@ -1,10 +1,6 @@
 using Quellmark.Desktop.Audio;
 using Quellmark.Desktop.Drawing;
 using Quellmark.Desktop.Input;
-using Quellmark.Desktop.Services;
-using Quellmark.Platform.Engine;
-using Quellmark.Platform.Services;
-using Quellmark.Scene;
 using Raylib_cs;
 
 namespace Quellmark.Desktop;
@@ -40,35 +36,19 @@ static class Program
             return 1;
         }
 
-        // What needs no window is made while the window opens: the pictures are painted, and the
-        // preferences, the sound device and the scene are made on other threads.
-        JitWarmup.Start();
-        var looks = LookSet.PaintAsync(figures);
-        var starting = HostServices.StartAsync(options, figures, out var preferences);
-        var window = HostWindow.Open(options.Uncapped);
-        if (window == null)
+        using var started = Startup.Start(options, figures);
+        if (started == null)
         {
             Console.Error.WriteLine("Quellmark: cannot open a window on this display.");
             return 1;
         }
-        figures?.Stage("window");
-        var prefs = preferences.GetAwaiter().GetResult();
-        window.Place(prefs, options.Size, options.Fullscreen);
-        figures?.Stage("placed");
-
-        using var host = starting.GetAwaiter().GetResult();
-        int code;
-        using (var canvas = new Canvas())
-        using (var renderer = new SceneRenderer(host.Engine, canvas, looks.GetAwaiter().GetResult()))
-        {
-            figures?.Stage("looks");
-            host.Share.Notify = renderer.Notify;
-            code = Run(host, window, renderer, figures, options);
-            // A check's own window does not replace the one the player left.
-            if (options.Size == null && !options.Fullscreen) window.Remember(prefs);
-            // First, before any teardown that could block.
-            prefs.Save();
-        }
+        var (host, window) = (started.Host, started.Window);
+        int code = Run(host, window, started.Renderer, figures, options);
+        // A check's own window does not replace the one the player left.
+        if (options.Size == null && !options.Fullscreen) window.Remember(host.Preferences);
+        // First, before any teardown that could block.
+        host.Preferences.Save();
+        started.StopDrawing();
         figures?.Print(Console.Out);
         Raylib.CloseWindow();
         return code;

@@ -9,7 +9,8 @@ static class JitWarmup
 {
     const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    public static void Start() => _ = Task.Run(() =>
+    /// <summary>Takes a while: run it off the window's thread.</summary>
+    public static void CompileAll()
     {
         var types = new List<Type>();
         foreach (var assembly in new[] { typeof(Quellmark.Playfield.GameManager).Assembly })
@@ -18,7 +19,7 @@ static class JitWarmup
             catch (ReflectionTypeLoadException e) { types.AddRange(e.Types.OfType<Type>()); }
         }
         Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, Prepare);
-    });
+    }
 
     static void Prepare(Type type)
     {
