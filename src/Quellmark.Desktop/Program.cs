@@ -1,10 +1,6 @@
 using Quellmark.Desktop.Audio;
 using Quellmark.Desktop.Drawing;
 using Quellmark.Desktop.Input;
-using Quellmark.Desktop.Services;
-using Quellmark.Platform.Engine;
-using Quellmark.Platform.Services;
-using Quellmark.Scene;
 using Raylib_cs;
 
 namespace Quellmark.Desktop;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Quellmark.Actors;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
-using Quellmark.Platform.Doubles;
 using Quellmark.Playfield;
 using Quellmark.Prefs;
 using Quellmark.Ui;

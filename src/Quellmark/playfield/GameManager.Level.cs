@@ -16,7 +16,9 @@ public sealed partial class GameManager
     internal Action? layoutOverride;
 
     /// <summary>Lays out the viruses of the current level; the argument is not used.</summary>
+#pragma warning disable IDE0060 // The signature is the one the game flow calls, argument and all.
     public void Generate(int virusNumber)
+#pragma warning restore IDE0060
     {
         if (layoutOverride != null) { layoutOverride(); return; }
         var gen = MapGenerator.Instance;

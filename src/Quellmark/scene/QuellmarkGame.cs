@@ -5,7 +5,6 @@ using Quellmark.Capsule;
 using Quellmark.Levelgen;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
-using Quellmark.Platform.Doubles;
 using Quellmark.Playfield;
 using Quellmark.Prefs;
 using Quellmark.Ui;
