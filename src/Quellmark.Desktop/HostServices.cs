@@ -31,9 +31,9 @@ sealed class HostServices : IDisposable
 
         IKeyboard keyboard = new RaylibKeyboard();
         Script = options.Keys is KeyScript keys ? new ScriptedKeyboard(keyboard, keys) : null;
-        var ads = HouseAdNetwork.FromEnvironment();
+        Ads = HouseAdNetwork.FromEnvironment();
         // A script's keys are a player's: an advert on screen takes them as well.
-        Adverts = new AdvertInput(Script ?? keyboard, ads);
+        Adverts = new AdvertInput(Script ?? keyboard, Ads);
         Share = new ClipboardShare(warnings);
         var services = new ServiceSet
         {
@@ -45,7 +45,7 @@ sealed class HostServices : IDisposable
             Http = Http,
             Urls = new SystemUrlOpener(warnings),
             Share = Share,
-            Ads = ads,
+            Ads = Ads,
         };
         IGameSetup setup = options.Gallery ? new Gallery() : new QuellmarkGame(options.Game);
         Engine = GameBoot.Start(setup, services);
@@ -62,6 +62,8 @@ sealed class HostServices : IDisposable
     public SystemHttp Http { get; } = new();
     public ScriptedKeyboard? Script { get; }
     public AdvertInput Adverts { get; }
+    /// <summary>The advert network the game is given; the renderer draws its adverts.</summary>
+    public HouseAdNetwork Ads { get; }
     public ClipboardShare Share { get; }
     public Engine Engine { get; }
 

@@ -55,7 +55,7 @@ static class Program
         using var host = starting.GetAwaiter().GetResult();
         int code;
         using (var canvas = new Canvas())
-        using (var renderer = new SceneRenderer(host.Engine, canvas, looks.GetAwaiter().GetResult()))
+        using (var renderer = new SceneRenderer(host.Engine, canvas, looks.GetAwaiter().GetResult(), host.Ads))
         {
             figures?.Stage("looks");
             host.Share.Notify = renderer.Notify;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Playfield;
-using Quellmark.Scene;
 using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;
@@ -18,7 +18,6 @@ sealed class PieceLooks
     readonly Region[,] viruses = new Region[4, 2];
     readonly Region[,] pops = new Region[4, 2];
     readonly Region stone;
-    readonly Dictionary<string, int> stoneLevels = new();
 
     public PieceLooks(Atlas atlas)
     {
@@ -57,20 +56,17 @@ sealed class PieceLooks
         ctx.Canvas.Sprite(viruses[colour, ctx.Step(0.32, 2, phase)], at);
     }
 
-    /// <summary>The stones of a level, read from the game's own table so the picture always
-    /// matches the cells the rules treat as taken.</summary>
-    public void DrawStones(GameObject obj, string look, LookContext ctx)
+    /// <summary>A stone on each cell the object lists.</summary>
+    public void DrawStones(GameObject obj, LookContext ctx)
     {
-        if (!stoneLevels.TryGetValue(look, out int level))
-        {
-            level = int.TryParse(look.AsSpan(Looks.StonesPrefix.Length), out int n) ? n : -1;
-            stoneLevels[look] = level;
-        }
-        if (level < 0) return;
-        if (!GameManager.ListStoneByLevels.TryGetValue(GameManager.StoneLevel(level), out var cells)) return;
+        if (obj.GetComponent<StoneCells>() is not { } stones) return;
         var origin = obj.position;
-        foreach (var cell in cells)
+        var cells = stones.cells;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
             ctx.Canvas.Sprite(stone, Layout.ToCanvas(origin + new Vector3(cell.X, cell.Y, 0)));
+        }
     }
 
     void DrawPop(int colour, Animator anim, Vector2 at, LookContext ctx)

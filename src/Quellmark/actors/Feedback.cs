@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
-using Quellmark.Scene;
 
 namespace Quellmark.Actors;
 
@@ -16,7 +16,6 @@ public sealed class Feedback : Behaviour
 {
     public static Feedback? instance;
 
-    public const float PopupSeconds = 0.8f, ChainSeconds = 1.2f, TopOutSeconds = 0.9f, WinSeconds = 2f;
     public const string PopupName = "ScorePopup", ChainName = "ChainCounter", WinName = "WinBurst";
     public const uint PopupColour = 0xFFFFE27A, ChainColour = 0xFFFF9A3C;
     /// <summary>Where the chain counter stands: above the middle of the bottle's upper half.</summary>
@@ -45,7 +44,7 @@ public sealed class Feedback : Behaviour
             text = "+" + points.ToString(CultureInfo.InvariantCulture);
             pointTexts[points] = text;
         }
-        var popup = Spawn(PopupName, Looks.ScorePopup, at, PopupSeconds);
+        var popup = Spawn(PopupName, Looks.ScorePopup, at, Durations.PopupSeconds);
         popup.AddComponent(new Label { text = text, fontSize = 14, colour = PopupColour });
         return popup;
     }
@@ -61,7 +60,7 @@ public sealed class Feedback : Behaviour
         }
         // A longer chain replaces the counter of the step before.
         if (chainCounter is { IsDestroyed: false }) Engine.DestroyImmediate(chainCounter);
-        chainCounter = Spawn(ChainName, Looks.ChainCounter, ChainAt, ChainSeconds);
+        chainCounter = Spawn(ChainName, Looks.ChainCounter, ChainAt, Durations.ChainSeconds);
         chainCounter.AddComponent(new Label { text = text, fontSize = 14 + 2 * Math.Min(step - 2, 3), colour = ChainColour });
     }
 
@@ -72,7 +71,7 @@ public sealed class Feedback : Behaviour
         anim.SetBool("TopOut", true);
     }
 
-    public void WinBurst() => Spawn(WinName, Looks.WinBurst, BottleMiddle, WinSeconds);
+    public void WinBurst() => Spawn(WinName, Looks.WinBurst, BottleMiddle, Durations.WinSeconds);
 
     GameObject Spawn(string name, string look, Vector3 at, float seconds)
     {

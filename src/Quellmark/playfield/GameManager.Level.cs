@@ -22,12 +22,12 @@ public sealed partial class GameManager
     {
         if (layoutOverride != null) { layoutOverride(); return; }
         var gen = MapGenerator.Instance;
-        gen.width = 8;
+        gen.width = width;
         gen.height = level <= 5 ? 9 : level <= 8 ? 10 : 12;
         gen.number = VirusCount(level);
         gen.GenMap();
         var map = gen.Map;
-        for (int x = 0; x < 8; x++)
+        for (int x = 0; x < width; x++)
         {
             for (int y = 0; y < gen.height; y++)
             {
