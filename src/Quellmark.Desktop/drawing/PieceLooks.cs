@@ -13,15 +13,15 @@ sealed class PieceLooks
 
     const int Cell = 18;
     const double PopSeconds = 0.1;
-    // Colour 0 is a fallback for a piece without a colour: it reads as stone.
-    readonly Region[,] halves = new Region[4, 5];
-    readonly Region[,] viruses = new Region[4, 2];
-    readonly Region[,] pops = new Region[4, 2];
+    // Row 0 is a fallback for a piece without a colour: it reads as stone.
+    readonly Region[,] halves = new Region[Palette.PieceRows, 5];
+    readonly Region[,] viruses = new Region[Palette.PieceRows, 2];
+    readonly Region[,] pops = new Region[Palette.PieceRows, 2];
     readonly Region stone;
 
     public PieceLooks(Atlas atlas)
     {
-        for (int c = 0; c < 4; c++)
+        for (int c = 0; c < Palette.PieceRows; c++)
         {
             foreach (End end in Enum.GetValues<End>()) halves[c, (int)end] = atlas.Add(HalfSprite(c, end));
             for (int f = 0; f < 2; f++) viruses[c, f] = atlas.Add(VirusSprite(c, f));
@@ -77,7 +77,7 @@ sealed class PieceLooks
         else if (t < PopSeconds * 2) ctx.Canvas.Sprite(pops[colour, 1], at, zoom: 1.2f, tint: new Color(255, 255, 255, 110));
     }
 
-    static int ColourOf(GameObject obj) => obj.GetComponent<UnitTag>()?.colorValue is int c && c is >= 1 and <= 3 ? c : 0;
+    static int ColourOf(GameObject obj) => Palette.Row(obj.GetComponent<UnitTag>()?.colorValue ?? 0);
 
     static Sprite HalfSprite(int colour, End end)
     {
