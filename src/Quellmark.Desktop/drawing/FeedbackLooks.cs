@@ -64,7 +64,7 @@ sealed class FeedbackLooks
         bool blinkOff = age < 0.32f && ctx.Step(0.08, 2) == 1;
         int alpha = blinkOff ? (int)(60 * k) : (int)(150 * k);
         var shake = new Vector2(MathF.Sin(age * 70) * 4 * k, MathF.Cos(age * 53) * 2 * k);
-        var centre = Layout.ToCanvas(bottle.position + new Vector3(Bottle.RightColumn / 2f, Bottle.TopRow / 2f, 0)) + shake;
+        var centre = Layout.ToCanvas(bottle.position + Bottle.Middle) + shake;
         var size = new Vector2(Bottle.Columns * Layout.CellSize + 8, Bottle.Rows * Layout.CellSize + 8);
         ctx.Canvas.SpriteAt(blank, centre, size, new Vector2(0.5f, 0.5f), tint: new Color(255, 40, 50, alpha));
         // A bright rim, so the flash reads as the bottle's and not the sky's.

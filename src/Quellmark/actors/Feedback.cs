@@ -20,7 +20,6 @@ public sealed class Feedback : Behaviour
     public const uint PopupColour = 0xFFFFE27A, ChainColour = 0xFFFF9A3C;
     /// <summary>Where the chain counter stands: above the middle of the bottle's upper half.</summary>
     public static readonly Vector3 ChainAt = new(3.5f, 11.5f, 0);
-    public static readonly Vector3 BottleMiddle = new(3.5f, 7.5f, 0);
     const int Layer = 9;
 
     /// <summary>The bottle, whose "TopOut" flag the host shows as a flash and a shake.</summary>
@@ -71,7 +70,7 @@ public sealed class Feedback : Behaviour
         anim.SetBool("TopOut", true);
     }
 
-    public void WinBurst() => Spawn(WinName, Looks.WinBurst, BottleMiddle, Durations.WinSeconds);
+    public void WinBurst() => Spawn(WinName, Looks.WinBurst, Bottle.Middle, Durations.WinSeconds);
 
     GameObject Spawn(string name, string look, Vector3 at, float seconds)
     {
