@@ -1,8 +1,8 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
 using Quellmark.Playfield;
-using Quellmark.Scene;
 using Raylib_cs;
 
 namespace Quellmark.Desktop;
@@ -18,8 +18,8 @@ sealed class Gallery : IGameSetup
     {
         Put(engine, Looks.Bottle, Vector3.Zero, 0);
         // Two stone layouts side by side, moved apart so neither hides the other.
-        Put(engine, Looks.StonesPrefix + "0", new Vector3(-2, 0, 0), 1);
-        Put(engine, Looks.StonesPrefix + "16", new Vector3(2, 0, 0), 1);
+        Stones(engine, 0, new Vector3(-2, 0, 0));
+        Stones(engine, 16, new Vector3(2, 0, 0));
 
         // Halves, one row per colour: the four ends, a single one, and one that keeps popping.
         for (int colour = 1; colour <= 3; colour++)
@@ -69,7 +69,7 @@ sealed class Gallery : IGameSetup
         title.AddComponent(new Label { text = "LEVEL", fontSize = 10, colour = 0xFFD8E4FF });
         var value = Ui(engine, null, new Vector2(0, -7), new Vector2(80, 18), box);
         value.AddComponent(new Label { text = "16", fontSize = 16 });
-        string[] captions = ["<", ">", "v", "Z", "X"];
+        string[] captions = [Captions.Left, Captions.Right, Captions.Down, "Z", "X"];
         for (int i = 0; i < captions.Length; i++)
         {
             var b = Ui(engine, Looks.Button, new Vector2(44 + 68 * i, 58), new Vector2(58, 52));
@@ -111,6 +111,9 @@ sealed class Gallery : IGameSetup
         obj.localPosition = at;
         return obj;
     }
+
+    static void Stones(Engine engine, int level, Vector3 at) =>
+        Put(engine, Looks.Stones, at, 1).AddComponent(new StoneCells { cells = GameManager.ListStoneByLevels[level] });
 
     static GameObject Piece(Engine engine, string look, int colour, Vector3 at)
     {

@@ -9,7 +9,7 @@ namespace Quellmark.Desktop;
 /// <summary>The services and the booted scene, as the start made them (see Startup): the sound
 /// device may still be opening, and stands in for it until it answers.</summary>
 sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibSound> sound, LateSound late,
-    SystemHttp http, ScriptedKeyboard? script, AdvertInput adverts, ClipboardShare share, Engine engine) : IDisposable
+    SystemHttp http, ScriptedKeyboard? script, AdvertInput adverts, HouseAdNetwork ads, ClipboardShare share, Engine engine) : IDisposable
 {
     public FileLog Log { get; } = log;
     public FilePreferences Preferences { get; } = preferences;
@@ -19,6 +19,8 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     public SystemHttp Http { get; } = http;
     public ScriptedKeyboard? Script { get; } = script;
     public AdvertInput Adverts { get; } = adverts;
+    /// <summary>The advert network the game is given; the renderer draws its adverts.</summary>
+    public HouseAdNetwork Ads { get; } = ads;
     public ClipboardShare Share { get; } = share;
     public Engine Engine { get; } = engine;
 

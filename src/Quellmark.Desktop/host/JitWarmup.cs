@@ -13,7 +13,7 @@ static class JitWarmup
     public static void CompileAll()
     {
         var types = new List<Type>();
-        foreach (var assembly in new[] { typeof(Quellmark.Playfield.GameManager).Assembly })
+        foreach (var assembly in new[] { typeof(Quellmark.Contract.Looks).Assembly })
         {
             try { types.AddRange(assembly.GetTypes()); }
             catch (ReflectionTypeLoadException e) { types.AddRange(e.Types.OfType<Type>()); }

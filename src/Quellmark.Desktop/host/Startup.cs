@@ -122,7 +122,7 @@ static class Startup
         IGameSetup setup = options.Gallery ? new Gallery() : new QuellmarkGame(options.Game);
         var engine = GameBoot.Start(setup, services);
         figures?.Stage("scene");
-        return new HostServices(log.Log, preferences, sound, late, http, script, adverts, share, engine);
+        return new HostServices(log.Log, preferences, sound, late, http, script, adverts, ads, share, engine);
     }
 
     /// <summary>The painted looks in textures, and the renderer that draws with them; on the window's thread.</summary>
@@ -131,7 +131,7 @@ static class Startup
         var canvas = new Canvas();
         try
         {
-            var renderer = new SceneRenderer(host.Engine, canvas, looks);
+            var renderer = new SceneRenderer(host.Engine, canvas, looks, host.Ads);
             host.Share.Notify = renderer.Notify;
             return (canvas, renderer);
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Services;
-using Quellmark.Scene;
 using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;

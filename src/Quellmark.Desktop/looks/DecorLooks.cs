@@ -1,6 +1,6 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
-using Quellmark.Scene;
 using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;
@@ -34,7 +34,7 @@ sealed class DecorLooks
 
     public void DrawCloud(GameObject obj, LookContext ctx) => ctx.Canvas.Sprite(cloud, LookContext.CentreOf(obj));
 
-    /// <summary>Dark glass around cells x -0.5..7.5, y -0.5..15.5, with a neck over the entry columns.</summary>
+    /// <summary>Dark glass around the bottle's cells, with a neck over the entry columns.</summary>
     static Sprite Bottle()
     {
         var sp = new Sprite(BottleW, BottleH);
@@ -42,8 +42,8 @@ sealed class DecorLooks
         float X(float cx) => cx - BottleLeft;
         float Y(float cy) => BottleTop - cy;
         float cell = Layout.CellSize;
-        float inL = X(Layout.CellOrigin.X - cell / 2), inR = X(Layout.CellOrigin.X + 7.5f * cell);
-        float inB = Y(Layout.CellOrigin.Y - cell / 2), inT = Y(Layout.CellOrigin.Y + 15.5f * cell);
+        float inL = X(Layout.CellOrigin.X - cell / 2), inR = X(Layout.CellOrigin.X + (Contract.Bottle.RightColumn + 0.5f) * cell);
+        float inB = Y(Layout.CellOrigin.Y - cell / 2), inT = Y(Layout.CellOrigin.Y + (Contract.Bottle.TopRow + 0.5f) * cell);
         float neckL = X(Layout.CellOrigin.X + (Layout.ThrowColumn - 0.5f) * cell), neckR = neckL + 2 * cell;
         const float wall = 6;
         float neckTop = inT - 20;

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Quellmark.Actors;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
-using Quellmark.Scene;
 using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;
@@ -33,7 +32,7 @@ sealed class FeedbackLooks
     public void DrawScorePopup(GameObject obj, LookContext ctx)
     {
         if (obj.GetComponent<Label>() is not { } label) return;
-        float t = Math.Clamp(Age(obj, ctx) / Feedback.PopupSeconds, 0, 1);
+        float t = Math.Clamp(Age(obj, ctx) / Durations.PopupSeconds, 0, 1);
         float rise = (1 - (1 - t) * (1 - t)) * 24;
         int alpha = t < 0.5f ? 255 : (int)(255 * (1 - t) * 2);
         var colour = Palette.WithAlpha(Palette.FromArgb(label.colour), alpha);
@@ -46,7 +45,7 @@ sealed class FeedbackLooks
     public void DrawChain(GameObject obj, LookContext ctx)
     {
         if (obj.GetComponent<Label>() is not { } label) return;
-        float t = Math.Clamp(Age(obj, ctx) / Feedback.ChainSeconds, 0, 1);
+        float t = Math.Clamp(Age(obj, ctx) / Durations.ChainSeconds, 0, 1);
         float size = t < 0.08f ? label.fontSize * 1.6f : t < 0.16f ? label.fontSize * 1.25f : label.fontSize;
         int alpha = t < 0.66f ? 255 : (int)(255 * (1 - t) * 3);
         var at = LookContext.CentreOf(obj) + new Vector2(0, t * 10);
@@ -60,13 +59,13 @@ sealed class FeedbackLooks
     {
         if (bottle.GetComponent<Animator>() is not { } anim || !anim.GetBool("TopOut")) return;
         float age = (float)(ctx.Now - anim.ChangedAt);
-        if (age < 0 || age >= Feedback.TopOutSeconds) return;
-        float k = 1 - age / Feedback.TopOutSeconds;
+        if (age < 0 || age >= Durations.TopOutSeconds) return;
+        float k = 1 - age / Durations.TopOutSeconds;
         bool blinkOff = age < 0.32f && ctx.Step(0.08, 2) == 1;
         int alpha = blinkOff ? (int)(60 * k) : (int)(150 * k);
         var shake = new Vector2(MathF.Sin(age * 70) * 4 * k, MathF.Cos(age * 53) * 2 * k);
-        var centre = Layout.ToCanvas(bottle.position + new Vector3(3.5f, 7.5f, 0)) + shake;
-        var size = new Vector2(8 * Layout.CellSize + 8, 16 * Layout.CellSize + 8);
+        var centre = Layout.ToCanvas(bottle.position + Bottle.Middle) + shake;
+        var size = new Vector2(Bottle.Columns * Layout.CellSize + 8, Bottle.Rows * Layout.CellSize + 8);
         ctx.Canvas.SpriteAt(blank, centre, size, new Vector2(0.5f, 0.5f), tint: new Color(255, 40, 50, alpha));
         // A bright rim, so the flash reads as the bottle's and not the sky's.
         var rim = new Color(255, 220, 200, (int)(220 * k));
@@ -80,7 +79,7 @@ sealed class FeedbackLooks
     public void DrawWinBurst(GameObject obj, LookContext ctx)
     {
         float age = Age(obj, ctx);
-        float t = Math.Clamp(age / Feedback.WinSeconds, 0, 1);
+        float t = Math.Clamp(age / Durations.WinSeconds, 0, 1);
         var centre = LookContext.CentreOf(obj);
         int fade = t < 0.7f ? 255 : (int)(255 * (1 - t) / 0.3f);
         for (int i = 0; i < Sparks; i++)

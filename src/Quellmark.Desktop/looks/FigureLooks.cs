@@ -1,6 +1,6 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
-using Quellmark.Scene;
 using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;
@@ -13,12 +13,12 @@ sealed class FigureLooks
     const int Size = 32;
     const int GlassCentre = 44, GlassSize = 100;
     static readonly int[] MoodFrames = [4, 3, 2, 2];
-    readonly Region[][][] figures = new Region[4][][];
+    readonly Region[][][] figures = new Region[Palette.PieceRows][][];
     readonly Region glass, tear;
 
     public FigureLooks(Atlas atlas)
     {
-        for (int c = 1; c <= 3; c++)
+        for (int c = 1; c < Palette.PieceRows; c++)
         {
             figures[c] = new Region[4][];
             foreach (Mood mood in Enum.GetValues<Mood>())

@@ -15,12 +15,12 @@ static class Germs
     public static Func<float, float, bool> Body(int kind, float cx, float cy, float s, float wobble)
     {
         float sx = 1 + 0.08f * wobble, sy = 1 - 0.08f * wobble;
-        switch (kind)
+        switch (Palette.ShapeOf(kind))
         {
-            case 2: // diamond
+            case Shape.Diamond:
                 return (x, y) => MathF.Abs((x - cx) / sx) + MathF.Abs((y - cy) / sy) <= 7.6f * s
                                  && MathF.Abs(x - cx) <= 6.6f * s * sx && MathF.Abs(y - cy) <= 6.9f * s * sy;
-            case 3: // spiky star: a core with eight points
+            case Shape.Spiky: // a core with eight points
             {
                 float turn = wobble * MathF.PI / 8;
                 return (x, y) =>
@@ -146,11 +146,11 @@ static class Germs
     }
 
     /// <summary>The colour's own mark for capsule halves and pops: a dot, a diamond, a triangle.</summary>
-    public static Func<float, float, bool> Mark(int colour, float cx, float cy, float r) => colour switch
+    public static Func<float, float, bool> Mark(int colour, float cx, float cy, float r) => Palette.ShapeOf(colour) switch
     {
-        2 => (x, y) => MathF.Abs(x - cx) + MathF.Abs(y - cy) <= r * 1.25f,
-        3 => (x, y) => Sprite.InPolygon([new Vector2(cx, cy - r * 1.25f), new Vector2(cx + r * 1.2f, cy + r * 0.95f), new Vector2(cx - r * 1.2f, cy + r * 0.95f)], x, y),
-        1 => (x, y) => Sprite.Sq(x - cx) + Sprite.Sq(y - cy) <= r * r,
+        Shape.Diamond => (x, y) => MathF.Abs(x - cx) + MathF.Abs(y - cy) <= r * 1.25f,
+        Shape.Spiky => (x, y) => Sprite.InPolygon([new Vector2(cx, cy - r * 1.25f), new Vector2(cx + r * 1.2f, cy + r * 0.95f), new Vector2(cx - r * 1.2f, cy + r * 0.95f)], x, y),
+        Shape.Round => (x, y) => Sprite.Sq(x - cx) + Sprite.Sq(y - cy) <= r * r,
         _ => (x, y) => MathF.Abs(x - cx) <= r * 0.8f && MathF.Abs(y - cy) <= r * 0.8f,
     };
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
-using Quellmark.Ui;
+using Quellmark.Contract;
 using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;
@@ -24,7 +24,7 @@ sealed class PanelLooks : IDisposable
         banner = atlas.Add(BannerPatch(), PatchScale);
         buttonUp = atlas.Add(ButtonPatch(pushed: false), PatchScale);
         buttonDown = atlas.Add(ButtonPatch(pushed: true), PatchScale);
-        foreach (var caption in new[] { "<", ">", "v", "II", UIManager.SoundOnCaption, UIManager.SoundOffCaption }) icons[caption] = atlas.Add(Icon(caption));
+        foreach (var caption in new[] { Captions.Left, Captions.Right, Captions.Down, Captions.Pause, Captions.SoundOn, Captions.SoundOff }) icons[caption] = atlas.Add(Icon(caption));
     }
 
     public void DrawPanel(GameObject obj, LookContext ctx)
@@ -157,17 +157,17 @@ sealed class PanelLooks : IDisposable
         var c = Palette.White;
         switch (caption)
         {
-            case "<": sp.Polygon(c, new(2, 7), new(11, 1.5f), new(11, 12.5f)); break;
-            case ">": sp.Polygon(c, new(12, 7), new(3, 1.5f), new(3, 12.5f)); break;
-            case "v": sp.Polygon(c, new(7, 12), new(1.5f, 3), new(12.5f, 3)); break;
-            case "II": sp.Rect(3, 2, 3, 10, c).Rect(8, 2, 3, 10, c); break;
-            case UIManager.SoundOnCaption:
+            case Captions.Left: sp.Polygon(c, new(2, 7), new(11, 1.5f), new(11, 12.5f)); break;
+            case Captions.Right: sp.Polygon(c, new(12, 7), new(3, 1.5f), new(3, 12.5f)); break;
+            case Captions.Down: sp.Polygon(c, new(7, 12), new(1.5f, 3), new(12.5f, 3)); break;
+            case Captions.Pause: sp.Rect(3, 2, 3, 10, c).Rect(8, 2, 3, 10, c); break;
+            case Captions.SoundOn:
                 // Two sound waves beside the speaker, blocky so they stay apart at this size.
                 Speaker(sp, c);
                 sp.Rect(9, 5, 1, 4, c).Rect(10, 4, 1, 1, c).Rect(10, 9, 1, 1, c);
                 sp.Rect(12, 3, 1, 8, c).Rect(11, 2, 1, 1, c).Rect(11, 11, 1, 1, c);
                 break;
-            case UIManager.SoundOffCaption:
+            case Captions.SoundOff:
                 Speaker(sp, c);
                 sp.Line(9, 4, 13, 10, 1.8f, c).Line(9, 10, 13, 4, 1.8f, c);
                 break;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Playfield;
-using Quellmark.Scene;
 using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;
@@ -13,16 +13,15 @@ sealed class PieceLooks
 
     const int Cell = 18;
     const double PopSeconds = 0.1;
-    // Colour 0 is a fallback for a piece without a colour: it reads as stone.
-    readonly Region[,] halves = new Region[4, 5];
-    readonly Region[,] viruses = new Region[4, 2];
-    readonly Region[,] pops = new Region[4, 2];
+    // Row 0 is a fallback for a piece without a colour: it reads as stone.
+    readonly Region[,] halves = new Region[Palette.PieceRows, 5];
+    readonly Region[,] viruses = new Region[Palette.PieceRows, 2];
+    readonly Region[,] pops = new Region[Palette.PieceRows, 2];
     readonly Region stone;
-    readonly Dictionary<string, int> stoneLevels = new();
 
     public PieceLooks(Atlas atlas)
     {
-        for (int c = 0; c < 4; c++)
+        for (int c = 0; c < Palette.PieceRows; c++)
         {
             foreach (End end in Enum.GetValues<End>()) halves[c, (int)end] = atlas.Add(HalfSprite(c, end));
             for (int f = 0; f < 2; f++) viruses[c, f] = atlas.Add(VirusSprite(c, f));
@@ -57,20 +56,17 @@ sealed class PieceLooks
         ctx.Canvas.Sprite(viruses[colour, ctx.Step(0.32, 2, phase)], at);
     }
 
-    /// <summary>The stones of a level, read from the game's own table so the picture always
-    /// matches the cells the rules treat as taken.</summary>
-    public void DrawStones(GameObject obj, string look, LookContext ctx)
+    /// <summary>A stone on each cell the object lists.</summary>
+    public void DrawStones(GameObject obj, LookContext ctx)
     {
-        if (!stoneLevels.TryGetValue(look, out int level))
-        {
-            level = int.TryParse(look.AsSpan(Looks.StonesPrefix.Length), out int n) ? n : -1;
-            stoneLevels[look] = level;
-        }
-        if (level < 0) return;
-        if (!GameManager.ListStoneByLevels.TryGetValue(GameManager.StoneLevel(level), out var cells)) return;
+        if (obj.GetComponent<StoneCells>() is not { } stones) return;
         var origin = obj.position;
-        foreach (var cell in cells)
+        var cells = stones.cells;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
             ctx.Canvas.Sprite(stone, Layout.ToCanvas(origin + new Vector3(cell.X, cell.Y, 0)));
+        }
     }
 
     void DrawPop(int colour, Animator anim, Vector2 at, LookContext ctx)
@@ -81,7 +77,7 @@ sealed class PieceLooks
         else if (t < PopSeconds * 2) ctx.Canvas.Sprite(pops[colour, 1], at, zoom: 1.2f, tint: new Color(255, 255, 255, 110));
     }
 
-    static int ColourOf(GameObject obj) => obj.GetComponent<UnitTag>()?.colorValue is int c && c is >= 1 and <= 3 ? c : 0;
+    static int ColourOf(GameObject obj) => Palette.Row(obj.GetComponent<UnitTag>()?.colorValue ?? 0);
 
     static Sprite HalfSprite(int colour, End end)
     {

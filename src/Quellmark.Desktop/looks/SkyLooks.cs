@@ -4,25 +4,43 @@ using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;
 
-/// <summary>The moon of the level-20 sequence's night (the sky behind it is BackdropLook), its UFO
-/// and the light the UFO shines down.</summary>
-sealed class SkyLooks
+/// <summary>The skies behind everything: the day, and the level-20 sequence's night with its moon,
+/// its UFO and the light the UFO shines down.</summary>
+sealed class SkyLooks : IDisposable
 {
     // The moon picture's top-left corner on the canvas.
     const float MoonLeft = 268, MoonTop = 640 - 72;
     readonly Region moon;
     readonly Region[] ufo = new Region[2];
     readonly Region light;
+    readonly BackdropLook day, night;
 
     public SkyLooks(Atlas atlas)
     {
+        // The two backdrops take the longest to paint: each on a thread of its own.
+        var days = Task.Run(BackdropLook.Day);
+        var nights = Task.Run(BackdropLook.Night);
         moon = atlas.Add(Moon());
         for (int f = 0; f < 2; f++) ufo[f] = atlas.Add(Ufo(f));
         light = atlas.Add(Light());
+        day = days.GetAwaiter().GetResult();
+        night = nights.GetAwaiter().GetResult();
     }
 
-    public void DrawMoon(LookContext ctx) =>
+    /// <summary>Uploads the backdrops once the window exists.</summary>
+    public void Upload()
+    {
+        day.Upload();
+        night.Upload();
+    }
+
+    public void DrawDay(LookContext ctx) => day.Draw(ctx.View);
+
+    public void DrawNight(LookContext ctx)
+    {
+        night.Draw(ctx.View);
         ctx.Canvas.SpriteAt(moon, new Vector2(MoonLeft, MoonTop), new Vector2(moon.W, moon.H), Vector2.Zero);
+    }
 
     /// <summary>The saucer rocks gently and its lights chase round the rim.</summary>
     public void DrawUfo(GameObject obj, LookContext ctx)
@@ -67,5 +85,11 @@ sealed class SkyLooks
         sp.Fill((x, y) => MathF.Abs(x - 22) <= 5 + y * 0.27f, new Color(0xff, 0xe4, 0x4c, 200));
         sp.Tint((x, y) => MathF.Abs(x - 22) <= 2 + y * 0.12f, new Color(0xff, 0xf8, 0xb8, 250));
         return sp;
+    }
+
+    public void Dispose()
+    {
+        day.Dispose();
+        night.Dispose();
     }
 }

@@ -2,10 +2,10 @@ using System.Numerics;
 using Quellmark.Actors;
 using Quellmark.Ads;
 using Quellmark.Capsule;
+using Quellmark.Contract;
 using Quellmark.Levelgen;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
-using Quellmark.Platform.Doubles;
 using Quellmark.Playfield;
 using Quellmark.Prefs;
 using Quellmark.Ui;
@@ -36,7 +36,6 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         AdsManager.ResetStatics();
         MyServer.ResetStatics();
         SaveManager.ResetStatics();
-        Boards.Templates = [];
     }
 
     // A check start (level, mode, straight into play) shapes the first scene only: the home button
@@ -90,12 +89,12 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
 
     static void AddTunes(Engine engine, GameManager gm)
     {
-        gm.titleSound = Music(engine, "TitleSound", "title", active: true);
-        gm.feverMusicType = Music(engine, "FeverMusic", "fever");
-        gm.chillMusicType = Music(engine, "ChillMusic", "chill");
-        gm.feverMusicClear = Music(engine, "FeverClear", "feverClear", loop: false);
-        gm.chillMusicClear = Music(engine, "ChillClear", "chillClear", loop: false);
-        gm.gameOverSound = Music(engine, "GameOverSound", "gameOver", loop: false);
+        gm.titleSound = Music(engine, "TitleSound", TuneNames.Title, active: true);
+        gm.feverMusicType = Music(engine, "FeverMusic", TuneNames.Fever);
+        gm.chillMusicType = Music(engine, "ChillMusic", TuneNames.Chill);
+        gm.feverMusicClear = Music(engine, "FeverClear", TuneNames.FeverClear, loop: false);
+        gm.chillMusicClear = Music(engine, "ChillClear", TuneNames.ChillClear, loop: false);
+        gm.gameOverSound = Music(engine, "GameOverSound", TuneNames.GameOver, loop: false);
     }
 
     /// <summary>The viruses a level is laid with and the decorations that drift past.</summary>
@@ -115,8 +114,9 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         for (int level = 0; level < GameManager.ListStoneByLevels.Count; level++)
         {
             var stones = engine.CreateObject("Stone" + level);
-            stones.Look = Looks.StonesPrefix + level;
+            stones.Look = Looks.Stones;
             stones.Layer = 1;
+            stones.AddComponent(new StoneCells { cells = GameManager.ListStoneByLevels[level] });
             stones.SetActive(false);
             gm.Stone.Add(stones);
         }
@@ -128,12 +128,13 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         var spawnerObject = engine.CreateObject("SpawnTetromino");
         spawnerObject.localPosition = Layout.Spawner;
         var spawner = spawnerObject.AddComponent(new SpawnTetromino());
-        Boards.Templates = CapsuleTemplates(engine);
+        var capsules = CapsuleTemplates(engine);
+        gm.capsuleTemplates = capsules;
         spawner.Tetromino = Options.Capsules is { } only
-            ? [.. only.Select(c => Boards.Templates[(c.Item1 - 1) * 3 + c.Item2 - 1])]
+            ? [.. only.Select(c => Boards.CapsuleOf(capsules, c.Item1, c.Item2))]
             : Options.Board != null && Boards.Capsule(Options.Board) is (int c0, int c1)
-                ? [Boards.Templates[(c0 - 1) * 3 + c1 - 1]]
-                : Boards.Templates;
+                ? [Boards.CapsuleOf(capsules, c0, c1)]
+                : capsules;
         gm.spawnTetromino = spawnerObject;
     }
 
@@ -154,12 +155,12 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         audioObject.AddComponent(new AudioControl
         {
             audioSource = source,
-            click = new SoundClip("click"),
-            clear = new SoundClip("clear"),
-            gameover = new SoundClip("gameover"),
-            winLevelChill = new SoundClip("winLevelChill"),
-            winLevelFever = new SoundClip("winLevelFever"),
-            seatDown = new SoundClip("seatDown"),
+            click = new SoundClip(ClipNames.Click),
+            clear = new SoundClip(ClipNames.Clear),
+            gameover = new SoundClip(ClipNames.GameOver),
+            winLevelChill = new SoundClip(ClipNames.WinLevelChill),
+            winLevelFever = new SoundClip(ClipNames.WinLevelFever),
+            seatDown = new SoundClip(ClipNames.SeatDown),
         });
     }
 
@@ -201,7 +202,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
     /// Half 0 stands on the origin and the pivot, half 1 one cell to its right.</summary>
     static GameObject[] CapsuleTemplates(Engine engine)
     {
-        var clip = new ThrowClip(Layout.Spawner, new Vector3(Layout.ThrowColumn, 15, 0));
+        var clip = new ThrowClip(Layout.Spawner, new Vector3(Layout.ThrowColumn, Bottle.TopRow, 0));
         var templates = new List<GameObject>();
         for (int c0 = 1; c0 <= 3; c0++)
         {

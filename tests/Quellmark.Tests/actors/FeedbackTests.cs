@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Actors;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
@@ -37,7 +38,7 @@ public class FeedbackTests
         // The first run is the three viruses and the half that landed beside them.
         Assert.Equal(new Vector3(1.5f, 0, 0), popups[0].position);
         Assert.Equal(0, Live(p, Feedback.ChainName));
-        p.D.Run(Feedback.PopupSeconds - 0.05);
+        p.D.Run(Durations.PopupSeconds - 0.05);
         Assert.Equal(2, Live(p, Feedback.PopupName));
         p.D.Run(0.1);
         Assert.Equal(0, Live(p, Feedback.PopupName));
@@ -66,7 +67,7 @@ public class FeedbackTests
         Assert.NotNull(counter);
         Assert.Equal("CHAIN x2", counter.GetComponent<Label>()!.text);
         Assert.Equal(2, d.Engine.Objects.Count(o => o.name == Feedback.PopupName && !o.IsDestroyed));
-        d.Run(Feedback.ChainSeconds + 0.05);
+        d.Run(Durations.ChainSeconds + 0.05);
         Assert.Equal(0, d.Engine.CountByName(Feedback.ChainName));
     }
 
@@ -87,7 +88,7 @@ public class FeedbackTests
         w.D.Run(0.2);
         Assert.True(w.Gm.isWin);
         Assert.Equal(1, Live(w, Feedback.WinName));
-        w.D.Run(Feedback.WinSeconds);
+        w.D.Run(Durations.WinSeconds);
         Assert.Equal(0, Live(w, Feedback.WinName));
     }
 }

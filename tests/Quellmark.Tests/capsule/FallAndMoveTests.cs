@@ -1,5 +1,4 @@
 using Quellmark.Actors;
-using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
 using Quellmark.Platform.Services;
 using Quellmark.Scene;

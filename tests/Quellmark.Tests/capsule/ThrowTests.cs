@@ -1,6 +1,6 @@
 using Quellmark.Actors;
 using Quellmark.Capsule;
-using Quellmark.Platform.Engine;
+using Quellmark.Contract;
 using Quellmark.Platform.Services;
 using Quellmark.Scene;
 

@@ -44,10 +44,11 @@ public class GridTests
     public void TheSpawnerThrowsEveryOrderedPairOfColours()
     {
         _ = new GameDriver(new QuellmarkGame(new GameOptions { AutoStart = false }));
-        var pairs = Boards.Templates.Select(t => (t.GetChild(0).GetComponent<UnitTag>()!.colorValue, t.GetChild(1).GetComponent<UnitTag>()!.colorValue));
+        var thrown = SpawnTetromino.instance!.Tetromino;
+        var pairs = thrown.Select(t => (t.GetChild(0).GetComponent<UnitTag>()!.colorValue, t.GetChild(1).GetComponent<UnitTag>()!.colorValue));
+        Assert.Equal(9, thrown.Length);
         Assert.Equal(9, pairs.Distinct().Count());
-        Assert.Equal(Boards.Templates, SpawnTetromino.instance!.Tetromino);
-        Assert.All(Boards.Templates, t => Assert.Equal(new Vector3(1, 0, 0), t.GetChild(1).localPosition - t.GetChild(0).localPosition));
+        Assert.All(thrown, t => Assert.Equal(new Vector3(1, 0, 0), t.GetChild(1).localPosition - t.GetChild(0).localPosition));
     }
 
     [Fact]

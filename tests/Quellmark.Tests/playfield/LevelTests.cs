@@ -1,6 +1,5 @@
 using Quellmark.Actors;
 using Quellmark.Capsule;
-using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Platform.Doubles;
 using Quellmark.Playfield;

@@ -1,5 +1,4 @@
 using Quellmark.Platform.Doubles;
-using Quellmark.Capsule;
 using Quellmark.Playfield;
 using Quellmark.Scene;
 using Quellmark.Ui;

@@ -1,5 +1,4 @@
 using Quellmark.Actors;
-using Quellmark.Platform.Engine;
 using Quellmark.Platform.Doubles;
 using Quellmark.Prefs;
 using Quellmark.Ui;

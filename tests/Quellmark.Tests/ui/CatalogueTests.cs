@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Platform.Ui;
-using Quellmark.Scene;
 using Quellmark.Ui;
 
 namespace Quellmark.Tests.Ui;

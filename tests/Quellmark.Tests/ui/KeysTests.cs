@@ -1,3 +1,4 @@
+using Quellmark.Contract;
 using Quellmark.Platform.Doubles;
 using Quellmark.Platform.Services;
 using Quellmark.Prefs;
@@ -121,12 +122,12 @@ public class KeysTests
         var prefs = new MemoryPreferences();
         prefs.SetInt("soundState", 0);
         var p = Menu(prefs);
-        Assert.Equal(UIManager.SoundOffCaption, Ui.soundButton.Caption);
+        Assert.Equal(Captions.SoundOff, Ui.soundButton.Caption);
         p.D.Click(nameof(UIManager.GameSound));
         p.D.Step();
-        Assert.Equal(UIManager.SoundOnCaption, Ui.soundButton.Caption);
+        Assert.Equal(Captions.SoundOn, Ui.soundButton.Caption);
         Press(p, Key.M);
-        Assert.Equal(UIManager.SoundOffCaption, Ui.soundButton.Caption);
+        Assert.Equal(Captions.SoundOff, Ui.soundButton.Caption);
         Assert.Equal(0, prefs.Saved["soundState"]);
     }
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quellmark.Actors;
-using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 using Quellmark.Tests.Game;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quellmark.Scene;
+namespace Quellmark.Contract;
 
 /// <summary>Where the world (one unit per cell) sits on the reference canvas (360 x 640 units,
 /// origin bottom left, y up).</summary>

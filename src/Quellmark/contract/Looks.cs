@@ -1,10 +1,10 @@
-namespace Quellmark.Scene;
+namespace Quellmark.Contract;
 
-/// <summary>The names of the looks the host knows how to draw. An object's look, its animation
-/// flags and its components (colour, label, rectangle) are all the host reads.</summary>
+/// <summary>The names of the looks the host knows how to draw, one handler each. An object's look,
+/// its animation flags and its components (colour, cells, label, rectangle) are all the host reads.</summary>
 public static class Looks
 {
-    /// <summary>The bottle around cells (0..7, 0..15); its object stands at the world origin.
+    /// <summary>The bottle around its cells (see <see cref="Contract.Bottle"/>); its object stands at the world origin.
     /// Flag TopOut: flashes and shakes for a moment after it was set.</summary>
     public const string Bottle = "bottle";
     /// <summary>A capsule half: colour from UnitTag; flags Left, Right, Top, Bot, Alone, Dead.</summary>
@@ -17,8 +17,9 @@ public static class Looks
     public const string FigureBlue = "figure.blue", FigureYellow = "figure.yellow", FigureRed = "figure.red";
     /// <summary>The magnifier circle the figures dance in; its object is the circle's centre.</summary>
     public const string Magnifier = "magnifier";
-    /// <summary>"stones:N" shows the stones of level N, read from the stone table.</summary>
-    public const string StonesPrefix = "stones:";
+    /// <summary>The stones of a Pro level: one stone on each cell its StoneCells lists, offset by
+    /// the object's position.</summary>
+    public const string Stones = "stones";
     /// <summary>A decoration of a won level (enemy visit, clouds).</summary>
     public const string Enemy = "enemy", Cloud = "cloud";
     /// <summary>User-interface looks: a panel behind its children, a button, a big centred banner.</summary>
