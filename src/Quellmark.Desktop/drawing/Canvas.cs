@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Ui;
 using Raylib_cs;
 
@@ -58,6 +59,17 @@ sealed class Canvas : IDisposable
         var src = tex.Source;
         if (flipX) src.Width = -src.Width;
         Raylib.DrawTexturePro(tex.Texture, src, dest, new Vector2(dest.Width * pivot.X, dest.Height * pivot.Y), 0, tint ?? Color.White);
+    }
+
+    /// <summary>A loud crossed box, one cell across, where a look has no picture.</summary>
+    public void Missing(Vector2 centre)
+    {
+        var p = ToPixels(centre);
+        float half = Layout.CellSize / 2 * Scale;
+        var box = new Rectangle(p.X - half, p.Y - half, half * 2, half * 2);
+        Raylib.DrawRectangleLinesEx(box, Scale, Color.Magenta);
+        Raylib.DrawLineEx(new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height), Scale, Color.Magenta);
+        Raylib.DrawLineEx(new Vector2(box.X + box.Width, box.Y), new Vector2(box.X, box.Y + box.Height), Scale, Color.Magenta);
     }
 
     /// <summary>A nine-patch stretched over a canvas rectangle given by its centre and size.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
-using Quellmark.Scene;
 
 namespace Quellmark.Desktop.Drawing;
 

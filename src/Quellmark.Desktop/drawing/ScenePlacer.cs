@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
-using Quellmark.Scene;
+using Quellmark.Contract;
 
 namespace Quellmark.Desktop.Drawing;
 

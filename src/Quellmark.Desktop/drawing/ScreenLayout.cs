@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quellmark.Scene;
+using Quellmark.Contract;
 
 namespace Quellmark.Desktop.Drawing;
 

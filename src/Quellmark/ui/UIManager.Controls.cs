@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Platform.Ui;
@@ -10,10 +11,7 @@ namespace Quellmark.Ui;
 /// sound button's picture of the switch.</summary>
 public sealed partial class UIManager
 {
-    public const string SoundOnCaption = "SOUND ON", SoundOffCaption = "SOUND OFF";
     public const string ListeningCaption = "PRESS A KEY";
-    /// <summary>The on-screen turn buttons: the host draws the turn, whatever key it is bound to.</summary>
-    public const string TurnClockwiseCaption = "TURN CW", TurnCounterCaption = "TURN CCW";
 
     public GameObject panelControls = null!;
     /// <summary>One button per play action, in the order of <see cref="Controls.Actions"/>; each shows its key.</summary>
@@ -48,7 +46,7 @@ public sealed partial class UIManager
     /// <summary>Shows the sound switch on its button.</summary>
     public void ShowSoundState()
     {
-        if (soundButton != null) soundButton.Caption = SaveManager.soundState ? SoundOnCaption : SoundOffCaption;
+        if (soundButton != null) soundButton.Caption = SaveManager.soundState ? Captions.SoundOn : Captions.SoundOff;
     }
 
     /// <summary>The panel whose buttons the keys drive, topmost first.</summary>

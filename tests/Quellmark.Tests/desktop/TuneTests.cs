@@ -10,7 +10,7 @@ public class TuneTests
     [MemberData(nameof(TuneNames))]
     public void EveryTenSecondsOfATuneCentresOnSilence(string name)
     {
-        var player = new TunePlayer(Tunes.Compose(name)!);
+        var player = new TunePlayer(SoundTable.Tunes.Single(t => t.Name == name).Compose());
         var pcm = new float[12 * Synth.Rate];
         player.Render(pcm);
         int window = Math.Min(10 * Synth.Rate, pcm.Length);
@@ -24,5 +24,5 @@ public class TuneTests
         }
     }
 
-    public static TheoryData<string> TuneNames() => new(Tunes.Names);
+    public static TheoryData<string> TuneNames() => new(SoundTable.Tunes.Select(t => t.Name));
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quellmark.Capsule;
 using Quellmark.Platform.Ui;
-using Quellmark.Scene;
+using Quellmark.Contract;
 using Quellmark.Tests.Game;
 using Quellmark.Ui;
 

@@ -162,7 +162,7 @@ public sealed class Engine
         }
     }
 
-    internal void Rename(GameObject obj, string oldName, string newName)
+    internal void Rename(string oldName, string newName)
     {
         CountName(oldName, -1);
         CountName(newName, +1);

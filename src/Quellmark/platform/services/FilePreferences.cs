@@ -22,7 +22,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
     const string FileName = "preferences.json";
     const string LockName = "preferences.lock";
     static readonly string[] RisingKeys = ["highScore"];
-    static readonly TimeSpan AutoFlushAfter = TimeSpan.FromSeconds(2);
+    public static readonly TimeSpan AutoFlushAfter = TimeSpan.FromSeconds(2);
     static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(1);
 
     readonly object gate = new();
@@ -30,12 +30,14 @@ public sealed class FilePreferences : IPreferences, IDisposable
     readonly HashSet<string> changed = new();
     readonly ILog log;
     readonly Timer timer;
+    readonly TimeSpan flushAfter;
     DateTime? dirtySince;
     bool saveFailed, lockFailed;
 
-    public FilePreferences(ILog log, string? folder = null)
+    public FilePreferences(ILog log, string? folder = null, TimeSpan? flushAfter = null)
     {
         this.log = log;
+        this.flushAfter = flushAfter ?? AutoFlushAfter;
         Folder = folder ?? DefaultFolder();
         FilePath = Path.Combine(Folder, FileName);
         lock (gate)
@@ -45,7 +47,8 @@ public sealed class FilePreferences : IPreferences, IDisposable
                     RemoveStaleTemporaries();
                     foreach (var kv in ReadDisk()) values[kv.Key] = kv.Value;
                 }
-        timer = new Timer(_ => FlushIfDue(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        var tick = this.flushAfter / 2;
+        timer = new Timer(_ => FlushIfDue(), null, tick, tick);
     }
 
     public string Folder { get; }
@@ -85,7 +88,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
     void FlushIfDue()
     {
         lock (gate)
-            if (dirtySince is DateTime since && DateTime.UtcNow - since >= AutoFlushAfter) Write();
+            if (dirtySince is DateTime since && DateTime.UtcNow - since >= flushAfter) Write();
     }
 
     public void Dispose()
