@@ -23,12 +23,8 @@ sealed class Canvas : IDisposable
 
     public PixelFont Font { get; }
 
-    /// <summary>Starts drawing a frame in canvas space; inside BeginDrawing.</summary>
-    public void Begin(Viewport viewport)
-    {
-        Raylib.ClearBackground(Palette.Letterbox);
-        Place(viewport.Scale, viewport.OffsetX, viewport.OffsetY);
-    }
+    /// <summary>Starts drawing a frame; inside BeginDrawing, before the first <see cref="Place"/>.</summary>
+    public static void Begin() => Raylib.ClearBackground(Palette.Letterbox);
 
     /// <summary>Draws what follows with the canvas's origin at a window point and at a scale.</summary>
     public void Place(float scale, float offsetX, float offsetY)

@@ -71,7 +71,7 @@ sealed class SceneRenderer : IDisposable
         }
         drawList.Sort(ByLayer);
 
-        ctx.Canvas.Begin(view);
+        Canvas.Begin();
         Place(view);
         // A scene without a sky of its own (the gallery) gets the day.
         if (!sky) skies.DrawDay(ctx);
