@@ -24,7 +24,7 @@ readonly record struct Viewport(int WindowW, int WindowH, float Scale, float Off
         return new Viewport(windowW, windowH, scale, ox, oy);
     }
 
-    /// <summary>Drawn at one pixel a unit off screen and filtered down to the window.</summary>
+    /// <summary>Below one pixel a unit: pictures are filtered as they are drawn, text keeps whole pixels.</summary>
     public bool Shrunk => Scale < 1;
 
     /// <summary>The window in canvas units, y down from the play area's top-left corner.</summary>
