@@ -144,15 +144,17 @@ sealed class ScreenLayout
         return ScreenPart.Whole;
     }
 
-    /// <summary>A panel with the given extent on the canvas, centred in the window at the bottle's
-    /// scale or smaller, so it reads as comfortably as the play; in a portrait window, the whole.</summary>
+    /// <summary>A panel with the given extent on the canvas, centred in the window above the
+    /// advert strip at the bottle's scale or smaller, so it reads as comfortably as the play; in a
+    /// portrait window, the whole.</summary>
     public Viewport Centred(Vector2 min, Vector2 max)
     {
         if (!Landscape) return Whole;
         var size = Vector2.Max(max - min, Vector2.One);
-        float scale = MathF.Min(this[ScreenPart.Board].Scale, MathF.Min(WindowW * 0.92f / size.X, WindowH * 0.92f / size.Y));
+        float above = this[ScreenPart.Strip].ToWindow(new Vector2(0, Layout.AdBannerHeight)).Y - Margin;
+        float scale = MathF.Min(this[ScreenPart.Board].Scale, MathF.Min(WindowW * 0.92f / size.X, above * 0.94f / size.Y));
         var centre = (min + max) / 2;
-        float ox = MathF.Floor(WindowW / 2f - centre.X * scale), oy = MathF.Floor(WindowH / 2f - (Canvas.Height - centre.Y) * scale);
+        float ox = MathF.Floor(WindowW / 2f - centre.X * scale), oy = MathF.Floor(above / 2f - (Canvas.Height - centre.Y) * scale);
         return new Viewport(WindowW, WindowH, scale, ox, oy);
     }
 

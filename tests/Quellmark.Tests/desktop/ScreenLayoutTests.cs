@@ -95,9 +95,11 @@ public class ScreenLayoutTests
         }
         if (w > h)
         {
-            // Centred, and larger than the play area whole would draw it.
+            // Centred, larger than the play area whole would draw it, and clear of the advert strip.
             Assert.InRange((min.X + max.X) / 2, w / 2f - 2, w / 2f + 2);
             Assert.True(placer.For(resume).Scale > Viewport.For(w, h).Scale);
+            var frame = Drawn(placer, p.D.Engine.Find("PauseFrame")!);
+            Assert.True(frame.Max.Y < placer.Screen[ScreenPart.Strip].ToWindow(new Vector2(0, 40)).Y);
         }
     }
 }
