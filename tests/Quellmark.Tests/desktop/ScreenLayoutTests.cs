@@ -49,6 +49,8 @@ public class ScreenLayoutTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
+    [InlineData(800, 790)]
+    [InlineData(700, 430)]
     [InlineData(450, 800)]
     [InlineData(260, 470)]
     public void EveryPlayControlIsInTheWindowClearOfTheBottleAndTheMouseFindsItWhereItIsDrawn(int w, int h)
