@@ -43,6 +43,7 @@ static class Program
             return 1;
         }
         var (host, window) = (started.Host, started.Window);
+        DisplayLoss.Install(host.Preferences.Save);
         int code = Run(host, window, started.Renderer, figures, options);
         // A check's own window does not replace the one the player left.
         if (options.Size == null && !options.Fullscreen) window.Remember(host.Preferences);
