@@ -43,6 +43,7 @@ static class Program
             return 1;
         }
         var (host, window) = (started.Host, started.Window);
+        DisplayLoss.Install(host.Preferences.Save);
         var placer = new ScenePlacer();
         int code = Run(host, window, started.Renderer, placer, figures, options);
         if (figures != null) Console.WriteLine(placer.Screen.Describe());

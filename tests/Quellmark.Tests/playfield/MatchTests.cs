@@ -44,7 +44,7 @@ public class MatchTests
         Assert.All(run, piece => Assert.True(Play.Anim(piece).GetBool("Dead")));
         Assert.Equal(points, p.Gm.score);
         Assert.Equal(points, p.D.Preferences.Values["highScore"]);
-        Assert.False(p.D.Preferences.Saved.ContainsKey("highScore"));
+        Assert.Equal(points, p.D.Preferences.Saved["highScore"]);
         Assert.Equal(points.ToString(), UIManager.instance.ScoreText.text);
         p.D.Run(0.07);
         Assert.NotNull(p.Gm.PieceAt(0, 0));

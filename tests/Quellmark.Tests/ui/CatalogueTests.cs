@@ -116,7 +116,8 @@ public sealed class CatalogueTests : IDisposable
         if (spoilt.EntriesRead < 3) Assert.DoesNotContain("/icon3.png", web.Requests);
         scene.ShowPanel(d);
         Assert.False(scene.Popup.moreGamePopup.activeSelf);
-        Assert.Empty(d.Log.Lines);
+        // A catalogue that can never be ready says why; a failed icon is not logged.
+        Assert.Equal(fault is "final line feed" or "two fields" ? 1 : 0, d.Log.Lines.Count);
     }
 
     [Fact]

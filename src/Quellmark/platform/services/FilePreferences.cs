@@ -29,14 +29,19 @@ public sealed class FilePreferences : IPreferences, IDisposable
     readonly Dictionary<string, int> values = new();
     readonly HashSet<string> changed = new();
     readonly ILog log;
+    readonly TimeProvider time;
     readonly Timer timer;
     readonly TimeSpan flushAfter;
-    DateTime? dirtySince;
+    // A monotonic timestamp: a wall clock stepped back must not hold a change back.
+    long? dirtySince;
+    // What was last copied aside for its dropped values, so a flush that reads it again makes no second copy.
+    byte[]? keptAsideCopy;
     bool saveFailed, lockFailed;
 
-    public FilePreferences(ILog log, string? folder = null, TimeSpan? flushAfter = null)
+    public FilePreferences(ILog log, string? folder = null, TimeProvider? time = null, TimeSpan? flushAfter = null)
     {
         this.log = log;
+        this.time = time ?? TimeProvider.System;
         this.flushAfter = flushAfter ?? AutoFlushAfter;
         Folder = folder ?? DefaultFolder();
         FilePath = Path.Combine(Folder, FileName);
@@ -76,7 +81,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
             // Marked even when equal: the player's choice must win over another copy's at the merge.
             values[key] = value;
             changed.Add(key);
-            dirtySince ??= DateTime.UtcNow;
+            dirtySince ??= time.GetTimestamp();
         }
     }
 
@@ -85,10 +90,10 @@ public sealed class FilePreferences : IPreferences, IDisposable
         lock (gate) if (dirtySince != null) Write();
     }
 
-    void FlushIfDue()
+    internal void FlushIfDue()
     {
         lock (gate)
-            if (dirtySince is DateTime since && DateTime.UtcNow - since >= flushAfter) Write();
+            if (dirtySince is long since && time.GetElapsedTime(since) >= flushAfter) Write();
     }
 
     public void Dispose()
@@ -179,13 +184,15 @@ public sealed class FilePreferences : IPreferences, IDisposable
         if (!File.Exists(FilePath) && !Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) return read;
         string? damage;
         var dropped = new List<string>();
+        byte[]? bytes = null;
         try
         {
-            var bytes = StoreFiles.ReadRegular(FilePath, MaxFileBytes, out damage);
+            bytes = StoreFiles.ReadRegular(FilePath, MaxFileBytes, out damage);
             if (bytes != null) damage = Parse(bytes, read, dropped);
         }
         catch (FileNotFoundException) { return read; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { damage = e.Message; }
+        // Whatever else stops the reading is damage too: a file must never stop the game.
+        catch (Exception e) when (e is not OutOfMemoryException) { damage = e.Message; }
 
         if (damage != null)
         {
@@ -194,9 +201,13 @@ public sealed class FilePreferences : IPreferences, IDisposable
         }
         else if (dropped.Count > 0)
         {
-            KeepAside("unreadable values for " + string.Join(", ", dropped) + " were dropped, the other keys kept", move: false);
+            if (keptAsideCopy == null || !keptAsideCopy.AsSpan().SequenceEqual(bytes))
+            {
+                KeepAside("unreadable values for " + string.Join(", ", dropped) + " were dropped, the other keys kept", move: false);
+                keptAsideCopy = bytes;
+            }
             // Store the cleaned table soon, so the next start does not make another copy.
-            dirtySince ??= DateTime.UtcNow;
+            dirtySince ??= time.GetTimestamp();
         }
         return read;
     }
@@ -213,8 +224,14 @@ public sealed class FilePreferences : IPreferences, IDisposable
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "it is not a table of values";
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) into[p.Name] = v;
-                else dropped.Add(Printable(p.Name));
+                string name;
+                // A key escaped as half a surrogate pair is no text a key can be.
+                try { name = p.Name; }
+                catch (InvalidOperationException) { dropped.Add("a key that is not text"); continue; }
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v)) dropped.Add(Printable(name));
+                // Of a key written twice the last counts, but a score that only rises keeps its best.
+                else if (RisingKeys.Contains(name) && into.TryGetValue(name, out int seen)) into[name] = Math.Max(seen, v);
+                else into[name] = v;
             }
             return null;
         }
