@@ -94,31 +94,35 @@ sealed class ScreenLayout
         float columnW = windowW - rightColumn;
         var counters = Sources[(int)ScreenPart.Counters];
         var cheers = Sources[(int)ScreenPart.Cheers];
-        float side = MathF.Min(scale * SideShare, (column - 2 * Margin) / widest);
-        side = MathF.Min(side, (columnW - 2 * Margin) / (cheers.R - cheers.L));
-        // The counters above the moves must fit the column's height too.
-        side = MathF.Min(side, (windowH - 3 * Margin) / (counters.T - counters.B + moves.T - moves.B));
-        side = MathF.Max(side, 0.1f);
+        var corner = Sources[(int)ScreenPart.Corner];
+        var turns = Sources[(int)ScreenPart.Turns];
+        float most = scale * SideShare;
+        // Each part as large as its column lets it be: a narrow column shrinks the wide move row,
+        // not the counters beside it.
+        float buttons = MathF.Max(0.1f, MathF.Min(most, (column - 2 * Margin) / widest));
+        float movesH = (moves.T - moves.B) * buttons;
+        float info = MathF.Max(0.1f, MathF.Min(most, MathF.Min((column - 2 * Margin) / (counters.R - counters.L),
+            (windowH - 3 * Margin - movesH) / (counters.T - counters.B))));
 
         // Left: the counters at the top, the moves at the foot.
-        l.Put(ScreenPart.Counters, side, Centred(0, column, counters, side), Margin);
-        l.Put(ScreenPart.Moves, side, Centred(0, column, moves, side), windowH - Margin - (moves.T - moves.B) * side);
+        l.Put(ScreenPart.Counters, info, Centred(0, column, counters, info), Margin);
+        l.Put(ScreenPart.Moves, buttons, Centred(0, column, moves, buttons), windowH - Margin - movesH);
         // Right: pause and sound in the corner, the strip at the foot with the turns above it,
         // the celebrations between.
-        var corner = Sources[(int)ScreenPart.Corner];
-        l.Put(ScreenPart.Corner, side, windowW - Margin - (corner.R - corner.L) * side, Margin);
+        l.Put(ScreenPart.Corner, info, windowW - Margin - (corner.R - corner.L) * info, Margin);
         // The strip may reach in under the doctor, as far as the bottle's wall: nothing stands there.
         var strip = Sources[(int)ScreenPart.Strip];
         float wall = l[ScreenPart.Board].ToWindow(new Vector2(BottleRight, 0)).X;
-        float stripScale = MathF.Min(side, (windowW - wall - 2 * Margin) / (strip.R - strip.L));
+        float stripScale = MathF.Min(most, (windowW - wall - 2 * Margin) / (strip.R - strip.L));
         float stripTop = windowH - Margin - (strip.T - strip.B) * stripScale;
         l.Put(ScreenPart.Strip, stripScale, windowW - Margin - (strip.R - strip.L) * stripScale, stripTop);
-        var turns = Sources[(int)ScreenPart.Turns];
-        float turnsTop = stripTop - Margin - (turns.T - turns.B) * side;
-        l.Put(ScreenPart.Turns, side, Centred(rightColumn, windowW, turns, side), turnsTop);
-        float cornerBottom = Margin + (corner.T - corner.B) * side;
-        float cheersH = (cheers.T - cheers.B) * side;
-        l.Put(ScreenPart.Cheers, side, Centred(rightColumn, windowW, cheers, side), MathF.Max(cornerBottom, (cornerBottom + turnsTop - cheersH) / 2));
+        float turnsTop = stripTop - Margin - (turns.T - turns.B) * buttons;
+        l.Put(ScreenPart.Turns, buttons, Centred(rightColumn, windowW, turns, buttons), turnsTop);
+        float cornerBottom = Margin + (corner.T - corner.B) * info;
+        float cheer = MathF.Max(0.1f, MathF.Min(most, MathF.Min((columnW - 2 * Margin) / (cheers.R - cheers.L),
+            (turnsTop - cornerBottom - 2 * Margin) / (cheers.T - cheers.B))));
+        float cheersH = (cheers.T - cheers.B) * cheer;
+        l.Put(ScreenPart.Cheers, cheer, Centred(rightColumn, windowW, cheers, cheer), MathF.Floor((cornerBottom + turnsTop - cheersH) / 2));
         return l;
     }
 
