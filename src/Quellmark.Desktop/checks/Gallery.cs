@@ -69,7 +69,7 @@ sealed class Gallery : IGameSetup
         title.AddComponent(new Label { text = "LEVEL", fontSize = 10, colour = 0xFFD8E4FF });
         var value = Ui(engine, null, new Vector2(0, -7), new Vector2(80, 18), box);
         value.AddComponent(new Label { text = "16", fontSize = 16 });
-        string[] captions = [Captions.Left, Captions.Right, Captions.Down, "Z", "X"];
+        string[] captions = [Captions.Left, Captions.Right, Captions.Down, Captions.TurnCounter, Captions.TurnClockwise];
         for (int i = 0; i < captions.Length; i++)
         {
             var b = Ui(engine, Looks.Button, new Vector2(44 + 68 * i, 58), new Vector2(58, 52));

@@ -26,6 +26,7 @@ sealed class SceneRenderer : IDisposable
     // The top-out flash lies over the pieces but under the interface layer.
     const int InterfaceLayer = 10;
     GameObject? bottle;
+    bool placed;
     // A look without a handler is said once in the log and marked where it stands.
     readonly HashSet<string> unknown = new();
     readonly List<(int Layer, int Order, GameObject Obj)> drawList = new();
@@ -49,9 +50,13 @@ sealed class SceneRenderer : IDisposable
         skies.Upload();
     }
 
-    /// <summary>Draws the frame into the window; between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Viewport view)
+    /// <summary>Draws the frame into the window, each object where the layout puts it; between
+    /// BeginDrawing and EndDrawing.</summary>
+    public void Draw(ScenePlacer placer, Button? hovered = null)
     {
+        ctx.Hovered = hovered;
+        var screen = placer.Screen;
+        var view = screen.Whole;
         ctx.Now = engine.Clock.timeAsDouble;
         drawList.Clear();
         bool sky = false;
@@ -66,28 +71,49 @@ sealed class SceneRenderer : IDisposable
         }
         drawList.Sort(ByLayer);
 
-        ctx.View = view;
-        ctx.Canvas.Begin(view);
+        Canvas.Begin();
+        Place(view);
         // A scene without a sky of its own (the gallery) gets the day.
         if (!sky) skies.DrawDay(ctx);
         bottle = null;
         foreach (var (layer, _, obj) in drawList)
         {
-            if (layer >= InterfaceLayer) FlashBottle();
+            if (layer >= InterfaceLayer) FlashBottle(screen);
+            Place(placer.For(obj));
             DrawObject(obj);
         }
-        FlashBottle();
+        FlashBottle(screen);
+        Place(view);
         // On the wall clock: a paused game still lets the notice go.
         if (notice != null) LinkLooks.DrawNotice(ctx, notice, Raylib.GetTime() - noticeAt, NoticeSeconds);
         // Adverts lie over the whole scene, as the network's own view does on a phone.
-        if (house != null) adverts.Draw(house, ctx);
+        if (house != null)
+        {
+            Place(screen[ScreenPart.Strip]);
+            adverts.DrawBanner(house, ctx);
+            Place(view);
+            adverts.DrawAdvert(house, ctx);
+        }
         ctx.Canvas.End();
+        placed = false;
         panels.ForgetGone();
     }
 
-    void FlashBottle()
+    /// <summary>Draws what follows in a part of the layout; pictures drawn smaller than their
+    /// pixels are filtered.</summary>
+    void Place(Viewport view)
+    {
+        if (view == ctx.View && placed) return;
+        placed = true;
+        ctx.View = view;
+        ctx.Canvas.Place(view.Scale, view.OffsetX, view.OffsetY);
+        looks.Atlas.Smooth(view.Shrunk);
+    }
+
+    void FlashBottle(ScreenLayout screen)
     {
         if (bottle == null) return;
+        Place(screen[ScreenPart.Board]);
         feedback.DrawTopOut(bottle, ctx);
         bottle = null;
     }

@@ -97,8 +97,6 @@ sealed class HostWindow
         return false;
     }
 
-    public Viewport Viewport => Viewport.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
     public void HandleFullscreenKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

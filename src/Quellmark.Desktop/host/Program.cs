@@ -44,7 +44,9 @@ static class Program
         }
         var (host, window) = (started.Host, started.Window);
         DisplayLoss.Install(host.Preferences.Save);
-        int code = Run(host, window, started.Renderer, figures, options);
+        var placer = new ScenePlacer();
+        int code = Run(host, window, started.Renderer, placer, figures, options);
+        if (figures != null) Console.WriteLine(placer.Screen.Describe());
         // A check's own window does not replace the one the player left.
         if (options.Size == null && !options.Fullscreen) window.Remember(host.Preferences);
         // First, before any teardown that could block.
@@ -55,7 +57,7 @@ static class Program
         return code;
     }
 
-    static int Run(HostServices host, HostWindow window, SceneRenderer renderer, RunFigures? figures, HostOptions options)
+    static int Run(HostServices host, HostWindow window, SceneRenderer renderer, ScenePlacer placer, RunFigures? figures, HostOptions options)
     {
         var (engine, sound, script) = (host.Engine, host.Sound, host.Script);
         var pointer = new PointerButtons(engine);
@@ -65,8 +67,8 @@ static class Program
         while (!Raylib.WindowShouldClose() && !ExitSignals.Requested)
         {
             window.HandleFullscreenKeys();
-            var view = window.Viewport;
-            pointer.Update(host.Adverts.Route(view.WindowToCanvas));
+            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            pointer.Update(placer, host.Adverts.Route(placer.Screen.Whole.WindowToCanvas));
             // A stalled window must not jump the game clock.
             float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             if (script != null)
@@ -85,7 +87,7 @@ static class Program
             sound.Follow(engine.Music);
 
             Raylib.BeginDrawing();
-            renderer.Draw(view);
+            renderer.Draw(placer, pointer.Hovered);
             if (frames == 0) figures?.Stage("first_draw");
             bool done = options.AfterSeconds is double after && played >= after
                 || options.Frames is int n && frames + 1 >= n;
@@ -98,7 +100,7 @@ static class Program
             frames++;
             figures?.FramePresented();
             if (!announced) { Console.WriteLine("Quellmark ready"); announced = true; }
-            if (done) return 0;
+            if (done || engine.QuitRequested) return 0;
         }
         return 0;
     }

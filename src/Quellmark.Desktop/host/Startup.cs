@@ -104,7 +104,8 @@ static class Startup
         var ads = HouseAdNetwork.FromEnvironment();
         // A script's keys are a player's: an advert on screen takes them as well.
         var adverts = new AdvertInput(script ?? keyboard, ads);
-        var share = new ClipboardShare(warnings);
+        // The shared text is the player's own; the log keeps it, the terminal need not.
+        var share = new ClipboardShare(log.Log);
         var late = new LateSound();
         var http = new SystemHttp();
         var services = new ServiceSet

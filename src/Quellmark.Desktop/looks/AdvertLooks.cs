@@ -49,9 +49,14 @@ sealed class AdvertLooks
         }
     }
 
-    public void Draw(HouseAdNetwork ads, LookContext ctx)
+    /// <summary>The strip, in whatever part of the window the layout gives it.</summary>
+    public void DrawBanner(HouseAdNetwork ads, LookContext ctx)
     {
         if (ads.BannerOnScreen) DrawBanner(ads.BannerCreative % Games.Length, ctx);
+    }
+
+    public void DrawAdvert(HouseAdNetwork ads, LookContext ctx)
+    {
         if (ads.AdvertOnScreen) DrawAdvert(ads.AdvertCreative % Games.Length, ads.AdvertSecondsLeft, ctx);
     }
 
@@ -72,7 +77,9 @@ sealed class AdvertLooks
         var c = ctx.Canvas;
         var game = Games[g];
         // The game below stays in sight, dimmed, as it would behind a phone's advert.
-        c.SpriteAt(solid, new Vector2(0, Canvas.Height), new Vector2(Canvas.Width, Canvas.Height), Vector2.Zero, tint: new Color(4, 6, 16, 220));
+        // The whole window, margins and the columns of a wide one too.
+        var (left, top, right, bottom) = ctx.View.Extent;
+        c.SpriteAt(solid, new Vector2(left, Canvas.Height - top), new Vector2(right - left, bottom - top), Vector2.Zero, tint: new Color(4, 6, 16, 220));
         var centre = new Vector2(Canvas.Width / 2, 330);
         c.Patch(card, 8 * Canvas.Scale, centre, new Vector2(320, 520), tint: Palette.Mix(game.Ground, Palette.White, 0.1f));
         c.Text("KELBRIN PRESENTS", new Vector2(centre.X, 566), 10, Palette.Mix(game.Accent, Palette.White, 0.5f));

@@ -13,7 +13,7 @@ sealed class PanelLooks : IDisposable
     // the canvas's pixel size when stretched.
     const int PatchScale = Canvas.Scale;
     const int PanelBorder = 6, BannerBorder = 8, ButtonBorder = 6;
-    readonly Region panel, banner, buttonUp, buttonDown;
+    readonly Region panel, banner, buttonUp, buttonDown, buttonLit;
     readonly Dictionary<string, Region> icons = new();
     readonly Dictionary<UiImage, (int Version, Region? Texture)> images = new();
     readonly List<UiImage> goneImages = new();
@@ -24,7 +24,10 @@ sealed class PanelLooks : IDisposable
         banner = atlas.Add(BannerPatch(), PatchScale);
         buttonUp = atlas.Add(ButtonPatch(pushed: false), PatchScale);
         buttonDown = atlas.Add(ButtonPatch(pushed: true), PatchScale);
+        buttonLit = atlas.Add(ButtonPatch(pushed: false, lit: true), PatchScale);
         foreach (var caption in new[] { Captions.Left, Captions.Right, Captions.Down, Captions.Pause, Captions.SoundOn, Captions.SoundOff }) icons[caption] = atlas.Add(Icon(caption));
+        icons[Captions.TurnClockwise] = atlas.Add(TurnIcon(clockwise: true));
+        icons[Captions.TurnCounter] = atlas.Add(TurnIcon(clockwise: false));
     }
 
     public void DrawPanel(GameObject obj, LookContext ctx)
@@ -40,7 +43,8 @@ sealed class PanelLooks : IDisposable
         bool down = button?.IsDown ?? false;
         bool off = button != null && !button.interactable;
         var tint = off ? new Color(160, 160, 170, 255) : Color.White;
-        ctx.Canvas.Patch(down ? buttonDown : buttonUp, ButtonBorder * PatchScale, rect.CanvasCenter, rect.size, tint);
+        bool lit = !off && !down && ctx.Hovered == button;
+        ctx.Canvas.Patch(down ? buttonDown : lit ? buttonLit : buttonUp, ButtonBorder * PatchScale, rect.CanvasCenter, rect.size, tint);
         string caption = button?.Caption ?? "";
         // The face sits above a lip that vanishes when pushed.
         var face = rect.CanvasCenter + new Vector2(0, down ? -1 : 1.5f);
@@ -111,15 +115,18 @@ sealed class PanelLooks : IDisposable
         return Region.Whole(tex);
     }
 
-    static float TextSize(string caption, Vector2 box) => caption.Length <= 2 ? 20 : box.Y >= 30 ? 14 : 10;
+    // A lone sign (+, -) is a symbol and drawn large; words go by the button's height, so the
+    // buttons of one row share a size.
+    static float TextSize(string caption, Vector2 box) => caption.Length == 1 ? 20 : box.Y >= 30 ? 14 : 10;
 
     static Sprite PanelPatch()
     {
         var sp = new Sprite(16, 16);
         sp.RoundRect(0, 0, 16, 16, 4, Palette.Rgb(0x10, 0x14, 0x30));
         sp.RoundRect(1, 1, 14, 14, 3, Palette.Rgb(0x8c, 0xb8, 0xff));
-        sp.RoundRect(2, 2, 12, 12, 2, new Color(0x1e, 0x2a, 0x62, 235));
-        sp.Rect(3, 2, 10, 1, new Color(0x36, 0x48, 0x92, 235));
+        // Opaque: a panel hides whatever lies under it.
+        sp.RoundRect(2, 2, 12, 12, 2, Palette.Rgb(0x1e, 0x2a, 0x62));
+        sp.Rect(3, 2, 10, 1, Palette.Rgb(0x36, 0x48, 0x92));
         return sp;
     }
 
@@ -130,19 +137,20 @@ sealed class PanelLooks : IDisposable
         sp.RoundRect(0, 0, 20, 20, 6, Palette.Rgb(0x14, 0x0c, 0x2a));
         sp.RoundRect(1, 1, 18, 18, 5, gold);
         sp.RoundRect(2, 2, 16, 16, 4, Palette.Rgb(0xc8, 0x8a, 0x1c));
-        sp.RoundRect(3, 3, 14, 14, 3, new Color(0x2e, 0x1c, 0x66, 240));
-        sp.Rect(5, 3, 10, 1, new Color(0x4a, 0x34, 0x90, 240));
+        sp.RoundRect(3, 3, 14, 14, 3, Palette.Rgb(0x2e, 0x1c, 0x66));
+        sp.Rect(5, 3, 10, 1, Palette.Rgb(0x4a, 0x34, 0x90));
         sp.Pixel(4, 4, gold).Pixel(15, 4, gold).Pixel(4, 15, gold).Pixel(15, 15, gold);
         return sp;
     }
 
-    /// <summary>A warm face over a darker lip; pushed, the face drops onto the lip.</summary>
-    static Sprite ButtonPatch(bool pushed)
+    /// <summary>A warm face over a darker lip; pushed, the face drops onto the lip and darkens;
+    /// lit (under the mouse), it glows.</summary>
+    static Sprite ButtonPatch(bool pushed, bool lit = false)
     {
         var sp = new Sprite(16, 16);
-        var rim = Palette.Rgb(0x3a, 0x16, 0x04);
+        var rim = lit ? Palette.Rgb(0xff, 0xf0, 0xc0) : Palette.Rgb(0x3a, 0x16, 0x04);
         var lip = Palette.Rgb(0xc8, 0x5a, 0x10);
-        var face = pushed ? Palette.Rgb(0xf0, 0x8a, 0x28) : Palette.Rgb(0xff, 0xa2, 0x30);
+        var face = pushed ? Palette.Rgb(0xd8, 0x70, 0x18) : lit ? Palette.Rgb(0xff, 0xc0, 0x58) : Palette.Rgb(0xff, 0xa2, 0x30);
         var shine = Palette.Rgb(0xff, 0xd8, 0x90);
         sp.RoundRect(0, 0, 16, 16, 4, rim);
         int top = pushed ? 3 : 1, bottom = pushed ? 15 : 12;
@@ -173,6 +181,31 @@ sealed class PanelLooks : IDisposable
                 sp.Line(9, 4, 13, 10, 1.8f, c).Line(9, 10, 13, 4, 1.8f, c);
                 break;
         }
+        sp.Outline(Palette.Rgb(0x5a, 0x22, 0x04));
+        return sp;
+    }
+
+    /// <summary>Most of a circle with a head at its end, turning the way the button turns; on a
+    /// sprite of its own size, larger than the other icons so the head reads.</summary>
+    static Sprite TurnIcon(bool clockwise)
+    {
+        var sp = new Sprite(20, 20);
+        var c = Palette.White;
+        const float cx = 10, cy = 10.5f, r = 6f;
+        float Flip(float x) => clockwise ? x : 20 - x;
+        // y runs down, so a growing angle turns clockwise on screen; the gap is at the top right.
+        float from = MathF.PI * 0.45f, to = MathF.PI * 1.72f;
+        const int steps = 16;
+        for (int i = 0; i < steps; i++)
+        {
+            float a0 = from + (to - from) * i / steps, a1 = from + (to - from) * (i + 1) / steps;
+            sp.Line(Flip(cx + r * MathF.Cos(a0)), cy + r * MathF.Sin(a0), Flip(cx + r * MathF.Cos(a1)), cy + r * MathF.Sin(a1), 2.4f, c);
+        }
+        var end = new Vector2(cx + r * MathF.Cos(to), cy + r * MathF.Sin(to));
+        var along = new Vector2(-MathF.Sin(to), MathF.Cos(to));
+        var outward = new Vector2(MathF.Cos(to), MathF.Sin(to));
+        Vector2 F(Vector2 p) => new(Flip(p.X), p.Y);
+        sp.Polygon(c, F(end + along * 4.5f), F(end + outward * 4f - along * 0.5f), F(end - outward * 4f - along * 0.5f));
         sp.Outline(Palette.Rgb(0x5a, 0x22, 0x04));
         return sp;
     }

@@ -5,4 +5,6 @@ public static class Captions
 {
     public const string Left = "<", Right = ">", Down = "v", Pause = "II";
     public const string SoundOn = "SOUND ON", SoundOff = "SOUND OFF";
+    /// <summary>The on-screen turns show the turn, whatever key it is bound to.</summary>
+    public const string TurnClockwise = "TURN CW", TurnCounter = "TURN CCW";
 }

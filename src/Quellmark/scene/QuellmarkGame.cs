@@ -194,7 +194,8 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
     {
         var obj = engine.CreateTemplate(name);
         obj.Look = look;
-        obj.Layer = 7;
+        // Behind the bottle: a decoration never hides a cell.
+        obj.Layer = -5;
         return obj;
     }
 

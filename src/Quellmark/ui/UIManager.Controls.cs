@@ -87,10 +87,12 @@ public sealed partial class UIManager
 
     bool Fresh(IKeyboard keys, Key key) => keys.WasPressed(key) && !spentKeys[(int)key];
 
-    /// <summary>Escape outside play: the controls panel closes, the set-up menu returns home.</summary>
+    /// <summary>Escape outside play: the controls panel closes, the set-up menu returns home, and
+    /// on the home panel the focus goes to the way out.</summary>
     void Back()
     {
         if (ControlsOpen) CloseControls();
+        else if (panelHome.activeInHierarchy) focus.Focus(quitButton);
         else if (panelSetUpGame.activeInHierarchy && !panelHome.activeInHierarchy && !InPlay)
         {
             Click();

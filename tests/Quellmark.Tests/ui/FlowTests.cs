@@ -72,6 +72,32 @@ public class FlowTests
         Assert.True(Ui.gameOverPanel.activeSelf);
     }
 
+    // The best that stood, then the score of each game lost in a row at level 6: what the panel says.
+    [Theory]
+    [InlineData(1000, new[] { 1500 }, "SCORE 1500", true)]
+    [InlineData(1000, new[] { 900 }, "SCORE 900", false)]
+    [InlineData(0, new[] { 0 }, "SCORE 0", false)]
+    [InlineData(1000, new[] { 1500, 1200 }, "SCORE 1200", false)]
+    [InlineData(1000, new[] { 1500, 1800 }, "SCORE 1800", true)]
+    public void TheGameOverPanelShowsTheScoreTheLevelAndANewBest(int best, int[] scores, string shown, bool mark)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("highScore", best);
+        var p = Play.Boot(level: 6, prefs: prefs).ThrowIn();
+        foreach (int score in scores)
+        {
+            if (score != scores[0]) { p.D.Click(nameof(UIManager.StartAgain)); p.D.Step(); }
+            p.Gm.score = 0;
+            p.Gm.UpdateScore(score);
+            p.Gm.GameOver();
+            Ui.GamOver();
+            p.D.Run(3.05);
+        }
+        Assert.True(Ui.gameOverPanel.activeSelf);
+        Assert.Equal((shown, "LEVEL 6"), (Ui.finalScoreText.text, Ui.finalLevelText.text));
+        Assert.Equal(mark, Ui.newBestMark.activeInHierarchy);
+    }
+
     [Fact]
     public void StartAgainKeepsTheLevelAndZeroesTheScore()
     {

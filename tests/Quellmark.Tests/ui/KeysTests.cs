@@ -38,7 +38,10 @@ public class KeysTests
         Press(p, Key.Down);
         Assert.Equal(nameof(UIManager.Pro), Focused);
         Press(p, Key.Down);
-        Assert.Equal(nameof(UIManager.Pro), Focused);
+        Assert.Equal(nameof(UIManager.Quit), Focused);
+        Press(p, Key.Down);
+        Assert.Equal(nameof(UIManager.Quit), Focused);
+        Press(p, Key.Up);
         Press(p, Key.Up);
         Assert.Equal(nameof(UIManager.Original), Focused);
         Press(p, Key.Enter);

@@ -335,6 +335,11 @@ public sealed class Engine
     /// removed and the scene set-up runs again.</summary>
     public void LoadScene(int number) => requestedScene = number;
 
+    /// <summary>The game asked to end; the host closes its window after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     void Reload(int number)
     {
         foreach (var o in objects.ToArray())

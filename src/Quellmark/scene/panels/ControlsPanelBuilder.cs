@@ -17,16 +17,17 @@ static class ControlsPanelBuilder
     public static void Build(Engine engine, UIManager ui)
     {
         var sheet = UiKit.Sheet(engine, "PanelControls", Layer);
-        var panel = UiKit.Element(engine, "ControlsFrame", Looks.Banner, new Vector2(0, 10), new Vector2(290, 390), sheet);
+        var panel = UiKit.Element(engine, "ControlsFrame", Looks.Banner, new Vector2(0, 10), new Vector2(336, 390), sheet);
         UiKit.Text(engine, panel, "ControlsTitle", "CONTROLS", new Vector2(0, 166), 22, UiKit.Gold);
         var keys = new Button[Controls.Actions.Length];
         for (int i = 0; i < keys.Length; i++)
         {
             var action = Controls.Actions[i];
             float y = FirstRowY - i * RowStep;
-            var row = UiKit.Element(engine, "ControlsRow" + i, null, new Vector2(-66, y), new Vector2(120, 20), panel);
+            // One size for every row; the longest name sets the column.
+            var row = UiKit.Element(engine, "ControlsRow" + i, null, new Vector2(-70, y), new Vector2(170, 20), panel);
             row.AddComponent(new Label { text = Controls.ActionNames[i], fontSize = 12, colour = UiKit.Pale });
-            var key = UiKit.Element(engine, "ControlsKey" + i, Looks.Button, new Vector2(64, y), new Vector2(124, 32), panel);
+            var key = UiKit.Element(engine, "ControlsKey" + i, Looks.Button, new Vector2(100, y), new Vector2(104, 32), panel);
             keys[i] = key.AddComponent(new Button { Caption = Controls.NameOf(Controls.Default[action]) })
                 .BindClick(nameof(UIManager.ListenForKey) + ":" + action, () => ui.ListenForKey(action));
         }

@@ -5,7 +5,7 @@ using Quellmark.Ui;
 
 namespace Quellmark.Scene.Panels;
 
-/// <summary>The first screen: the title, one of four home figures, and the three ways on.</summary>
+/// <summary>The first screen: the title, one of four home figures, the three ways on and the way out.</summary>
 static class HomePanelBuilder
 {
     public const int Layer = 60;
@@ -28,6 +28,8 @@ static class HomePanelBuilder
         UiKit.Button(engine, home, "PLAY", new Vector2(0, -80), new Vector2(200, 48), nameof(UIManager.Home), ui.Home).focusFirst = true;
         UiKit.Button(engine, home, "ORIGINAL", new Vector2(0, -138), new Vector2(200, 42), nameof(UIManager.Original), ui.Original);
         UiKit.Button(engine, home, "PRO", new Vector2(0, -190), new Vector2(200, 42), nameof(UIManager.Pro), ui.Pro);
+        // Small and apart from the ways on, so it is not taken by mistake.
+        ui.quitButton = UiKit.Button(engine, home, "QUIT", new Vector2(0, -238), new Vector2(120, 32), nameof(UIManager.Quit), ui.Quit);
         ui.panelHome = home;
     }
 

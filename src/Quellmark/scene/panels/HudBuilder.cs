@@ -29,8 +29,8 @@ static class HudBuilder
         PlayButton(engine, "LeftButton", Captions.Left, 44, nameof(GameManager.LeftMove), gm.LeftMove, nameof(GameManager.UnMove), gm.UnMove);
         PlayButton(engine, "RightButton", Captions.Right, 112, nameof(GameManager.RightMove), gm.RightMove, nameof(GameManager.UnMove), gm.UnMove);
         PlayButton(engine, "DownButton", Captions.Down, 180, nameof(GameManager.DownMove), gm.DownMove, nameof(GameManager.UnDown), gm.UnDown);
-        PlayButton(engine, "ZButton", "Z", 248, nameof(GameManager.ZRotation), gm.ZRotation, nameof(GameManager.UnRotation), gm.UnRotation);
-        PlayButton(engine, "XButton", "X", 316, nameof(GameManager.XRotation), gm.XRotation, nameof(GameManager.UnRotation), gm.UnRotation);
+        PlayButton(engine, "ZButton", Captions.TurnCounter, 248, nameof(GameManager.ZRotation), gm.ZRotation, nameof(GameManager.UnRotation), gm.UnRotation);
+        PlayButton(engine, "XButton", Captions.TurnClockwise, 316, nameof(GameManager.XRotation), gm.XRotation, nameof(GameManager.UnRotation), gm.UnRotation);
     }
 
     static Label Counter(Engine engine, string title, Vector2 at)

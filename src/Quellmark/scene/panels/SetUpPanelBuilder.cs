@@ -17,6 +17,7 @@ static class SetUpPanelBuilder
         var sheet = UiKit.Sheet(engine, "PanelSetUpGame", Layer);
         var panel = UiKit.Element(engine, "SetUpFrame", Looks.Panel, new Vector2(0, 40), new Vector2(330, 500), sheet);
         UiKit.Text(engine, panel, "SetUpTitle", "NEW GAME", new Vector2(0, 222), 24, UiKit.Gold);
+        ui.modeText = UiKit.Text(engine, panel, "SetUpMode", UIManager.OriginalModeCaption, new Vector2(0, 196), 10, UiKit.Pale);
 
         UiKit.Text(engine, panel, "LevelHeader", "LEVEL", new Vector2(0, 172), 12, UiKit.Pale);
         UiKit.Button(engine, panel, Captions.Left, new Vector2(-120, 136), new Vector2(44, 36), nameof(UIManager.DownLevel), ui.DownLevel);
