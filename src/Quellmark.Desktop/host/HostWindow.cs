@@ -69,11 +69,18 @@ sealed class HostWindow
         return (w, h);
     }
 
-    /// <summary>Portrait, most of the monitor's height: a whole number of pixels a unit when that
-    /// still takes at least 70 % of it.</summary>
+    /// <summary>On a landscape monitor a wide window of most of its height, where the bottle is laid out
+    /// big; on a portrait one the play area's shape, a whole number of pixels a unit when that still
+    /// takes at least 70 % of the height.</summary>
     public static (int, int) DefaultSize(int monitorW, int monitorH)
     {
         if (monitorW <= 0 || monitorH <= 0) return (450, 800);
+        if (monitorW > monitorH)
+        {
+            int lh = (int)(monitorH * 0.8f);
+            int lw = Math.Min((int)MathF.Round(lh * 16f / 9f), (int)(monitorW * 0.9f));
+            return (lw, lh);
+        }
         int whole = (int)(monitorH * 0.9f / Canvas.Height);
         int h = whole >= 1 && whole * Canvas.Height >= monitorH * 0.7f ? whole * (int)Canvas.Height : (int)(monitorH * 0.85f);
         int w = (int)MathF.Round(h * Canvas.Width / Canvas.Height);
