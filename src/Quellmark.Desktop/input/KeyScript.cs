@@ -56,5 +56,7 @@ sealed class KeyScript
     static double? Seconds(string word) =>
         double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 0 && s <= 3600 ? s : null;
 
-    static Key? KeyNamed(string word) => Enum.TryParse(word, ignoreCase: true, out Key k) && Enum.IsDefined(k) && !int.TryParse(word, out _) ? k : null;
+    // Only a name as written: the enum's own parser also takes numbers and comma-joined flags.
+    static Key? KeyNamed(string word) =>
+        Enum.GetNames<Key>().FirstOrDefault(n => n.Equals(word, StringComparison.OrdinalIgnoreCase)) is string name ? Enum.Parse<Key>(name) : null;
 }

@@ -63,12 +63,16 @@ sealed class FileLog : ILog, IDisposable
         }
     }
 
+    // Unbuffered: a line that cannot be written fails in its own write, and no bytes wait in a
+    // buffer for the close to fail on again.
+    FileStream OpenFile() => new(FilePath, FileMode.Append, FileAccess.Write, Shared, bufferSize: 0);
+
     void Open()
     {
         try
         {
             Directory.CreateDirectory(Folder);
-            file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, Shared);
+            file = OpenFile();
             // A run starts with room to write: an old file near the cap is moved aside first.
             if (file.Length > cap / 2) Rotate();
         }
@@ -83,12 +87,13 @@ sealed class FileLog : ILog, IDisposable
         file?.Dispose();
         file = null;
         File.Move(FilePath, PreviousPath, overwrite: true);
-        file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, Shared);
+        file = OpenFile();
     }
 
     void Fail(Exception e)
     {
-        file?.Dispose();
+        try { file?.Dispose(); }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
         file = null;
         if (failed) return;
         failed = true;
@@ -99,7 +104,8 @@ sealed class FileLog : ILog, IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
+            try { file?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             file = null;
         }
     }

@@ -1,5 +1,4 @@
 using Quellmark.Platform.Services;
-using Quellmark.Platform.Doubles;
 
 namespace Quellmark.Prefs;
 
@@ -23,10 +22,13 @@ public static class SaveManager
     /// <summary>The best score so far; 0 before the first.</summary>
     public static int HighScore => Store.GetInt("highScore");
 
-    /// <summary>Raises the stored best score when beaten; left to the store's own flushing.</summary>
+    /// <summary>Raises the stored best score when beaten, flushed at once: the process may end any
+    /// moment after (a lost display ends it without warning), and a record is beaten rarely.</summary>
     public static void SaveHighScore(int score)
     {
-        if (HighScore < score) Store.SetInt("highScore", score);
+        if (HighScore >= score) return;
+        Store.SetInt("highScore", score);
+        Store.Save();
     }
 
     internal static void ResetStatics()

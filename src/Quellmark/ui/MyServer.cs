@@ -10,6 +10,11 @@ namespace Quellmark.Ui;
 /// Downloads the more-games catalogue once per run of the game: the text, then each line's icon,
 /// one after another. The catalogue is ready only when every line was read and the last line's
 /// icon arrived. It survives scene reloads; the copy a reload brings removes itself.
+///
+/// The popup shows only the first few entries, so only the first <see cref="KeptIcons"/> keep
+/// their decoded pictures (at most a mebibyte each); later icons are still fetched in order, and
+/// the last is still decoded, since its arrival is what makes the catalogue ready. A catalogue of
+/// any length then holds a bounded amount of pixels.
 /// </summary>
 public sealed class MyServer : Behaviour
 {
@@ -22,7 +27,10 @@ public sealed class MyServer : Behaviour
     /// <summary>Where the catalogue lives; filled by the scene.</summary>
     public PublisherSettings settings = new();
 
-    bool decoderFaultLogged;
+    /// <summary>Entries from this index on keep no picture.</summary>
+    public const int KeptIcons = 32;
+
+    bool decoderFaultLogged, controlCharacterLogged;
 
     /// <summary>The reading has ended, ready or not.</summary>
     internal bool Finished { get; private set; }
@@ -64,19 +72,38 @@ public sealed class MyServer : Behaviour
         {
             gameItemInfo = data[i].Split(',');
             // A line of fewer than three fields ends the reading: the catalogue never becomes ready.
-            if (gameItemInfo.Length < 3) yield break;
+            if (gameItemInfo.Length < 3)
+            {
+                // Said once, so the publisher can see why the games are never shown.
+                Services.Log.Line(i == data.Length - 1 && data[i].Length == 0 && i > 0
+                    ? $"Catalogue line {i + 1} is empty: the file ends with a line feed, so the catalogue is never shown"
+                    : $"Catalogue line {i + 1} has fewer than three fields, so the catalogue is never shown");
+                yield break;
+            }
             var item = new GameItem { name = gameItemInfo[0], storeUrl = gameItemInfo[1] };
+            if (!controlCharacterLogged && ControlIn(gameItemInfo[2]) is char c)
+            {
+                controlCharacterLogged = true;
+                Services.Log.Line($"Catalogue line {i + 1}: the icon address holds the control character U+{(int)c:X4}, so its icon cannot be fetched");
+            }
 
             HttpResult<byte[]>? picture = null;
             Services.Http.FetchImage(gameItemInfo[2], r => picture = r);
             while (picture == null) yield return null;
-            if (picture.Ok && Decode(picture.Value) is { } icon)
+            bool last = i == data.Length - 1;
+            if (picture.Ok && (i < KeptIcons || last) && Decode(picture.Value) is { } icon)
             {
-                item.icon = icon;
-                if (i == data.Length - 1) retreiveDataSuccessful = true;
+                if (i < KeptIcons) item.icon = icon;
+                if (last) retreiveDataSuccessful = true;
             }
             listGameItem.Add(item);
         }
+    }
+
+    static char? ControlIn(string text)
+    {
+        foreach (char c in text) if (char.IsControl(c)) return c;
+        return null;
     }
 
     /// <summary>A body that is not a sound icon counts as a failed download.</summary>

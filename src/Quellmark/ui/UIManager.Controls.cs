@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Platform.Ui;
@@ -10,7 +11,6 @@ namespace Quellmark.Ui;
 /// sound button's picture of the switch.</summary>
 public sealed partial class UIManager
 {
-    public const string SoundOnCaption = "SOUND ON", SoundOffCaption = "SOUND OFF";
     public const string ListeningCaption = "PRESS A KEY";
 
     public GameObject panelControls = null!;
@@ -50,7 +50,7 @@ public sealed partial class UIManager
     /// <summary>Shows the sound switch on its button.</summary>
     public void ShowSoundState()
     {
-        if (soundButton != null) soundButton.Caption = SaveManager.soundState ? SoundOnCaption : SoundOffCaption;
+        if (soundButton != null) soundButton.Caption = SaveManager.soundState ? Captions.SoundOn : Captions.SoundOff;
     }
 
     /// <summary>The panel whose buttons the keys drive, topmost first.</summary>
@@ -68,21 +68,37 @@ public sealed partial class UIManager
 
     void NavigateMenus(IKeyboard keys)
     {
-        focus.Follow(Engine, FocusPanel());
+        // A key held as a panel comes up was meant for what came before (a drop, a turn): it acts
+        // on the panel only once let go and pressed again.
+        bool appeared = focus.Follow(Engine, FocusPanel());
+        foreach (var key in MenuKeys)
+            spentKeys[(int)key] = keys.IsHeld(key) && (appeared || spentKeys[(int)key]);
         if (focus.Current == null) return;
-        if (keys.WasPressed(Key.Up) || keys.WasPressed(Key.PadUp)) focus.Move(Engine, Vector2.UnitY);
-        else if (keys.WasPressed(Key.Down) || keys.WasPressed(Key.PadDown)) focus.Move(Engine, -Vector2.UnitY);
-        else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.PadLeft)) focus.Move(Engine, -Vector2.UnitX);
-        else if (keys.WasPressed(Key.Right) || keys.WasPressed(Key.PadRight)) focus.Move(Engine, Vector2.UnitX);
-        else if (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space) || keys.WasPressed(Key.PadA) || keys.WasPressed(Key.PadStart)) focus.Press();
-        else if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadB) || keys.WasPressed(Key.PadBack)) Back();
+        if (Fresh(keys, Key.Up) || Fresh(keys, Key.PadUp)) focus.Move(Engine, Vector2.UnitY);
+        else if (Fresh(keys, Key.Down) || Fresh(keys, Key.PadDown)) focus.Move(Engine, -Vector2.UnitY);
+        else if (Fresh(keys, Key.Left) || Fresh(keys, Key.PadLeft)) focus.Move(Engine, -Vector2.UnitX);
+        else if (Fresh(keys, Key.Right) || Fresh(keys, Key.PadRight)) focus.Move(Engine, Vector2.UnitX);
+        else if (Fresh(keys, Key.Enter) || Fresh(keys, Key.Space) || Fresh(keys, Key.PadA) || Fresh(keys, Key.PadStart)) focus.Press();
+        else if (Fresh(keys, Key.Escape) || Fresh(keys, Key.PadB) || Fresh(keys, Key.PadBack)) Back();
     }
 
-    /// <summary>Escape outside play: the controls panel closes, the set-up menu returns home.</summary>
+    static readonly Key[] MenuKeys =
+    [
+        Key.Up, Key.Down, Key.Left, Key.Right, Key.PadUp, Key.PadDown, Key.PadLeft, Key.PadRight,
+        Key.Enter, Key.Space, Key.PadA, Key.PadStart, Key.Escape, Key.PadB, Key.PadBack,
+    ];
+
+    readonly bool[] spentKeys = new bool[Enum.GetValues<Key>().Length];
+
+    bool Fresh(IKeyboard keys, Key key) => keys.WasPressed(key) && !spentKeys[(int)key];
+
+    /// <summary>Escape outside play: the controls panel closes, the set-up menu returns home, and
+    /// on the home panel the focus goes to the way out.</summary>
     void Back()
     {
         if (ControlsOpen) CloseControls();
         else if (CloseOverlay()) { }
+        else if (panelHome.activeInHierarchy) focus.Focus(quitButton);
         else if (panelSetUpGame.activeInHierarchy && !panelHome.activeInHierarchy && !InPlay)
         {
             Click();

@@ -71,10 +71,13 @@ public class ReplayTests(ITestOutputHelper output)
         var recorder = ReplayRecorder.Attach(driver.Engine, kept.Add);
         var player = new Autoplayer(driver);
         var jitter = new Random(3);
+        // A key already down as the home panel comes up is not for it.
+        driver.Step();
         driver.Tap(Key.Enter);
         driver.Step();
         driver.Tap(Key.Enter);
-        while (kept.Count == 0 && (recorder.Current?.Seconds ?? 0) < 600)
+        Assert.NotNull(recorder.Current);
+        while (kept.Count == 0 && (recorder.Current?.Seconds ?? 600) < 600)
         {
             if (UIManager.instance!.winLevelPanel.activeInHierarchy) { driver.Tap(Key.Enter); driver.Step(); }
             player.Step(jitter.Next(3, 6) * ReplayFormat.FrameUnit);

@@ -170,7 +170,7 @@ public sealed class Engine
         }
     }
 
-    internal void Rename(GameObject obj, string oldName, string newName)
+    internal void Rename(string oldName, string newName)
     {
         CountName(oldName, -1);
         CountName(newName, +1);
@@ -342,6 +342,11 @@ public sealed class Engine
     /// <summary>Reloads the scene at the end of this frame: everything not marked to survive is
     /// removed and the scene set-up runs again.</summary>
     public void LoadScene(int number) => requestedScene = number;
+
+    /// <summary>The game asked to end; the host closes its window after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
 
     void Reload(int number)
     {

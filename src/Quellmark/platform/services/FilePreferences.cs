@@ -22,20 +22,27 @@ public sealed class FilePreferences : IPreferences, IDisposable
     const string FileName = "preferences.json";
     const string LockName = "preferences.lock";
     static readonly string[] RisingKeys = ["highScore"];
-    static readonly TimeSpan AutoFlushAfter = TimeSpan.FromSeconds(2);
+    public static readonly TimeSpan AutoFlushAfter = TimeSpan.FromSeconds(2);
     static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(1);
 
     readonly object gate = new();
     readonly Dictionary<string, int> values = new();
     readonly HashSet<string> changed = new();
     readonly ILog log;
+    readonly TimeProvider time;
     readonly Timer timer;
-    DateTime? dirtySince;
+    readonly TimeSpan flushAfter;
+    // A monotonic timestamp: a wall clock stepped back must not hold a change back.
+    long? dirtySince;
+    // What was last copied aside for its dropped values, so a flush that reads it again makes no second copy.
+    byte[]? keptAsideCopy;
     bool saveFailed, lockFailed;
 
-    public FilePreferences(ILog log, string? folder = null)
+    public FilePreferences(ILog log, string? folder = null, TimeProvider? time = null, TimeSpan? flushAfter = null)
     {
         this.log = log;
+        this.time = time ?? TimeProvider.System;
+        this.flushAfter = flushAfter ?? AutoFlushAfter;
         Folder = folder ?? DefaultFolder();
         FilePath = Path.Combine(Folder, FileName);
         lock (gate)
@@ -45,7 +52,8 @@ public sealed class FilePreferences : IPreferences, IDisposable
                     RemoveStaleTemporaries();
                     foreach (var kv in ReadDisk()) values[kv.Key] = kv.Value;
                 }
-        timer = new Timer(_ => FlushIfDue(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        var tick = this.flushAfter / 2;
+        timer = new Timer(_ => FlushIfDue(), null, tick, tick);
     }
 
     public string Folder { get; }
@@ -73,7 +81,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
             // Marked even when equal: the player's choice must win over another copy's at the merge.
             values[key] = value;
             changed.Add(key);
-            dirtySince ??= DateTime.UtcNow;
+            dirtySince ??= time.GetTimestamp();
         }
     }
 
@@ -82,10 +90,10 @@ public sealed class FilePreferences : IPreferences, IDisposable
         lock (gate) if (dirtySince != null) Write();
     }
 
-    void FlushIfDue()
+    internal void FlushIfDue()
     {
         lock (gate)
-            if (dirtySince is DateTime since && DateTime.UtcNow - since >= AutoFlushAfter) Write();
+            if (dirtySince is long since && time.GetElapsedTime(since) >= flushAfter) Write();
     }
 
     public void Dispose()
@@ -176,13 +184,15 @@ public sealed class FilePreferences : IPreferences, IDisposable
         if (!File.Exists(FilePath) && !Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) return read;
         string? damage;
         var dropped = new List<string>();
+        byte[]? bytes = null;
         try
         {
-            var bytes = StoreFiles.ReadRegular(FilePath, MaxFileBytes, out damage);
+            bytes = StoreFiles.ReadRegular(FilePath, MaxFileBytes, out damage);
             if (bytes != null) damage = Parse(bytes, read, dropped);
         }
         catch (FileNotFoundException) { return read; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { damage = e.Message; }
+        // Whatever else stops the reading is damage too: a file must never stop the game.
+        catch (Exception e) when (e is not OutOfMemoryException) { damage = e.Message; }
 
         if (damage != null)
         {
@@ -191,9 +201,13 @@ public sealed class FilePreferences : IPreferences, IDisposable
         }
         else if (dropped.Count > 0)
         {
-            KeepAside("unreadable values for " + string.Join(", ", dropped) + " were dropped, the other keys kept", move: false);
+            if (keptAsideCopy == null || !keptAsideCopy.AsSpan().SequenceEqual(bytes))
+            {
+                KeepAside("unreadable values for " + string.Join(", ", dropped) + " were dropped, the other keys kept", move: false);
+                keptAsideCopy = bytes;
+            }
             // Store the cleaned table soon, so the next start does not make another copy.
-            dirtySince ??= DateTime.UtcNow;
+            dirtySince ??= time.GetTimestamp();
         }
         return read;
     }
@@ -210,8 +224,14 @@ public sealed class FilePreferences : IPreferences, IDisposable
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "it is not a table of values";
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) into[p.Name] = v;
-                else dropped.Add(Printable(p.Name));
+                string name;
+                // A key escaped as half a surrogate pair is no text a key can be.
+                try { name = p.Name; }
+                catch (InvalidOperationException) { dropped.Add("a key that is not text"); continue; }
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v)) dropped.Add(Printable(name));
+                // Of a key written twice the last counts, but a score that only rises keeps its best.
+                else if (RisingKeys.Contains(name) && into.TryGetValue(name, out int seen)) into[name] = Math.Max(seen, v);
+                else into[name] = v;
             }
             return null;
         }

@@ -10,5 +10,18 @@ public static class UrlPolicy
         && !url.Any(char.IsControl)
         && Uri.TryCreate(url, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && !string.IsNullOrEmpty(uri.Host);
+        && !string.IsNullOrEmpty(uri.Host)
+        && PlainAuthority(url.AsSpan().Trim(), uri);
+
+    /// <summary>"scheme://host[:port]" as written, without user information: the parser mends
+    /// "https:/\host" and reads "https://shop.example@host" as a visit to host, and a reader of
+    /// the address would be fooled by both.</summary>
+    static bool PlainAuthority(ReadOnlySpan<char> url, Uri uri)
+    {
+        if (uri.UserInfo.Length > 0 || url.Length <= uri.Scheme.Length + 3 || !url[uri.Scheme.Length..].StartsWith("://")) return false;
+        var rest = url[(uri.Scheme.Length + 3)..];
+        int end = rest.IndexOfAny('/', '?', '#');
+        var authority = end < 0 ? rest : rest[..end];
+        return authority.Length > 0 && !authority.ContainsAny('@', '\\');
+    }
 }

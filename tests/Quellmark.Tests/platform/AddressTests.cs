@@ -1,0 +1,24 @@
+using Quellmark.Platform.Services;
+
+namespace Quellmark.Tests.Platform;
+
+/// <summary>The one check every address passes before it is fetched or opened.</summary>
+public sealed class AddressTests
+{
+    [Theory]
+    [InlineData("https://user:secret@host.example/")]
+    [InlineData("https://store.example@evil.example/")]
+    [InlineData("https://@evil.example/")]
+    [InlineData("https:/\\evil.example/")]
+    [InlineData("https:\\\\evil.example/")]
+    [InlineData("https:evil.example/")]
+    [InlineData("http://store.example\\@evil.example/")]
+    public void AnAddressWithUserInformationOrAMalformedAuthorityIsRefused(string url) =>
+        Assert.False(UrlPolicy.IsWebAddress(url));
+
+    [Theory]
+    [InlineData("https://store.example/apps/details?id=a@b")]
+    [InlineData("HTTP://Host.Example:8080/path\\file#top@x")]
+    [InlineData("http://127.0.0.1:8000/moregames.txt")]
+    public void AnAddressWithAPlainAuthorityStillPasses(string url) => Assert.True(UrlPolicy.IsWebAddress(url));
+}
