@@ -41,7 +41,7 @@ static class ControlsPanelBuilder
             row.AddComponent(new Label { text = UIManager.HandlingNames[i], fontSize = 12, colour = UiKit.Pale });
             UiKit.Button(engine, panel, "<", new Vector2(63, y), new Vector2(30, 30), nameof(UIManager.HandlingDown) + ":" + i, () => ui.HandlingDown(index));
             var value = UiKit.Element(engine, "HandlingValue" + i, null, new Vector2(100, y), new Vector2(44, 20), panel);
-            values[i] = value.AddComponent(new Label { text = UIManager.HandlingCaption(Handling.Default, i), fontSize = 12, colour = UiKit.Pale });
+            values[i] = value.AddComponent(new Label { text = UIManager.HandlingCaption(Handling.Default, i), fontSize = 10, colour = UiKit.Pale });
             UiKit.Button(engine, panel, ">", new Vector2(137, y), new Vector2(30, 30), nameof(UIManager.HandlingUp) + ":" + i, () => ui.HandlingUp(index));
         }
         UiKit.Button(engine, panel, "DEFAULTS", new Vector2(-66, -190), new Vector2(120, 38), nameof(UIManager.ResetControls), ui.ResetControls);
