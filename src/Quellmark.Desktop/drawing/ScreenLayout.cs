@@ -110,10 +110,15 @@ sealed class ScreenLayout
         l.Put(ScreenPart.Counters, info, Centred(0, column, counters, info), Margin);
         l.Put(ScreenPart.Moves, buttons, Centred(0, column, moves, buttons), windowH - Margin - movesH);
         // A bar meant to lie over the play buttons stands just above the moves, where the column
-        // is empty, as wide as the column lets it be: over them, their tops would show.
+        // is empty, as wide as the column lets it be: over them, their tops would show. A column
+        // too narrow for its words to read lets it reach in over the magnifier, up to the bottle.
         var foot = Sources[(int)ScreenPart.Foot];
-        float bar = MathF.Max(0.1f, MathF.Min(most, (column - 2 * Margin) / (foot.R - foot.L)));
-        l.Put(ScreenPart.Foot, bar, Centred(0, column, foot, bar), windowH - 2 * Margin - movesH - (foot.T - foot.B) * bar);
+        float footW = foot.R - foot.L;
+        float fit = (column - 2 * Margin) / footW;
+        float bar = fit >= SideFloor ? fit : MathF.Min(SideFloor, MathF.Max(fit, (l.Bottle.X - 2 * Margin) / footW));
+        bar = MathF.Max(0.1f, MathF.Min(most, bar));
+        float barX = footW * bar <= column - 2 * Margin ? Centred(0, column, foot, bar) : Margin;
+        l.Put(ScreenPart.Foot, bar, barX, windowH - 2 * Margin - movesH - (foot.T - foot.B) * bar);
         // Right: pause and sound in the corner, the strip at the foot with the turns above it,
         // the celebrations between.
         l.Put(ScreenPart.Corner, info, windowW - Margin - (corner.R - corner.L) * info, Margin);
