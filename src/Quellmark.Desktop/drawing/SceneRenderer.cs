@@ -11,7 +11,7 @@ namespace Quellmark.Desktop.Drawing;
 /// table. It only reads the scene.</summary>
 sealed class SceneRenderer : IDisposable
 {
-    readonly Engine engine;
+    Engine engine;
     readonly LookContext ctx;
     readonly LookSet looks;
     readonly SkyLooks skies;
@@ -19,7 +19,7 @@ sealed class SceneRenderer : IDisposable
     readonly MenuLooks menus;
     readonly FeedbackLooks feedback;
     readonly AdvertLooks adverts;
-    readonly HouseAdNetwork? house;
+    HouseAdNetwork? house;
     string? notice;
     double noticeAt;
     const double NoticeSeconds = 2.5;
@@ -48,6 +48,16 @@ sealed class SceneRenderer : IDisposable
         adverts = looks.Family<AdvertLooks>();
         looks.Atlas.Build();
         skies.Upload();
+    }
+
+    /// <summary>Draws another engine's scene from now on (a replay's viewer, or the game again).</summary>
+    public void Follow(Engine other)
+    {
+        engine = other;
+        house = other.Services.Ads as HouseAdNetwork;
+        bottle = null;
+        // The engine left is not drawn again, so neither are its pictures.
+        panels.ForgetAll();
     }
 
     /// <summary>Draws the frame into the window, each object where the layout puts it; between

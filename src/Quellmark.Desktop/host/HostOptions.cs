@@ -18,8 +18,8 @@ sealed class HostOptions
     /// <summary>The options as the parse collects them, one argument at a time.</summary>
     sealed class Draft
     {
-        public bool AutoStart, Pro, Gallery, Help, Verbose, Fullscreen, Uncapped;
-        public string? Board, Screenshot, Catalogue;
+        public bool AutoStart, Pro, Gallery, Help, Verbose, Fullscreen, Uncapped, Verify;
+        public string? Board, Screenshot, Catalogue, Replay;
         public KeyScript? Keys;
         public (int, int)? Size;
         public int? Frames, Seed;
@@ -80,6 +80,12 @@ sealed class HostOptions
             return null;
         }),
         new("--uncapped", null, "draws frames as fast as it can, without waiting for the display", (d, _) => { d.Uncapped = true; return null; }),
+        new("--replay", "FILE", "watches a kept game; with --verify, checks it without a window", (d, v) =>
+        {
+            d.Replay = v;
+            return string.IsNullOrWhiteSpace(v) ? "--replay takes a replay file" : null;
+        }),
+        new("--verify", null, "plays the --replay file headless and prints whether it ends as it was played", (d, _) => { d.Verify = true; return null; }),
         new("--help", null, "prints this help", (d, _) => { d.Help = true; return null; }, Short: "-h"),
     ];
 
@@ -112,6 +118,9 @@ sealed class HostOptions
     /// <summary>Runs this many frames, prints the run's figures and exits.</summary>
     public int? Frames { get; private init; }
     public bool Uncapped { get; private init; }
+    /// <summary>A replay to watch, or with <see cref="Verify"/> to check without a window.</summary>
+    public string? ReplayPath { get; private init; }
+    public bool Verify { get; private init; }
 
     /// <summary>The options, or null with the reason when the arguments make no sense.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -127,8 +136,11 @@ sealed class HostOptions
             error = option.Apply(d, value);
             if (error != null) return null;
         }
+        if (d.Verify && d.Replay == null) { error = "--verify checks the file given with --replay"; return null; }
         return new HostOptions
         {
+            ReplayPath = d.Replay,
+            Verify = d.Verify,
             Game = new GameOptions { AutoStart = d.AutoStart, Board = d.Board, Level = d.Level, Pro = d.Pro, Settings = Settings(d.Catalogue) },
             ScreenshotPath = d.Screenshot == null ? null : Path.GetFullPath(d.Screenshot),
             // After a script the picture is of the screen it reached, so only a moment later.

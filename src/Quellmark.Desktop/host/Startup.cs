@@ -4,6 +4,7 @@ using Quellmark.Desktop.Input;
 using Quellmark.Desktop.Services;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
+using Quellmark.Replay;
 using Quellmark.Scene;
 
 namespace Quellmark.Desktop;
@@ -110,10 +111,11 @@ static class Startup
         var http = new SystemHttp();
         var services = new ServiceSet
         {
-            Keyboard = adverts,
+            // The taped services let the recorder see every key and draw a replay repeats.
+            Keyboard = new TapeKeyboard(adverts),
             Sound = late,
             Preferences = preferences,
-            Random = new SystemRandom(options.Seed),
+            Random = new TapeRandom(new SystemRandom(options.Seed)),
             Log = log.Log,
             Http = http,
             Urls = new SystemUrlOpener(warnings),
@@ -121,9 +123,11 @@ static class Startup
             Ads = ads,
         };
         IGameSetup setup = options.Gallery ? new Gallery() : new QuellmarkGame(options.Game);
-        var engine = GameBoot.Start(setup, services);
+        var recording = new GameRecording(new ReplayStore(ReplayStore.DefaultFolder(), warnings), options.Game.Board);
+        var engine = GameBoot.Start(setup, services, recording.Attach);
         figures?.Stage("scene");
-        return new HostServices(log.Log, preferences, sound, late, http, script, adverts, ads, share, engine);
+        return new HostServices(log.Log, preferences, sound, late, http, script, adverts, ads, share,
+            services, options.Game.Settings, recording, engine);
     }
 
     /// <summary>The painted looks in textures, and the renderer that draws with them; on the window's thread.</summary>

@@ -21,6 +21,9 @@ public sealed partial class UIManager
     /// <summary>The play keys, read from the preference store when the scene starts.</summary>
     public Controls controls = new();
 
+    /// <summary>The held-key timing, read with the keys.</summary>
+    public Handling handling = Handling.Default;
+
     readonly MenuFocus focus = new();
     int listeningFor = -1;
     int listenFrame;
@@ -40,6 +43,7 @@ public sealed partial class UIManager
     void WakeControls()
     {
         controls = Controls.Load(Services.Preferences, Services.Log);
+        handling = Handling.Load(Services.Preferences, Services.Log);
         ShowSoundState();
     }
 
@@ -53,6 +57,7 @@ public sealed partial class UIManager
     GameObject? FocusPanel()
     {
         if (ControlsOpen) return panelControls;
+        if (OverlayPanel() is { } overlay) return overlay;
         if (isPause) return panelPause;
         if (winLevelPanel.activeInHierarchy) return winLevelPanel;
         if (gameOverPanel.activeInHierarchy) return gameOverPanel;
@@ -92,6 +97,7 @@ public sealed partial class UIManager
     void Back()
     {
         if (ControlsOpen) CloseControls();
+        else if (CloseOverlay()) { }
         else if (panelHome.activeInHierarchy) focus.Focus(quitButton);
         else if (panelSetUpGame.activeInHierarchy && !panelHome.activeInHierarchy && !InPlay)
         {
@@ -105,6 +111,7 @@ public sealed partial class UIManager
         Click();
         listeningFor = -1;
         ShowBindings();
+        ShowHandling();
         panelControls.SetActive(true);
     }
 
@@ -120,6 +127,7 @@ public sealed partial class UIManager
         Click();
         listeningFor = -1;
         controls.ResetToDefaults(Services.Preferences);
+        ResetHandling();
         ShowBindings();
     }
 

@@ -35,6 +35,7 @@ public sealed partial class UIManager
     public void StartGame()
     {
         var gm = Gm;
+        GameStarts();
         Click();
         bestBeforeGame = SaveManager.HighScore;
         panelSetUpGame.SetActive(false);
@@ -51,6 +52,7 @@ public sealed partial class UIManager
     public void StartAgain()
     {
         var gm = Gm;
+        GameStarts();
         Click();
         ClearGoneMarks();
         gm.gameOverSound.SetActive(false);

@@ -64,6 +64,9 @@ public sealed class Engine
     public RoutineScheduler Routines { get; }
     public int SceneNumber { get; private set; }
 
+    /// <summary>The replay recorder or player, when one is attached.</summary>
+    public IReplayTap? Replay { get; set; }
+
     /// <summary>Live scene objects in creation order, children included.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
     public IReadOnlyList<MusicSource> Music => music;
@@ -72,8 +75,12 @@ public sealed class Engine
     /// <summary>Builds scene 0 and wakes it.</summary>
     public void Boot(int scene = 0) => Build(scene);
 
+    /// <summary>A frame is running; outside it, between frames, a result takes effect in the next one.</summary>
+    public bool InFrame { get; private set; }
+
     public void Frame(float frameSeconds)
     {
+        InFrame = true;
         Clock.Advance(frameSeconds);
         SampleClips();
         Services.Keyboard.Sample();
@@ -90,6 +97,7 @@ public sealed class Engine
         RemoveEndOfFrame();
         if (requestedScene is int scene) { requestedScene = null; Reload(scene); }
         Compact();
+        InFrame = false;
     }
 
     // ---- objects ----
@@ -363,7 +371,11 @@ public sealed class Engine
 
     // ---- input and background results ----
 
-    public void QueueButton(Button button, ButtonEvent kind) => buttonEvents.Add((button, kind));
+    public void QueueButton(Button button, ButtonEvent kind)
+    {
+        if (Replay is { } replay && !replay.AcceptsButton(button, kind)) return;
+        buttonEvents.Add((button, kind));
+    }
 
     /// <summary>Thread-safe: runs the action on the game thread at the next frame boundary.</summary>
     public void Post(Action action) => posted.Enqueue(action);
@@ -375,7 +387,9 @@ public sealed class Engine
             for (int i = 0; i < buttonEvents.Count; i++)
             {
                 var (button, kind) = buttonEvents[i];
-                if (!button.gameObject.IsDestroyed && button.gameObject.activeInHierarchy) button.Deliver(kind);
+                if (button.gameObject.IsDestroyed || !button.gameObject.activeInHierarchy) continue;
+                button.Deliver(kind);
+                Replay?.ButtonDelivered(button, kind);
             }
             buttonEvents.Clear();
         }
