@@ -42,7 +42,9 @@ static class Program
 
         // What needs no window is made while the window opens: the pictures are painted, and the
         // preferences, the sound device and the scene are made on other threads.
+#if !AOT
         JitWarmup.Start();
+#endif
         var looks = LookSet.PaintAsync(figures);
         var starting = HostServices.StartAsync(options, figures, out var preferences);
         var window = HostWindow.Open(options.Uncapped);
