@@ -3,7 +3,7 @@
 
 usage: pair.py GAME BARE_DLL N   (env GAME_ARGS: the game's options, default "--level 20 --size 450x800")
 GAME is the game's .dll (run by dotnet) or a published executable (run as it is).
-Goal: each ratio at or under 1.3, and the game's exit under 100 ms.
+Goals: in the README, beside the command that measures them.
 
 Per pair: start to the first presented frame (the 'ready' line on stdout), CPU of one core over 15 s
 at the capped rate (60 frames a second), peak memory (VmHWM), and for the game the time from the end
