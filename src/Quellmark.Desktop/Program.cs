@@ -17,6 +17,8 @@ static class Program
     {
         // Unlisted: writes the music and clips to WAV files for checking, without a window or device.
         if (args is ["--render-audio", var audioDir]) return AudioExport.Run(audioDir);
+        // Unlisted: the desktop icons for a Linux publish, drawn by the same code as the window's.
+        if (args is ["--write-icons", var iconDir]) return WindowIcon.Export(iconDir);
         var options = HostOptions.Parse(args, out string? error);
         if (options == null)
         {
@@ -42,7 +44,7 @@ static class Program
 
         // What needs no window is made while the window opens: the pictures are painted, and the
         // preferences, the sound device and the scene are made on other threads.
-#if !AOT
+#if !TRIMMED
         JitWarmup.Start();
 #endif
         var looks = LookSet.PaintAsync(figures);
