@@ -75,14 +75,21 @@ sealed class SceneRenderer : IDisposable
             sky |= obj.Look is Looks.SkyDay or Looks.SkyNight;
         }
         drawList.Sort(ByLayer);
+        // A sky covers the whole window: what lies under the last one cannot be seen. The home
+        // panel brings its own over the play screen and the set-up panel, and drawing those
+        // under it cost more than three windows' worth of pixels a frame.
+        int from = 0;
+        for (int i = drawList.Count - 1; i > 0 && from == 0; i--)
+            if (drawList[i].Obj.Look is Looks.SkyDay or Looks.SkyNight) from = i;
 
         ctx.View = view;
         ctx.Canvas.Begin(view);
         // A scene without a sky of its own (the gallery) gets the day.
         if (!sky) day.Draw(view);
         bottle = null;
-        foreach (var (layer, _, obj) in drawList)
+        for (int i = from; i < drawList.Count; i++)
         {
+            var (layer, _, obj) = drawList[i];
             if (layer >= InterfaceLayer) FlashBottle();
             DrawObject(obj);
         }
