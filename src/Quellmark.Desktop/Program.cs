@@ -44,9 +44,6 @@ static class Program
 
         // What needs no window is made while the window opens: the pictures are painted, and the
         // preferences, the sound device and the scene are made on other threads.
-#if !TRIMMED
-        JitWarmup.Start();
-#endif
         var looks = LookSet.PaintAsync(figures);
         var starting = HostServices.StartAsync(options, figures, out var preferences);
         var window = HostWindow.Open(options.Uncapped);
@@ -56,6 +53,9 @@ static class Program
             return 1;
         }
         figures?.Stage("window");
+#if !TRIMMED
+        JitWarmup.Start();
+#endif
         var prefs = preferences.GetAwaiter().GetResult();
         window.Place(prefs, options.Size, options.Fullscreen);
         figures?.Stage("placed");
