@@ -50,7 +50,40 @@ sealed class Canvas : IDisposable
             targetScale = viewport.Scale;
         }
         Raylib.ClearBackground(Palette.Letterbox);
-        Raylib.BeginMode2D(new Camera2D(new Vector2(ox, oy), Vector2.Zero, 0, targetScale / Scale));
+        camera = new Camera2D(new Vector2(ox, oy), Vector2.Zero, 0, targetScale / Scale);
+        Raylib.BeginMode2D(camera);
+    }
+
+    Camera2D camera;
+
+    /// <summary>Draws into a picture of the window's size instead of the window; not while shrunk.</summary>
+    public void BeginPicture(RenderTexture2D picture)
+    {
+        Raylib.EndMode2D();
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(Palette.Letterbox);
+        Raylib.BeginMode2D(camera);
+    }
+
+    public void EndPicture()
+    {
+        Raylib.EndMode2D();
+        Raylib.EndTextureMode();
+        Raylib.BeginMode2D(camera);
+    }
+
+    /// <summary>Covers the window with a picture made by BeginPicture, without blending.</summary>
+    public void Cover(RenderTexture2D picture)
+    {
+        var tex = picture.Texture;
+        Raylib.EndMode2D();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored upside down.
+        Raylib.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), Vector2.Zero, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.BeginMode2D(camera);
     }
 
     /// <summary>Ends the frame's canvas drawing and, when shrunk, filters it onto the window.</summary>

@@ -31,6 +31,8 @@ sealed class SceneRenderer : IDisposable
     // The top-out flash lies over the pieces but under the interface layer.
     const int InterfaceLayer = 10;
     GameObject? bottle;
+    readonly StillLayer still = new();
+    readonly Action<int, int> drawRange;
     readonly List<(int Layer, int Order, GameObject Obj)> drawList = new();
     static readonly Comparison<(int Layer, int Order, GameObject Obj)> ByLayer =
         (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order);
@@ -54,6 +56,7 @@ sealed class SceneRenderer : IDisposable
         links = looks.Links;
         feedback = looks.Feedback;
         house = engine.Services.Ads as HouseAdNetwork;
+        drawRange = (a, b) => { DrawRange(a, b); FlashBottle(); };
         atlas.Build();
         day.Upload();
         night.Upload();
@@ -87,12 +90,12 @@ sealed class SceneRenderer : IDisposable
         // A scene without a sky of its own (the gallery) gets the day.
         if (!sky) day.Draw(view);
         bottle = null;
-        for (int i = from; i < drawList.Count; i++)
+        if (sky && still.End(drawList, from, ctx.Now, view) is int end and > 0)
         {
-            var (layer, _, obj) = drawList[i];
-            if (layer >= InterfaceLayer) FlashBottle();
-            DrawObject(obj);
+            still.Draw(drawList, from, end, ctx, drawRange);
+            from = end;
         }
+        DrawRange(from, drawList.Count);
         FlashBottle();
         // On the wall clock: a paused game still lets the notice go.
         if (notice != null) LinkLooks.DrawNotice(ctx, notice, Raylib.GetTime() - noticeAt, NoticeSeconds);
@@ -100,6 +103,16 @@ sealed class SceneRenderer : IDisposable
         if (house != null) adverts.Draw(house, ctx);
         ctx.Canvas.End();
         panels.ForgetGone();
+    }
+
+    void DrawRange(int from, int end)
+    {
+        for (int i = from; i < end; i++)
+        {
+            var (layer, _, obj) = drawList[i];
+            if (layer >= InterfaceLayer) FlashBottle();
+            DrawObject(obj);
+        }
     }
 
     void FlashBottle()
@@ -160,6 +173,7 @@ sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        still.Dispose();
         panels.Dispose();
         day.Dispose();
         night.Dispose();
