@@ -1,21 +1,23 @@
 #!/usr/bin/env python3
 """The desktop build as a whole process beside a bare Raylib-cs window, in turn, under one X server.
 
-usage: pair.py GAME BARE_DLL N   (env GAME_ARGS: the game's options, default "--level 20 --size 450x800")
+usage: pair.py GAME BARE_DLL N   (env GAME_ARGS: the game's options, split as a shell would, default
+"--level 20 --size 450x800"; env SETTLE: seconds from the first frame to the CPU window, default 4)
 GAME is the game's .dll (run by dotnet) or a published executable (run as it is).
-Goal: each ratio at or under 1.3, and the game's exit under 100 ms.
+Goals: in the README, beside the command that measures them.
 
 Per pair: start to the first presented frame (the 'ready' line on stdout), CPU of one core over 15 s
 at the capped rate (60 frames a second), peak memory (VmHWM), and for the game the time from the end
 of its frame loop (a window close ends the loop the same way) to the process's exit. The game ends
 itself through --frames; its own figures line is printed too. Last line: medians of the pair ratios
 and of the game's exit time."""
-import os, subprocess, sys, time, statistics
+import os, shlex, subprocess, sys, time, statistics
 
 game, bare, n = sys.argv[1], sys.argv[2], int(sys.argv[3])
-args = os.environ.get("GAME_ARGS", "--level 20 --size 450x800").split()
+args = shlex.split(os.environ.get("GAME_ARGS", "--level 20 --size 450x800"))
+settle = float(os.environ.get("SETTLE", "4"))
 tck = os.sysconf("SC_CLK_TCK")
-FRAMES = 60 * 24  # 4 s to settle, 15 s measured, some slack before it ends itself
+FRAMES = int(60 * (settle + 20))  # settling, 15 s measured, some slack before it ends itself
 
 
 def ticks(pid):
@@ -29,7 +31,7 @@ def hwm(pid):
 
 def run(which):
     launch = ["dotnet", game] if game.endswith(".dll") else [game]
-    cmd = launch + args + ["--frames", str(FRAMES)] if which == "game" else ["dotnet", bare, "--after", "30"]
+    cmd = launch + args + ["--frames", str(FRAMES)] if which == "game" else ["dotnet", bare, "--after", str(settle + 26)]
     t0 = time.monotonic()
     p = subprocess.Popen(cmd, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
     ready = None
@@ -40,7 +42,7 @@ def run(which):
     if ready is None:
         p.wait()
         return None
-    time.sleep(4)
+    time.sleep(settle)
     c0, w0 = ticks(p.pid), time.monotonic()
     time.sleep(15)
     c1, w1 = ticks(p.pid), time.monotonic()

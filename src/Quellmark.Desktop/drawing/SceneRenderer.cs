@@ -80,14 +80,21 @@ sealed class SceneRenderer : IDisposable
             sky |= obj.Look is Looks.SkyDay or Looks.SkyNight;
         }
         drawList.Sort(ByLayer);
+        // A sky over the whole window hides all under it: the home panel brings its own over the
+        // play screen and the set-up panel, and drawing those beneath it cost several windows of
+        // pixels a frame.
+        int from = 0;
+        for (int i = drawList.Count - 1; i > 0; i--)
+            if (drawList[i].Obj.Look is Looks.SkyDay or Looks.SkyNight && placer.For(drawList[i].Obj) == view) { from = i; break; }
 
         Canvas.Begin();
         Place(view);
         // A scene without a sky of its own (the gallery) gets the day.
         if (!sky) skies.DrawDay(ctx);
         bottle = null;
-        foreach (var (layer, _, obj) in drawList)
+        for (int i = from; i < drawList.Count; i++)
         {
+            var (layer, _, obj) = drawList[i];
             if (layer >= InterfaceLayer) FlashBottle(screen);
             Place(placer.For(obj));
             DrawObject(obj);

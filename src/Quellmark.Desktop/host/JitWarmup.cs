@@ -3,8 +3,10 @@ using System.Runtime.CompilerServices;
 
 namespace Quellmark.Desktop;
 
-/// <summary>Compiles the game's own methods on spare cores while the window opens, so the first
-/// frames (a level's layout, the first copies and draws) do not wait for the compiler.</summary>
+/// <summary>Compiles, once the window is up, what the first frames run that nothing before them
+/// has: the behaviours' hooks, the engine's frame, a level's layout and the drawing code; the scene, the pictures
+/// and the sound were already made (and compiled) on their own threads while the window opened.
+/// Two threads, so the compiler does not crowd the window's own first frame.</summary>
 static class JitWarmup
 {
     const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
@@ -13,12 +15,19 @@ static class JitWarmup
     public static void CompileAll()
     {
         var types = new List<Type>();
-        foreach (var assembly in new[] { typeof(Quellmark.Contract.Looks).Assembly })
-        {
-            try { types.AddRange(assembly.GetTypes()); }
-            catch (ReflectionTypeLoadException e) { types.AddRange(e.Types.OfType<Type>()); }
-        }
-        Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, Prepare);
+        foreach (var t in Types(typeof(Quellmark.Playfield.GameManager).Assembly))
+            if (typeof(Quellmark.Platform.Engine.Behaviour).IsAssignableFrom(t) || t.Namespace == typeof(Quellmark.Platform.Engine.Engine).Namespace
+                || t.Namespace == typeof(Quellmark.Levelgen.MapGenerator).Namespace)
+                types.Add(t);
+        foreach (var t in Types(typeof(JitWarmup).Assembly))
+            if (t.Namespace == typeof(Drawing.SceneRenderer).Namespace) types.Add(t);
+        Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = 2 }, Prepare);
+    }
+
+    static Type[] Types(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>().ToArray(); }
     }
 
     static void Prepare(Type type)

@@ -13,10 +13,12 @@ namespace Quellmark.Desktop;
 /// The start, stage by stage. Only the window and what goes into it need the window's thread, so
 /// everything else starts first, on other threads, and is waited for only where it is needed:
 /// <list type="number">
-/// <item>the compiler warms up and the looks are painted, each on its own;</item>
+/// <item>the looks are painted;</item>
 /// <item>the log, then the preferences (guarded against every way the process can end) beside
 /// the sound device, which can take a while to answer; then the scene, booted on them;</item>
-/// <item>meanwhile the window opens, and is placed where the preferences say;</item>
+/// <item>meanwhile the window opens; once it is up the compiler warms what the first frames run (a
+/// build compiled ahead of time has no compiler to warm), and the window is placed where the
+/// preferences say;</item>
 /// <item>last, the painted looks are uploaded for the renderer.</item>
 /// </list>
 /// The figures of a `--frames` run name the same stages.
@@ -27,7 +29,6 @@ static class Startup
     public static Started? Start(HostOptions options, RunFigures? figures)
     {
         // Off the window's thread, each as soon as what it needs is there.
-        WarmUpCompiler();
         var looks = PaintLooks(figures);
         var log = Task.Run(() => OpenLog(options, figures));
         var preferences = Task.Run(async () => OpenPreferences((await log).Warnings, figures));
@@ -38,6 +39,10 @@ static class Startup
         var window = HostWindow.Open(options.Uncapped);
         if (window == null) return null;
         figures?.Stage("window");
+#if !TRIMMED
+        // Not before: compiling on spare cores while the window opens slowed the window itself.
+        WarmUpCompiler();
+#endif
         window.Place(preferences.GetAwaiter().GetResult(), options.Size, options.Fullscreen);
         figures?.Stage("placed");
 
@@ -55,8 +60,10 @@ static class Startup
         }
     }
 
-    /// <summary>Compiles the game's methods on spare cores, so the first frames need not wait for them.</summary>
+#if !TRIMMED
+    /// <summary>Compiles what the first frames run, so they need not wait for the compiler.</summary>
     static void WarmUpCompiler() => _ = Task.Run(JitWarmup.CompileAll);
+#endif
 
     static Task<LookSet> PaintLooks(RunFigures? figures) => Task.Run(async () =>
     {

@@ -53,9 +53,15 @@ sealed class BackdropLook : IDisposable
     public void Draw(Viewport view)
     {
         var (left, top, right, bottom) = view.Extent;
+        // The sky is opaque: without blending a software renderer need not read back every pixel
+        // under it, and it covers the whole window.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         if (top < 0) Band(above, left, right, top, 0, -aboveRows);
         Band(middle, left, right, 0, Canvas.Height, 0);
         if (bottom > Canvas.Height) Band(below, left, right, Canvas.Height, bottom, Canvas.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     // A stretch of the window from y0 to y1 (units, y down from the play area's top), filled with

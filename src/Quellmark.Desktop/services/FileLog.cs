@@ -34,14 +34,9 @@ sealed class FileLog : ILog, IDisposable
     public string FilePath { get; }
     public string PreviousPath => FilePath + ".1";
 
-    /// <summary>$XDG_STATE_HOME/quellmark, else ~/.local/state/quellmark.</summary>
-    public static string DefaultFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "quellmark");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "state", "quellmark");
-    }
+    /// <summary>Linux: $XDG_STATE_HOME/quellmark, else ~/.local/state/quellmark; Windows:
+    /// %LOCALAPPDATA%\Quellmark; macOS: ~/Library/Logs/Quellmark.</summary>
+    public static string DefaultFolder() => UserFolders.Log();
 
     public void Line(string text)
     {

@@ -47,6 +47,12 @@ public sealed class TetrisBlock : Behaviour
 
     internal static void ResetStatics() => instance = null;
 
+    internal override void RemapReferences(ObjectCloner.CloneMap map)
+    {
+        map.Remap(ref childrenBlock);
+        map.Remap(ref anim);
+    }
+
     static GameManager Gm => GameManager.instance!;
 
     /// <summary>Set-up when the capsule is made: registration, its throw figure, the horizontal

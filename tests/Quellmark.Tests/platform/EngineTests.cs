@@ -230,9 +230,21 @@ public class EngineTests
         public List<GameObject> list = new();
         public Animator anim = null!;
         public GameObject[] array = [];
-        public readonly List<Component> parts = new();
+        public List<Component> parts = new();
         public object? any;
         public Component? asBase;
+
+        internal override void RemapReferences(ObjectCloner.CloneMap map)
+        {
+            map.Remap(ref inside);
+            map.Remap(ref outside);
+            map.Remap(ref list);
+            map.Remap(ref anim);
+            map.Remap(ref array);
+            map.Remap(ref parts);
+            map.Remap(ref any);
+            map.Remap(ref asBase!);
+        }
     }
 
     [Fact]
@@ -255,7 +267,7 @@ public class EngineTests
         var first = d.Engine.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         var clone = d.Engine.Instantiate(template, new Vector3(3, 4, 0), Quaternion.Identity);
         var h = clone.GetComponent<Holder>()!;
-        // Every kind of reference field, the readonly one too, points into its own copy.
+        // Every kind of reference field points into its own copy.
         foreach (var (copy, holder) in new[] { (first, first.GetComponent<Holder>()!), (clone, h) })
         {
             Assert.Equal([elsewhere, copy.GetChild(0)], holder.array);

@@ -26,7 +26,9 @@ public class ReplayTests(ITestOutputHelper output)
         while (kept.Count == 0 && played < 900)
         {
             var gm = GameManager.instance!;
-            if (played < 40 || UIManager.instance!.panelHome.activeInHierarchy) session.Step();
+            // A level won in the first moments goes on to the next, or the game would wait on its panel.
+            var ui = UIManager.instance!;
+            if (played < 40 || ui.panelHome.activeInHierarchy || ui.winLevelPanel.activeInHierarchy) session.Step();
             else
             {
                 // Away from the keys: now and then a tap of an on-screen button, else nothing.

@@ -47,8 +47,9 @@ public abstract class Behaviour : Component
     /// <summary>Once, before the first Update.</summary>
     protected internal virtual void Start() { }
 
-    /// <summary>Once per frame while active and enabled.</summary>
-    protected internal virtual void Update() { }
+    /// <summary>Once per frame while active and enabled. An override never calls this one: the
+    /// empty base, once run, tells the engine the type has nothing to do each frame.</summary>
+    protected internal virtual void Update() => Engine.NoUpdate(this);
 
     /// <summary>Runs the routine's first step now, inside the caller; later steps at frame boundaries.
     /// The routine ends when this behaviour's object is removed.</summary>

@@ -42,7 +42,9 @@ public sealed class Engine
     int? requestedScene;
 
     static readonly Predicate<GameObject> GoneObject = o => o.IsDestroyed;
-    static readonly Predicate<Behaviour> GoneBehaviour = b => b.gameObject.IsDestroyed;
+    static readonly Predicate<Behaviour> GoneBehaviour = b => b.gameObject.IsDestroyed || !b.hasUpdate;
+    // Behaviour types seen running the base's empty Update: their later objects skip the update list.
+    static readonly ConcurrentDictionary<Type, bool> UpdatelessTypes = new();
     static readonly Predicate<Animator> GoneAnimator = a => a.gameObject.IsDestroyed;
     static readonly Predicate<MusicSource> GoneMusic = m => m.gameObject.IsDestroyed;
     static readonly Predicate<Button> GoneButton = b => b.gameObject.IsDestroyed;
@@ -152,7 +154,7 @@ public sealed class Engine
         switch (c)
         {
             case Behaviour b:
-                b.hasUpdate = ObjectCloner.OverridesUpdate(b.GetType());
+                b.hasUpdate = !UpdatelessTypes.ContainsKey(b.GetType());
                 if (b.hasUpdate) updatables.Add(b);
                 pendingStart.Add(b);
                 startMayBeDue = true;
@@ -168,6 +170,14 @@ public sealed class Engine
                 buttons.Add(btn);
                 break;
         }
+    }
+
+    /// <summary>The behaviour ran the base's Update: it and its type leave the update list.</summary>
+    internal void NoUpdate(Behaviour b)
+    {
+        UpdatelessTypes.TryAdd(b.GetType(), true);
+        b.hasUpdate = false;
+        anyRemoved = true;
     }
 
     internal void Rename(string oldName, string newName)

@@ -25,9 +25,6 @@ public sealed class GameObject
 
     public Engine Engine { get; }
 
-    /// <summary>The cloner's remapping of each component, kept on an object once it has been copied.</summary>
-    internal ObjectCloner.Remapper[]? Remappers { get; set; }
-
     public string name
     {
         get => objName;

@@ -45,6 +45,8 @@ public sealed class FilePreferences : IPreferences, IDisposable
         this.flushAfter = flushAfter ?? AutoFlushAfter;
         Folder = folder ?? DefaultFolder();
         FilePath = Path.Combine(Folder, FileName);
+        if (folder == null && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(FolderVariable)))
+            MoveFromOldPlace(UserFolders.OldPreferences(), Folder, log);
         lock (gate)
             if (Directory.Exists(Folder))
                 using (TakeLock())
@@ -63,11 +65,30 @@ public sealed class FilePreferences : IPreferences, IDisposable
     public static string DefaultFolder()
     {
         var own = Environment.GetEnvironmentVariable(FolderVariable);
-        if (!string.IsNullOrWhiteSpace(own)) return own;
-        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "quellmark");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".config", "quellmark");
+        return !string.IsNullOrWhiteSpace(own) ? own : UserFolders.Preferences();
+    }
+
+    /// <summary>Moves a preferences file an earlier version left in the old place into the new one,
+    /// unless the new place already has its own; the old folder goes once it is empty. A move that
+    /// fails leaves the file where it was, to be tried again at the next start.</summary>
+    internal static void MoveFromOldPlace(string? oldFolder, string folder, ILog log)
+    {
+        if (oldFolder == null || Path.GetFullPath(oldFolder) == Path.GetFullPath(folder)) return;
+        var old = Path.Combine(oldFolder, FileName);
+        var now = Path.Combine(folder, FileName);
+        try
+        {
+            if (!File.Exists(old) || File.Exists(now) || new FileInfo(now).LinkTarget != null) return;
+            Directory.CreateDirectory(folder);
+            File.Move(old, now, overwrite: false);
+            log.Line($"Preferences moved from {oldFolder} to {folder}");
+            File.Delete(Path.Combine(oldFolder, LockName));
+            if (!Directory.EnumerateFileSystemEntries(oldFolder).Any()) Directory.Delete(oldFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Line($"Could not move the preferences from {oldFolder} to {folder}: {e.Message}");
+        }
     }
 
     public bool HasKey(string key) { lock (gate) return values.ContainsKey(key); }
