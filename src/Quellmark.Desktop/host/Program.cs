@@ -14,6 +14,8 @@ static class Program
     {
         // Unlisted: writes the music and clips to WAV files for checking, without a window or device.
         if (args is ["--render-audio", var audioDir]) return AudioExport.Run(audioDir);
+        // Unlisted: writes the icon at a desktop's usual sizes, for the published copy's desktop files.
+        if (args is ["--write-icons", var iconDir]) return WindowIcon.Export(iconDir);
         var options = HostOptions.Parse(args, out string? error);
         if (options == null)
         {
