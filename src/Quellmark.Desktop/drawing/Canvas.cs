@@ -37,6 +37,35 @@ sealed class Canvas : IDisposable
     /// <summary>Ends the frame's canvas drawing.</summary>
     public void End() => Raylib.EndMode2D();
 
+    /// <summary>Draws into a picture of the window's size instead of the window, until
+    /// <see cref="EndPicture"/>; a <see cref="Place"/> must follow before drawing.</summary>
+    public static void BeginPicture(RenderTexture2D picture)
+    {
+        Raylib.EndMode2D();
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(Palette.Letterbox);
+    }
+
+    public static void EndPicture()
+    {
+        Raylib.EndMode2D();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Covers the window with a picture made between BeginPicture and EndPicture, without
+    /// blending; a <see cref="Place"/> must follow before drawing.</summary>
+    public static void Cover(RenderTexture2D picture)
+    {
+        var tex = picture.Texture;
+        Raylib.EndMode2D();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored upside down.
+        Raylib.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), Vector2.Zero, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     public static Vector2 ToPixels(Vector2 canvas) => new(canvas.X * Scale, (Height - canvas.Y) * Scale);
 
     /// <summary>A sprite centred on a canvas point, one texture pixel per unit times the zoom.</summary>

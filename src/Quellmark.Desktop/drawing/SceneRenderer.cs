@@ -27,6 +27,10 @@ sealed class SceneRenderer : IDisposable
     const int InterfaceLayer = 10;
     GameObject? bottle;
     bool placed;
+    // While the clock stands still, what lies under a whole-window sheet is drawn once.
+    readonly StillLayer still = new();
+    readonly Action<int, int> drawRange;
+    ScenePlacer? placing;
     // A look without a handler is said once in the log and marked where it stands.
     readonly HashSet<string> unknown = new();
     readonly List<(int Layer, int Order, GameObject Obj)> drawList = new();
@@ -46,6 +50,12 @@ sealed class SceneRenderer : IDisposable
         menus = looks.Family<MenuLooks>();
         feedback = looks.Family<FeedbackLooks>();
         adverts = looks.Family<AdvertLooks>();
+        drawRange = (a, b) =>
+        {
+            placed = false;
+            DrawRange(a, b);
+            FlashBottle(placing!.Screen);
+        };
         looks.Atlas.Build();
         skies.Upload();
     }
@@ -92,13 +102,14 @@ sealed class SceneRenderer : IDisposable
         // A scene without a sky of its own (the gallery) gets the day.
         if (!sky) skies.DrawDay(ctx);
         bottle = null;
-        for (int i = from; i < drawList.Count; i++)
+        placing = placer;
+        if (sky && still.End(drawList, from, ctx.Now, view) is int end and > 0)
         {
-            var (layer, _, obj) = drawList[i];
-            if (layer >= InterfaceLayer) FlashBottle(screen);
-            Place(placer.For(obj));
-            DrawObject(obj);
+            still.Draw(drawList, from, end, view, ctx.Now, drawRange);
+            placed = false;
+            from = end;
         }
+        DrawRange(from, drawList.Count);
         FlashBottle(screen);
         Place(view);
         // On the wall clock: a paused game still lets the notice go.
@@ -114,6 +125,18 @@ sealed class SceneRenderer : IDisposable
         ctx.Canvas.End();
         placed = false;
         panels.ForgetGone();
+    }
+
+    void DrawRange(int from, int end)
+    {
+        var screen = placing!.Screen;
+        for (int i = from; i < end; i++)
+        {
+            var (layer, _, obj) = drawList[i];
+            if (layer >= InterfaceLayer) FlashBottle(screen);
+            Place(placing.For(obj));
+            DrawObject(obj);
+        }
     }
 
     /// <summary>Draws what follows in a part of the layout; pictures drawn smaller than their
@@ -168,6 +191,7 @@ sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        still.Dispose();
         foreach (var family in looks.Families)
             if (family is IDisposable disposable) disposable.Dispose();
         looks.Atlas.Dispose();
