@@ -17,18 +17,7 @@ public sealed class ReplayStore(string folder, ILog log)
 
     /// <summary>$XDG_DATA_HOME/quellmark/replays, else ~/.local/share/quellmark/replays; the
     /// platform's own place for application data on Windows and macOS.</summary>
-    public static string DefaultFolder(Func<string, string?>? env = null)
-    {
-        env ??= Environment.GetEnvironmentVariable;
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quellmark", "replays");
-        if (OperatingSystem.IsMacOS())
-            return Path.Combine(home, "Library", "Application Support", "Quellmark", "replays");
-        var xdg = env("XDG_DATA_HOME");
-        var data = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-        return Path.Combine(data, "quellmark", "replays");
-    }
+    public static string DefaultFolder(Func<string, string?>? env = null) => UserFolders.Replays(env);
 
     /// <summary>Keeps the replay and lets go of those no longer kept; the path, or null when it
     /// could not be written (told in the log).</summary>

@@ -33,6 +33,14 @@ public sealed class UserFoldersTests : IDisposable
         Assert.Equal(old, OldPreferences(os, Env, At));
     }
 
+    [Theory]
+    [InlineData("Linux", null, "/u/ann/.local/share/quellmark/replays")]
+    [InlineData("Linux", "/x/data", "/x/data/quellmark/replays")]
+    [InlineData("Windows", "/x/data", "/u/ann/AppData/Local/Quellmark/replays")]
+    [InlineData("MacOS", "/x/data", "/u/ann/Library/Application Support/Quellmark/replays")]
+    public void KeptGamesLieInEachSystemsOwnPlace(string system, string? data, string replays) =>
+        Assert.Equal(replays, UserFolders.Replays(Enum.Parse<Os>(system), name => name == "XDG_DATA_HOME" ? data : null, At));
+
     [Fact]
     public void AWindowsUserWithoutRoamingDataStillGetsTheWindowsPlaces()
     {

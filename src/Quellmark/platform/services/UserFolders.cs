@@ -1,6 +1,6 @@
 namespace Quellmark.Platform.Services;
 
-/// <summary>Where each desktop system keeps a user's settings and logs for a program. The rules
+/// <summary>Where each desktop system keeps a user's settings, logs and kept games for a program. The rules
 /// are pure functions of the system, the environment and the user's folders, so each system's
 /// answer can be checked on any of them.</summary>
 static class UserFolders
@@ -21,6 +21,8 @@ static class UserFolders
 
     public static string Log() => Log(Current, Environment.GetEnvironmentVariable, CurrentPlaces);
 
+    public static string Replays(Func<string, string?>? env = null) => Replays(Current, env ?? Environment.GetEnvironmentVariable, CurrentPlaces);
+
     /// <summary>Where earlier versions kept the preferences when that is not where they belong now.</summary>
     public static string? OldPreferences() => OldPreferences(Current, Environment.GetEnvironmentVariable, CurrentPlaces);
 
@@ -36,6 +38,13 @@ static class UserFolders
         Os.Windows => Path.Combine(Rooted(at.LocalData) ?? Path.Combine(at.Home, "AppData", "Local"), "Quellmark"),
         Os.MacOS => Path.Combine(at.Home, "Library", "Logs", "Quellmark"),
         _ => Path.Combine(Rooted(env("XDG_STATE_HOME")) ?? Path.Combine(at.Home, ".local", "state"), "quellmark"),
+    };
+
+    internal static string Replays(Os os, Func<string, string?> env, Places at) => os switch
+    {
+        Os.Windows => Path.Combine(Rooted(at.LocalData) ?? Path.Combine(at.Home, "AppData", "Local"), "Quellmark", "replays"),
+        Os.MacOS => Path.Combine(at.Home, "Library", "Application Support", "Quellmark", "replays"),
+        _ => Path.Combine(Rooted(env("XDG_DATA_HOME")) ?? Path.Combine(at.Home, ".local", "share"), "quellmark", "replays"),
     };
 
     // Every system once got the Linux place.
