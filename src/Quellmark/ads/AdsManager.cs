@@ -82,11 +82,14 @@ public sealed class AdsManager : Behaviour
     public void ShowInterstitial(int actionId)
     {
         actionAfterCloseInterstitialAds = actionId;
-        if (interstitial != null && interstitial.IsLoaded() && !isDevelopment
-            && Time.time - lastTimeShowInterstitial >= interstitialMinInterval)
+        bool show = interstitial != null && interstitial.IsLoaded() && !isDevelopment
+            && Time.time - lastTimeShowInterstitial >= interstitialMinInterval;
+        // Whether an advert came depends on the network and the wall clock, so a replay is told.
+        if (Engine.Replay is { } replay) show = replay.Outcome(ReplayChannel.AdvertShown, show);
+        if (show)
         {
             lastTimeShowInterstitial = Time.time;
-            interstitial.Show();
+            interstitial?.Show();
             return;
         }
         ShowFollowUp(actionId);
@@ -132,6 +135,7 @@ public sealed class AdsManager : Behaviour
 
     public void HandleInterstitialClosed()
     {
+        Engine.Replay?.Arrived(ReplayChannel.AdvertClosed);
         bannerView?.Show();
         interstitialAdsClose = true;
         RequestInterstitial();

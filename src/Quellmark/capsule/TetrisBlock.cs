@@ -31,7 +31,6 @@ public sealed class TetrisBlock : Behaviour
     public bool enableRotZ = true;
 
     static readonly WaitSeconds ThrowTime = Wait.Seconds(ThrowClip.Seconds);
-    static readonly WaitSeconds MoveRepeat = Wait.Seconds(0.112f);
     static readonly string[] HalfFlags = ["Left", "Right", "Top", "Bot", "Alone", "Dead"];
 
     // A thrown capsule takes no fall step until the next one waits at the spawner: a capsule that
@@ -94,7 +93,7 @@ public sealed class TetrisBlock : Behaviour
 
         if (!enabled || handOverPending) return;
         double now = Time.timeAsDouble;
-        float interval = running && (controls.Held(keys, PlayAction.Drop) || gm.down == 1) ? gm.fallTime / 10f : gm.fallTime;
+        float interval = running && (controls.Held(keys, PlayAction.Drop) || gm.down == 1) ? gm.fallTime / Handling().SoftDropFactor : gm.fallTime;
         if (now - lastFallStep > interval + GameClock.Tolerance)
         {
             AudioControl.instance?.Click();
@@ -163,21 +162,23 @@ public sealed class TetrisBlock : Behaviour
         if (item != null) log.Line(StopLines.Item(item));
     }
 
-    public IEnumerator MoveLeft() => Sideways(-1, PlayAction.MoveLeft);
+    public IEnumerator MoveLeft() => Sideways(-1, PlayAction.MoveLeft, repeat: false);
 
-    public IEnumerator MoveRight() => Sideways(1, PlayAction.MoveRight);
+    public IEnumerator MoveRight() => Sideways(1, PlayAction.MoveRight, repeat: false);
 
-    IEnumerator Sideways(int dir, PlayAction action)
+    static Handling Handling() => UIManager.instance?.handling ?? Prefs.Handling.Default;
+
+    IEnumerator Sideways(int dir, PlayAction action, bool repeat)
     {
         if (!enabled) yield break;
         inMoveRL = true;
         Shift(dir, 0);
         if (!ValidMove(false)) Shift(-dir, 0);
         AudioControl.instance?.Click();
-        yield return MoveRepeat;
+        yield return repeat ? Handling().Repeat : Handling().FirstRepeat;
         var controls = UIManager.instance?.controls ?? Controls.Default;
         if (!UIManager.PlayRuns || (!controls.Held(Services.Keyboard, action) && Gm.move != dir)) { inMoveRL = false; yield break; }
-        if (gameObject.childCount == 2) StartCoroutine(Sideways(dir, action));
+        if (gameObject.childCount == 2) StartCoroutine(Sideways(dir, action, repeat: true));
     }
 
     public IEnumerator RotationX() => Turn(exchangeToVertical: true);

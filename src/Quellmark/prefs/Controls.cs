@@ -101,7 +101,7 @@ public sealed class Controls
         return "?";
     }
 
-    static int? CodeOf(Key key)
+    public static int? CodeOf(Key key)
     {
         foreach (var (k, code, _) in Bindable)
             if (k == key) return code;

@@ -21,6 +21,9 @@ public sealed partial class UIManager
     /// <summary>The play keys, read from the preference store when the scene starts.</summary>
     public Controls controls = new();
 
+    /// <summary>The held-key timing, read with the keys.</summary>
+    public Handling handling = Handling.Default;
+
     readonly MenuFocus focus = new();
     int listeningFor = -1;
     int listenFrame;
@@ -40,6 +43,7 @@ public sealed partial class UIManager
     void WakeControls()
     {
         controls = Controls.Load(Services.Preferences, Services.Log);
+        handling = Handling.Load(Services.Preferences, Services.Log);
         ShowSoundState();
     }
 

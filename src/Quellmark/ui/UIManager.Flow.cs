@@ -26,6 +26,7 @@ public sealed partial class UIManager
     public void StartGame()
     {
         var gm = Gm;
+        Engine.Replay?.GameStarts();
         Click();
         panelSetUpGame.SetActive(false);
         SpawnTetromino.instance?.NewTetromino();
@@ -41,6 +42,7 @@ public sealed partial class UIManager
     public void StartAgain()
     {
         var gm = Gm;
+        Engine.Replay?.GameStarts();
         Click();
         ClearGoneMarks();
         gm.gameOverSound.SetActive(false);

@@ -64,6 +64,9 @@ public sealed class Engine
     public RoutineScheduler Routines { get; }
     public int SceneNumber { get; private set; }
 
+    /// <summary>The replay recorder or player, when one is attached.</summary>
+    public IReplayTap? Replay { get; set; }
+
     /// <summary>Live scene objects in creation order, children included.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
     public IReadOnlyList<MusicSource> Music => music;
@@ -358,7 +361,11 @@ public sealed class Engine
 
     // ---- input and background results ----
 
-    public void QueueButton(Button button, ButtonEvent kind) => buttonEvents.Add((button, kind));
+    public void QueueButton(Button button, ButtonEvent kind)
+    {
+        if (Replay is { AcceptsButtons: false }) return;
+        buttonEvents.Add((button, kind));
+    }
 
     /// <summary>Thread-safe: runs the action on the game thread at the next frame boundary.</summary>
     public void Post(Action action) => posted.Enqueue(action);
@@ -370,7 +377,9 @@ public sealed class Engine
             for (int i = 0; i < buttonEvents.Count; i++)
             {
                 var (button, kind) = buttonEvents[i];
-                if (!button.gameObject.IsDestroyed && button.gameObject.activeInHierarchy) button.Deliver(kind);
+                if (button.gameObject.IsDestroyed || !button.gameObject.activeInHierarchy) continue;
+                button.Deliver(kind);
+                Replay?.ButtonDelivered(button, kind);
             }
             buttonEvents.Clear();
         }

@@ -21,14 +21,15 @@ public sealed class GameDriver
         Sound = new RecordingSound();
         Store = preferences ?? new MemoryPreferences();
         Log = new ListLog();
-        Random = random ?? new ScriptedRandom(12345);
+        Random = new TapeRandom(random ?? new ScriptedRandom(12345));
         Http = http ?? new CannedHttp();
         Urls = new RecordingUrlOpener(Log);
         Share = new RecordingShareSheet();
         Ads = ads ?? new FakeAdNetwork();
+        Tape = new TapeKeyboard(Keyboard);
         var services = new ServiceSet
         {
-            Keyboard = Keyboard, Sound = Sound, Preferences = Store, Random = Random, Log = Log,
+            Keyboard = Tape, Sound = Sound, Preferences = Store, Random = Random, Log = Log,
             Http = Http, Urls = Urls, Share = Share, Ads = Ads,
         };
         Engine = GameBoot.Start(setup, services, engine =>
@@ -41,6 +42,8 @@ public sealed class GameDriver
 
     public Engine Engine { get; private set; } = null!;
     public FakeKeyboard Keyboard { get; }
+    /// <summary>The keyboard the game reads: the test's keys, or a replay's.</summary>
+    public TapeKeyboard Tape { get; }
     public RecordingSound Sound { get; }
     /// <summary>The preference store the game runs on.</summary>
     public IPreferences Store { get; }
@@ -49,7 +52,8 @@ public sealed class GameDriver
     public MemoryPreferences Preferences => Store as MemoryPreferences
         ?? throw new InvalidOperationException("this driver runs on another preference store; use Store");
     public ListLog Log { get; }
-    public IRandom Random { get; }
+    /// <summary>The game's random numbers: the source given, until a game takes a seed of its own.</summary>
+    public TapeRandom Random { get; }
     public IHttp Http { get; }
     public RecordingUrlOpener Urls { get; }
     public RecordingShareSheet Share { get; }

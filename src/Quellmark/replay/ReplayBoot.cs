@@ -1,0 +1,56 @@
+using Quellmark.Platform.Doubles;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
+using Quellmark.Prefs;
+using Quellmark.Scene;
+using Quellmark.Ui;
+
+namespace Quellmark.Replay;
+
+/// <summary>Sets a game up as a replay found it: straight into play at its level and mode, on its
+/// speed, music, keys and handling, with a store of its own so nothing the player keeps is touched.</summary>
+public static class ReplayBoot
+{
+    public static GameOptions Options(ReplayFile file) => new() { AutoStart = true, Level = file.Level, Pro = file.Pro };
+
+    /// <summary>A preference store holding what the replay was played with.</summary>
+    public static MemoryPreferences Store(ReplayFile file)
+    {
+        var store = new MemoryPreferences();
+        store.SetInt("musicTypeIndex", file.Music);
+        for (int i = 0; i < file.Keys.Length && i < Controls.StoreKeys.Length; i++) store.SetInt(Controls.StoreKeys[i], file.Keys[i]);
+        store.SetInt(Handling.StoreKeys[0], file.MoveFirstRepeatMs);
+        store.SetInt(Handling.StoreKeys[1], file.MoveRepeatMs);
+        store.SetInt(Handling.StoreKeys[2], file.SoftDropFactor);
+        return store;
+    }
+
+    /// <summary>Once the scene is built, before its first frame: the speed chosen in the menus.</summary>
+    public static void ChooseSpeed(ReplayFile file)
+    {
+        if (UIManager.instance is { } ui)
+        {
+            ui.speedGameIndex = file.Speed;
+            ui.StatusPanelSpeed();
+        }
+        if (Playfield.GameManager.instance is { } gm) gm.fallTime = file.FallTime;
+    }
+
+    /// <summary>A headless run of the replay on the test doubles, ready to step.</summary>
+    public static ReplayPlayer Headless(ReplayFile file)
+    {
+        ReplayPlayer? player = null;
+        _ = new GameDriver(new QuellmarkGame(Options(file)), Store(file), new SystemRandom(0),
+            beforeBoot: d => player = new ReplayPlayer(file, d.Engine));
+        ChooseSpeed(file);
+        return player!;
+    }
+
+    /// <summary>Plays the replay headless to its end: null when it agrees with the recording, else where and how it differs.</summary>
+    public static string? Verify(ReplayFile file)
+    {
+        var player = Headless(file);
+        player.PlayToEnd();
+        return player.Difference is string d ? $"replay differs at frame {player.DifferenceFrame}: {d}" : null;
+    }
+}

@@ -1,0 +1,68 @@
+namespace Quellmark.Replay;
+
+/// <summary>One recorded game: how it was set up, the seed its random draws follow, each frame's
+/// length and every input, with checkpoints of the board and score to check a playback against.
+/// Frame 0 is the frame the game started in; its inputs belong to the menus and are not kept.</summary>
+public sealed class ReplayFile
+{
+    public string GameVersion { get; set; } = "";
+    /// <summary>When the game started, for the list of replays; play never reads it.</summary>
+    public long StartedUnixSeconds { get; set; }
+    public int Seed { get; set; }
+    public bool Pro { get; set; }
+    public int Level { get; set; }
+    /// <summary>1 low, 2 medium, 3 high, with the fall interval it stood for.</summary>
+    public int Speed { get; set; } = 1;
+    public float FallTime { get; set; } = 0.7f;
+    public int Music { get; set; } = 1;
+    public int MoveFirstRepeatMs { get; set; } = 112;
+    public int MoveRepeatMs { get; set; } = 112;
+    public int SoftDropFactor { get; set; } = 10;
+    /// <summary>The stored key code of each play action, in the controls' order.</summary>
+    public int[] Keys { get; set; } = [];
+
+    public List<float> Durations { get; } = new();
+    public List<ReplayEvent> Events { get; } = new();
+    /// <summary>The operations of the buttons the events name, by index.</summary>
+    public List<string> Operations { get; } = new();
+
+    public int Score { get; set; }
+    public int LevelReached { get; set; }
+    public bool Lost { get; set; }
+
+    public int Frames => Durations.Count;
+    public string Mode => Pro ? "pro" : "original";
+
+    public static string SpeedName(int speed) => speed switch { 1 => "low", 2 => "med", 3 => "hi", _ => "?" };
+
+    public double Seconds
+    {
+        get { double s = 0; foreach (var d in Durations) s += d; return s; }
+    }
+
+    public int OperationIndex(string operation)
+    {
+        int i = Operations.IndexOf(operation);
+        if (i >= 0) return i;
+        Operations.Add(operation);
+        return Operations.Count - 1;
+    }
+}
+
+public enum ReplayEventKind : byte
+{
+    /// <summary>A key went down or up (A: the key).</summary>
+    KeyToggle,
+    /// <summary>A key's press this frame is not what its going down implies (A: the key).</summary>
+    PressFlip,
+    /// <summary>A button event (A: operation index, B: ordinal among its buttons, C: event kind).</summary>
+    Button,
+    /// <summary>A yes or no from outside play (A: channel, B: 0 or 1).</summary>
+    Outcome,
+    /// <summary>A background result arrived (A: channel).</summary>
+    Arrival,
+    /// <summary>The board after the frame (A: its digest, B: the score).</summary>
+    Checkpoint,
+}
+
+public readonly record struct ReplayEvent(int Frame, ReplayEventKind Kind, int A, int B = 0, int C = 0);

@@ -1,0 +1,250 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace Quellmark.Replay;
+
+/// <summary>
+/// The replay file: "QMRP", a format version byte, the payload's length and CRC-32 (little
+/// endian), then the payload deflated. The payload is varints: the set-up, the operation names,
+/// one byte per frame for its length in 240ths of a second (255 and the float's bits for any
+/// other length), then the events as frame delta and code. Frame lengths repeat and keys change
+/// a few times a second, so ten minutes of play come to a few kilobytes.
+/// </summary>
+public static class ReplayFormat
+{
+    public const int Version = 1;
+    public const float FrameUnit = 1f / 240f;
+    public const int MaxFileBytes = 1024 * 1024;
+    static readonly byte[] Magic = "QMRP"u8.ToArray();
+    const int HeaderBytes = 13;
+    const int MaxPayload = 64 * 1024 * 1024;
+    const int MaxFrames = 10_000_000;
+
+    public static byte[] Write(ReplayFile f)
+    {
+        var body = new MemoryStream();
+        using (var z = new DeflateStream(body, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var w = new Writer(z);
+            w.Text(f.GameVersion);
+            w.Signed(f.StartedUnixSeconds);
+            w.Signed(f.Seed);
+            w.Unsigned(f.Pro ? 1UL : 0);
+            w.Unsigned((ulong)f.Level);
+            w.Unsigned((ulong)f.Speed);
+            w.Fixed(BitConverter.SingleToUInt32Bits(f.FallTime));
+            w.Unsigned((ulong)f.Music);
+            w.Unsigned((ulong)f.MoveFirstRepeatMs);
+            w.Unsigned((ulong)f.MoveRepeatMs);
+            w.Unsigned((ulong)f.SoftDropFactor);
+            w.Unsigned((ulong)f.Keys.Length);
+            foreach (var k in f.Keys) w.Unsigned((ulong)k);
+            w.Unsigned((ulong)f.Operations.Count);
+            foreach (var op in f.Operations) w.Text(op);
+            w.Unsigned((ulong)f.Score);
+            w.Unsigned((ulong)f.LevelReached);
+            w.Unsigned(f.Lost ? 1UL : 0);
+            w.Unsigned((ulong)f.Frames);
+            foreach (var d in f.Durations)
+            {
+                int units = (int)MathF.Round(d / FrameUnit);
+                if (units is >= 0 and < 255 && units * FrameUnit == d) w.Byte((byte)units);
+                else { w.Byte(255); w.Fixed(BitConverter.SingleToUInt32Bits(d)); }
+            }
+            w.Unsigned((ulong)f.Events.Count);
+            int last = 0;
+            foreach (var e in f.Events)
+            {
+                w.Unsigned((ulong)(e.Frame - last));
+                last = e.Frame;
+                w.Byte((byte)e.Kind);
+                switch (e.Kind)
+                {
+                    case ReplayEventKind.KeyToggle or ReplayEventKind.PressFlip or ReplayEventKind.Arrival:
+                        w.Unsigned((ulong)e.A); break;
+                    case ReplayEventKind.Button:
+                        w.Unsigned((ulong)e.A); w.Unsigned((ulong)e.B); w.Unsigned((ulong)e.C); break;
+                    case ReplayEventKind.Outcome:
+                        w.Unsigned((ulong)e.A); w.Unsigned((ulong)e.B); break;
+                    case ReplayEventKind.Checkpoint:
+                        w.Fixed((uint)e.A); w.Unsigned((ulong)e.B); break;
+                }
+            }
+        }
+        var payload = body.ToArray();
+        var file = new byte[HeaderBytes + payload.Length];
+        Magic.CopyTo(file, 0);
+        file[4] = Version;
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(5), (uint)payload.Length);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(9), Crc32.Of(payload));
+        payload.CopyTo(file, HeaderBytes);
+        return file;
+    }
+
+    /// <summary>The replay in the bytes; a file that is not one, or not whole, throws
+    /// <see cref="ReplayFormatException"/> with the reason.</summary>
+    public static ReplayFile Read(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < 4 || !bytes[..4].SequenceEqual(Magic))
+            throw new ReplayFormatException(bytes.Length < 4 && Magic.AsSpan().StartsWith(bytes) ? "the file is truncated" : "it is not a Quellmark replay");
+        if (bytes.Length < HeaderBytes) throw new ReplayFormatException("the file is truncated");
+        int version = bytes[4];
+        if (version > Version) throw new ReplayFormatException($"it was made by a newer Quellmark (replay format {version}; this one reads up to {Version})");
+        if (version < 1) throw new ReplayFormatException("it is damaged (no such replay format: 0)");
+        uint length = BinaryPrimitives.ReadUInt32LittleEndian(bytes[5..]);
+        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(bytes[9..]);
+        var payload = bytes[HeaderBytes..];
+        if (payload.Length < length) throw new ReplayFormatException($"the file is truncated ({payload.Length} of {length} bytes of play)");
+        if (payload.Length > length) throw new ReplayFormatException("it is damaged (bytes after the end of play)");
+        if (Crc32.Of(payload) != crc) throw new ReplayFormatException("it is damaged (its checksum does not match)");
+        byte[] body;
+        try { body = Inflate(payload.ToArray()); }
+        catch (InvalidDataException) { throw new ReplayFormatException("it is damaged (its play cannot be unpacked)"); }
+        return Parse(new Reader(body));
+    }
+
+    static byte[] Inflate(byte[] payload)
+    {
+        using var z = new DeflateStream(new MemoryStream(payload), CompressionMode.Decompress);
+        var output = new MemoryStream();
+        var chunk = new byte[16384];
+        int n;
+        while ((n = z.Read(chunk)) > 0)
+        {
+            output.Write(chunk, 0, n);
+            if (output.Length > MaxPayload) throw new ReplayFormatException("it is damaged (its play unpacks to more than any game holds)");
+        }
+        return output.ToArray();
+    }
+
+    static ReplayFile Parse(Reader r)
+    {
+        var f = new ReplayFile
+        {
+            GameVersion = r.Text(),
+            StartedUnixSeconds = r.Signed(),
+            Seed = (int)r.Signed(),
+            Pro = r.Count(1) == 1,
+            Level = r.Count(20, "level"),
+            Speed = r.Count(3, "speed"),
+            FallTime = BitConverter.UInt32BitsToSingle(r.Fixed()),
+            Music = r.Count(2, "music style"),
+            MoveFirstRepeatMs = r.Count(100_000),
+            MoveRepeatMs = r.Count(100_000),
+            SoftDropFactor = r.Count(1000),
+        };
+        var keys = new int[r.Count(64)];
+        for (int i = 0; i < keys.Length; i++) keys[i] = r.Count(100_000);
+        f.Keys = keys;
+        int ops = r.Count(1000);
+        for (int i = 0; i < ops; i++) f.Operations.Add(r.Text());
+        f.Score = r.Count(int.MaxValue);
+        f.LevelReached = r.Count(int.MaxValue);
+        f.Lost = r.Count(1) == 1;
+        int frames = r.Count(MaxFrames, "frame count");
+        for (int i = 0; i < frames; i++)
+        {
+            byte u = r.Byte();
+            float d = u == 255 ? BitConverter.UInt32BitsToSingle(r.Fixed()) : u * FrameUnit;
+            if (!float.IsFinite(d) || d < 0 || d > 1) throw new ReplayFormatException($"it is damaged (frame {i} lasts {d} s)");
+            f.Durations.Add(d);
+        }
+        int events = r.Count(MaxFrames * 4, "event count");
+        int frame = 0;
+        for (int i = 0; i < events; i++)
+        {
+            frame += r.Count(MaxFrames);
+            if (frame >= frames) throw new ReplayFormatException($"it is damaged (an event after the last frame)");
+            var kind = (ReplayEventKind)r.Byte();
+            var e = kind switch
+            {
+                ReplayEventKind.KeyToggle or ReplayEventKind.PressFlip => new ReplayEvent(frame, kind, r.Count(63, "key")),
+                ReplayEventKind.Arrival => new ReplayEvent(frame, kind, r.Count(16, "channel")),
+                ReplayEventKind.Button when ops > 0 => new ReplayEvent(frame, kind, r.Count(ops - 1, "button"), r.Count(1000), r.Count(2, "button event")),
+                ReplayEventKind.Outcome => new ReplayEvent(frame, kind, r.Count(16, "channel"), r.Count(1)),
+                ReplayEventKind.Checkpoint => new ReplayEvent(frame, kind, (int)r.Fixed(), r.Count(int.MaxValue)),
+                _ => throw new ReplayFormatException($"it is damaged (unknown event {(int)kind})"),
+            };
+            f.Events.Add(e);
+        }
+        if (!r.AtEnd) throw new ReplayFormatException("it is damaged (more play than it says)");
+        return f;
+    }
+
+    sealed class Writer(Stream s)
+    {
+        public void Byte(byte b) => s.WriteByte(b);
+
+        public void Unsigned(ulong v)
+        {
+            while (v >= 0x80) { s.WriteByte((byte)(v | 0x80)); v >>= 7; }
+            s.WriteByte((byte)v);
+        }
+
+        public void Signed(long v) => Unsigned((ulong)((v << 1) ^ (v >> 63)));
+
+        public void Fixed(uint v)
+        {
+            Span<byte> b = stackalloc byte[4];
+            BinaryPrimitives.WriteUInt32LittleEndian(b, v);
+            s.Write(b);
+        }
+
+        public void Text(string t)
+        {
+            var b = Encoding.UTF8.GetBytes(t);
+            Unsigned((ulong)b.Length);
+            s.Write(b);
+        }
+    }
+
+    sealed class Reader(byte[] b)
+    {
+        int at;
+        public bool AtEnd => at == b.Length;
+
+        public byte Byte() => at < b.Length ? b[at++] : throw Short();
+
+        public ulong Unsigned()
+        {
+            ulong v = 0;
+            for (int shift = 0; shift < 64; shift += 7)
+            {
+                byte x = Byte();
+                v |= (ulong)(x & 0x7f) << shift;
+                if (x < 0x80) return v;
+            }
+            throw new ReplayFormatException("it is damaged (a number runs on)");
+        }
+
+        public long Signed() { ulong u = Unsigned(); return (long)(u >> 1) ^ -(long)(u & 1); }
+
+        /// <summary>A whole number no larger than max.</summary>
+        public int Count(int max, string what = "value")
+        {
+            ulong v = Unsigned();
+            if (v > (ulong)max) throw new ReplayFormatException($"it is damaged (a {what} of {v})");
+            return (int)v;
+        }
+
+        public uint Fixed()
+        {
+            if (b.Length - at < 4) throw Short();
+            uint v = BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(at));
+            at += 4;
+            return v;
+        }
+
+        public string Text()
+        {
+            int n = Count(256, "name length");
+            if (b.Length - at < n) throw Short();
+            var t = Encoding.UTF8.GetString(b, at, n);
+            at += n;
+            return t;
+        }
+
+        static ReplayFormatException Short() => new("it is damaged (its play ends early)");
+    }
+}

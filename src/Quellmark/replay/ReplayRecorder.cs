@@ -1,0 +1,153 @@
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
+using Quellmark.Platform.Ui;
+using Quellmark.Playfield;
+using Quellmark.Prefs;
+using Quellmark.Ui;
+
+namespace Quellmark.Replay;
+
+/// <summary>
+/// Records every game from the frame it starts until it is lost or left (a new scene, or the
+/// window closing), and hands each finished replay on. Keys are read each frame as the game saw
+/// them; the board is checked after every frame and kept whenever it changed.
+/// </summary>
+public sealed class ReplayRecorder : IReplayTap
+{
+    readonly Engine engine;
+    readonly TapeKeyboard keys;
+    readonly TapeRandom random;
+    readonly Action<ReplayFile> finished;
+    readonly Func<DateTime> now;
+    ReplayFile? game;
+    GameManager? gm;
+    int firstFrame, lastDigest, lastScore;
+    ulong heldBefore;
+
+    ReplayRecorder(Engine engine, Action<ReplayFile> finished, Func<DateTime> now)
+    {
+        this.engine = engine;
+        this.finished = finished;
+        this.now = now;
+        keys = engine.Services.Keyboard as TapeKeyboard ?? throw new InvalidOperationException("the game's keyboard is not taped");
+        random = engine.Services.Random as TapeRandom ?? throw new InvalidOperationException("the game's random numbers are not taped");
+        keys.Taped = true;
+        keys.Sampled = FrameStarts;
+    }
+
+    /// <summary>Records on the engine from now on; a game's date comes from the clock given, only for the list.</summary>
+    public static ReplayRecorder Attach(Engine engine, Action<ReplayFile> finished, Func<DateTime>? now = null)
+    {
+        var r = new ReplayRecorder(engine, finished, now ?? (() => DateTime.UtcNow));
+        engine.Replay = r;
+        return r;
+    }
+
+    /// <summary>The game being recorded, if one is.</summary>
+    public ReplayFile? Current => game;
+
+    /// <summary>The last game recorded to its end.</summary>
+    public ReplayFile? Last { get; private set; }
+
+    public bool AcceptsButtons => true;
+
+    public void GameStarts()
+    {
+        Close();
+        int seed = random.DrawSeed();
+        random.Reseed(seed);
+        gm = GameManager.instance!;
+        var ui = UIManager.instance;
+        var controls = ui?.controls ?? Controls.Default;
+        var handling = ui?.handling ?? Handling.Default;
+        game = new ReplayFile
+        {
+            GameVersion = typeof(ReplayRecorder).Assembly.GetName().Version?.ToString() ?? "",
+            StartedUnixSeconds = new DateTimeOffset(now()).ToUnixTimeSeconds(),
+            Seed = seed,
+            Pro = gm.isPro,
+            Level = gm.level,
+            Speed = ui?.speedGameIndex ?? 1,
+            FallTime = gm.fallTime,
+            Music = gm.musicTypeIndex,
+            MoveFirstRepeatMs = handling.MoveFirstRepeatMs,
+            MoveRepeatMs = handling.MoveRepeatMs,
+            SoftDropFactor = handling.SoftDropFactor,
+            Keys = Controls.Actions.Select(a => Controls.CodeOf(controls[a]) ?? 0).ToArray(),
+        };
+        game.Durations.Add(engine.Clock.unscaledDeltaTime);
+        firstFrame = engine.Clock.frameCount;
+        heldBefore = 0;
+        lastDigest = 0;
+        lastScore = -1;
+    }
+
+    /// <summary>The game ends where it stands, as when the window closes; it is handed on.</summary>
+    public void Finish()
+    {
+        if (game == null) return;
+        Checkpoint(engine.Clock.frameCount - firstFrame);
+        Close();
+    }
+
+    void FrameStarts()
+    {
+        if (game == null) return;
+        int frame = engine.Clock.frameCount - firstFrame;
+        // What the last frame came to, before this one changes it.
+        Checkpoint(frame - 1);
+        if (gm!.isLose || GameManager.instance != gm) { Close(); return; }
+        game.Durations.Add(engine.Clock.unscaledDeltaTime);
+        ulong held = keys.Held, pressed = keys.Pressed;
+        ulong toggled = held ^ heldBefore, flipped = pressed ^ (held & ~heldBefore);
+        for (int k = 0; toggled != 0 || flipped != 0; k++, toggled >>= 1, flipped >>= 1)
+        {
+            if ((toggled & 1) != 0) game.Events.Add(new ReplayEvent(frame, ReplayEventKind.KeyToggle, k));
+            if ((flipped & 1) != 0) game.Events.Add(new ReplayEvent(frame, ReplayEventKind.PressFlip, k));
+        }
+        heldBefore = held;
+    }
+
+    void Checkpoint(int frame)
+    {
+        int digest = PlayDigest.Of(gm!);
+        if (frame > 0 && digest == lastDigest && gm!.score == lastScore) return;
+        lastDigest = digest;
+        lastScore = gm!.score;
+        game!.Events.Add(new ReplayEvent(frame, ReplayEventKind.Checkpoint, digest, lastScore));
+    }
+
+    public void ButtonDelivered(Button button, ButtonEvent kind)
+    {
+        if (game == null || InStartFrame) return;
+        var (op, ordinal) = ReplayButtons.Name(engine, button);
+        if (op == null) return;
+        game.Events.Add(new ReplayEvent(Frame, ReplayEventKind.Button, game.OperationIndex(op), ordinal, (int)kind));
+    }
+
+    public bool Outcome(ReplayChannel channel, bool live)
+    {
+        if (game != null && !InStartFrame) game.Events.Add(new ReplayEvent(Frame, ReplayEventKind.Outcome, (int)channel, live ? 1 : 0));
+        return live;
+    }
+
+    public void Arrived(ReplayChannel channel)
+    {
+        if (game != null && !InStartFrame) game.Events.Add(new ReplayEvent(Frame, ReplayEventKind.Arrival, (int)channel));
+    }
+
+    int Frame => engine.Clock.frameCount - firstFrame;
+    bool InStartFrame => Frame == 0;
+
+    void Close()
+    {
+        if (game == null) return;
+        game.Score = gm!.score;
+        game.LevelReached = gm.level;
+        game.Lost = gm.isLose;
+        var done = game;
+        game = null;
+        Last = done;
+        finished(done);
+    }
+}

@@ -1,0 +1,107 @@
+using Quellmark.Autoplay;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
+using Quellmark.Playfield;
+using Quellmark.Replay;
+using Quellmark.Scene;
+using Quellmark.Ui;
+
+namespace Quellmark.Tests.Replays;
+
+public class ReplayTests
+{
+    /// <summary>A game started from the menus, steered by keys and the on-screen buttons, then
+    /// left to pile up until it is lost: every frame's length varies a little, as a window's does.</summary>
+    internal static ReplayFile RecordLostGame(int seed = 7, Action<GameDriver>? setUp = null)
+    {
+        var driver = new GameDriver(new QuellmarkGame(new GameOptions()), random: new SystemRandom(seed));
+        setUp?.Invoke(driver);
+        var kept = new List<ReplayFile>();
+        var recorder = ReplayRecorder.Attach(driver.Engine, kept.Add, () => new DateTime(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc));
+        var session = new Session(driver);
+        var jitter = new Random(seed);
+        float[] lengths = [4 / 240f, 4 / 240f, 4 / 240f, 3 / 240f, 5 / 240f, 0.0171f];
+        double played = 0;
+        while (kept.Count == 0 && played < 900)
+        {
+            var gm = GameManager.instance!;
+            if (played < 40 || UIManager.instance!.panelHome.activeInHierarchy) session.Step();
+            else
+            {
+                // Away from the keys: now and then a tap of an on-screen button, else nothing.
+                session.Player.ReleaseAll();
+                if (jitter.Next(90) == 0) driver.Press(nameof(GameManager.LeftMove));
+                if (jitter.Next(90) == 0) driver.ReleaseButton(nameof(GameManager.UnMove));
+                driver.Step(lengths[jitter.Next(lengths.Length)]);
+            }
+            if (recorder.Current != null) played += driver.Clock.unscaledDeltaTime;
+        }
+        Assert.Single(kept);
+        return kept[0];
+    }
+
+    [Fact]
+    public void AGameRecordedThroughTheMenusPlaysBackFrameForFrameFromItsFile()
+    {
+        var game = RecordLostGame();
+        Assert.True(game.Lost);
+        Assert.True(game.Score > 0, "the autoplayer cleared nothing");
+        Assert.Contains(game.Events, e => e.Kind == ReplayEventKind.Button);
+        Assert.Contains(game.Events, e => e.Kind == ReplayEventKind.KeyToggle);
+        var bytes = ReplayFormat.Write(game);
+        var read = ReplayFormat.Read(bytes);
+        Assert.Equal(game.Durations, read.Durations);
+        Assert.Equal(game.Events, read.Events);
+        Assert.Null(ReplayBoot.Verify(read));
+
+        var player = ReplayBoot.Headless(read);
+        player.PlayToEnd();
+        Assert.Equal(game.Score, player.Game!.score);
+        Assert.True(player.Game.isLose);
+    }
+
+    [Fact]
+    public void PlayThatGoesItsOwnWayIsToldWithTheFrame()
+    {
+        var game = RecordLostGame();
+        game.Seed ^= 1;
+        Assert.StartsWith("replay differs at frame 0: ", ReplayBoot.Verify(game));
+
+        game = RecordLostGame();
+        // A key dropped in the middle of play: the capsules land elsewhere from then on.
+        int i = game.Events.FindIndex(e => e.Kind == ReplayEventKind.KeyToggle && e.Frame > 600);
+        var dropped = game.Events[i];
+        game.Events.RemoveAt(i);
+        var verdict = ReplayBoot.Verify(game);
+        Assert.NotNull(verdict);
+        int at = int.Parse(verdict!.Split(' ')[4].TrimEnd(':'));
+        Assert.True(at >= dropped.Frame, verdict);
+    }
+
+    [Fact]
+    public void AChangedByteOrAShortFileIsToldInOneLineNeverThrownOtherwise()
+    {
+        var bytes = ReplayFormat.Write(RecordLostGame());
+        var reasons = new HashSet<string>();
+        for (int at = 0; at < bytes.Length; at += Math.Max(1, bytes.Length / 97))
+        {
+            var changed = (byte[])bytes.Clone();
+            changed[at] ^= 0x24;
+            reasons.Add(Reason(changed));
+            reasons.Add(Reason(bytes.AsSpan(0, at).ToArray()));
+        }
+        Assert.All(reasons, r => Assert.DoesNotContain('\n', r));
+        Assert.Contains("the file is truncated", string.Join("|", reasons));
+        Assert.Contains("it is damaged (its checksum does not match)", reasons);
+        Assert.Equal("it is not a Quellmark replay", Reason("{\"not\": \"a replay\"}"u8.ToArray()));
+        var newer = (byte[])bytes.Clone();
+        newer[4] = ReplayFormat.Version + 1;
+        Assert.StartsWith("it was made by a newer Quellmark", Reason(newer));
+    }
+
+    static string Reason(byte[] bytes)
+    {
+        try { ReplayFormat.Read(bytes); return "read"; }
+        catch (ReplayFormatException e) { return e.Message; }
+    }
+}
