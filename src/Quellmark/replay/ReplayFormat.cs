@@ -148,6 +148,8 @@ public static class ReplayFormat
             byte u = r.Byte();
             float d = u == 255 ? BitConverter.UInt32BitsToSingle(r.Fixed()) : u * FrameUnit;
             if (!float.IsFinite(d) || d < 0 || d > 1) throw new ReplayFormatException($"it is damaged (frame {i} lasts {d} s)");
+            // Minus nothing is saved as a plain 0, so it reads as one: a file reads back as it was read.
+            if (d == 0) d = 0;
             f.Durations.Add(d);
         }
         int events = r.Count(MaxFrames * 4, "event count");
