@@ -76,10 +76,17 @@ static class PreferencesTarget
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
             int? best = null;
             foreach (var p in doc.RootElement.EnumerateObject())
-                if (p.NameEquals(HighScore) && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) best = Math.Max(best ?? v, v);
+                if (Named(p) == HighScore && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) best = Math.Max(best ?? v, v);
             return best ?? 0;
         }
         catch (JsonException) { return null; }
+    }
+
+    /// <summary>The key, or null when it is escaped as half a surrogate pair.</summary>
+    static string? Named(JsonProperty p)
+    {
+        try { return p.Name; }
+        catch (InvalidOperationException) { return null; }
     }
 
     /// <summary>The table when every key is text, every value a whole number and no key twice; else null.</summary>

@@ -26,7 +26,7 @@ static class ReplayTarget
             return;
         }
         var again = ReplayFormat.Read(ReplayFormat.Write(read));
-        Check.That(Same(read, again, out string? field), "a replay read back differs in " + field);
+        Check.That(Same(read, again, out string? field), "a replay read back differs in " + field + Detail(read, again));
 
         if (Environment.GetEnvironmentVariable("QUELLMARK_FUZZ_NO_PLAY") != null) return;
         var player = ReplayBoot.Headless(read);
@@ -45,6 +45,14 @@ static class ReplayTarget
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(9), Crc32.Of(payload));
         payload.CopyTo(file, 13);
         return file;
+    }
+
+    static string Detail(ReplayFile a, ReplayFile b)
+    {
+        for (int i = 0; i < Math.Min(a.Frames, b.Frames); i++)
+            if (BitConverter.SingleToUInt32Bits(a.Durations[i]) != BitConverter.SingleToUInt32Bits(b.Durations[i]))
+                return $" (frame {i}: {a.Durations[i]:R} read back as {b.Durations[i]:R})";
+        return "";
     }
 
     static bool Same(ReplayFile a, ReplayFile b, out string? field)
