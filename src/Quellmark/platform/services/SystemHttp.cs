@@ -130,7 +130,8 @@ public sealed class SystemHttp : IHttp, IDisposable
         if (type?.CharSet is string name)
         {
             try { encoding = Encoding.GetEncoding(name.Trim().Trim('"', '\'')); }
-            catch (ArgumentException) { }
+            // Unknown, or known but switched off (UTF-7): the answer is read as UTF-8 all the same.
+            catch (Exception e) when (e is ArgumentException or NotSupportedException) { }
         }
         return Text(encoding, bytes, 0);
     }
