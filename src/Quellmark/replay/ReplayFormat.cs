@@ -242,10 +242,15 @@ public static class ReplayFormat
         {
             int n = Count(256, "name length");
             if (b.Length - at < n) throw Short();
-            var t = Encoding.UTF8.GetString(b, at, n);
+            string t;
+            // Bytes that are no UTF-8 would come back longer than a name may be when saved again.
+            try { t = StrictUtf8.GetString(b, at, n); }
+            catch (DecoderFallbackException) { throw new ReplayFormatException("it is damaged (a name that is not text)"); }
             at += n;
             return t;
         }
+
+        static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
         static ReplayFormatException Short() => new("it is damaged (its play ends early)");
     }

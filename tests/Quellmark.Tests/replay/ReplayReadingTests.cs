@@ -7,30 +7,40 @@ namespace Quellmark.Tests.Replays;
 /// <summary>Replay files from outside: what reads is what a save of it writes again.</summary>
 public sealed class ReplayReadingTests
 {
+    const uint Marker = 0x3F000001; // a frame length no unit count gives, so it is written as its bits
+
     [Theory]
     [InlineData(0x80000000u)] // a frame of minus nothing
     [InlineData(0x3C8C154Du)] // 0.0171 s, no whole number of units
     public void AFrameLengthReadsBackAsTheSameLengthAfterASave(uint bits)
     {
-        var read = ReplayFormat.Read(WithFrameBits(bits));
+        var file = new ReplayFile();
+        file.Durations.Add(BitConverter.UInt32BitsToSingle(Marker));
+        var read = ReplayFormat.Read(Patched(file, BitConverter.GetBytes(Marker), BitConverter.GetBytes(bits)));
         var again = ReplayFormat.Read(ReplayFormat.Write(read));
         Assert.Equal(BitConverter.SingleToUInt32Bits(read.Durations[0]), BitConverter.SingleToUInt32Bits(again.Durations[0]));
     }
 
-    /// <summary>A one-frame replay whose frame length is written as the float with these bits.</summary>
-    static byte[] WithFrameBits(uint bits)
+    [Fact]
+    public void ANameThatIsNotTextIsRefusedWithItsReason()
     {
-        const uint marker = 0x3F000001; // a length no unit count gives, so it is written as bits
-        var file = new ReplayFile();
-        file.Durations.Add(BitConverter.UInt32BitsToSingle(marker));
+        // 200 bytes that are no UTF-8 would each read as a replacement character of three bytes,
+        // and a save would write a name longer than any file may hold.
+        var file = new ReplayFile { GameVersion = new string('x', 200) };
+        var broken = Patched(file, "xxxxxxxxxx"u8.ToArray(), Enumerable.Repeat((byte)0xFF, 10).ToArray());
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFormat.Read(broken));
+        Assert.Equal("it is damaged (a name that is not text)", e.Message);
+    }
+
+    /// <summary>The file of the replay with every run of these bytes in its unpacked play replaced, packed and checked again.</summary>
+    static byte[] Patched(ReplayFile file, byte[] find, byte[] replace)
+    {
         var bytes = ReplayFormat.Write(file);
         using var z = new DeflateStream(new MemoryStream(bytes, 13, bytes.Length - 13), CompressionMode.Decompress);
         var play = new MemoryStream();
         z.CopyTo(play);
         var body = play.ToArray();
-        var markerBytes = BitConverter.GetBytes(marker);
-        int at = body.AsSpan().LastIndexOf(markerBytes);
-        BinaryPrimitives.WriteUInt32LittleEndian(body.AsSpan(at), bits);
+        for (int at; (at = body.AsSpan().IndexOf(find)) >= 0;) replace.CopyTo(body, at);
 
         var packed = new MemoryStream();
         using (var d = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true)) d.Write(body);
