@@ -53,6 +53,7 @@ static class Program
         }
         figures?.Stage("window");
         var prefs = preferences.GetAwaiter().GetResult();
+        DisplayLoss.Install(prefs.Save);
         window.Place(prefs, options.Size, options.Fullscreen);
         figures?.Stage("placed");
 

@@ -100,11 +100,14 @@ sealed class Canvas : IDisposable
     }
 
     /// <summary>Text centred on a canvas point, in the game's pixel font at a whole multiple of its
-    /// size so its pixels stay square.</summary>
-    public void Text(string text, Vector2 centre, float size, Color colour, bool shadow = true)
+    /// size so its pixels stay square. Where only the whole multiple would be wider than maxWidth
+    /// canvas units, the exact size is drawn instead, so a label cut to its box stays in it.</summary>
+    public void Text(string text, Vector2 centre, float size, Color colour, bool shadow = true, float maxWidth = float.PositiveInfinity)
     {
         if (text.Length == 0) return;
         float zoom = GlyphZoom(size);
+        float exactZoom = ExactZoom(size), glyphs = PixelFont.Width(text, 1) / Scale;
+        if (glyphs * zoom > maxWidth && glyphs * exactZoom <= maxWidth) zoom = exactZoom;
         var measure = new Vector2(PixelFont.Width(text, 1) * zoom, PixelFont.CellH * zoom);
         // On whole target pixels, so the font's pixels stay square at any scale.
         float toTarget = targetScale / Scale;
@@ -126,6 +129,8 @@ sealed class Canvas : IDisposable
         float target = MathF.Abs(whole - exact) <= exact * 0.2f ? whole : exact;
         return target * Scale / targetScale;
     }
+
+    float ExactZoom(float size) => MathF.Max(1, size * targetScale / 10) * Scale / targetScale;
 
     public void Dispose()
     {

@@ -64,7 +64,8 @@ sealed class PanelLooks : IDisposable
     }
 
     public void DrawLabel(GameObject obj, Label label, LookContext ctx) =>
-        ctx.Canvas.Text(label.text, LookContext.CentreOf(obj), label.fontSize, Palette.FromArgb(label.colour));
+        ctx.Canvas.Text(label.text, LookContext.CentreOf(obj), label.fontSize, Palette.FromArgb(label.colour),
+            maxWidth: obj.GetComponent<UiRect>()?.size.X ?? float.PositiveInfinity);
 
     /// <summary>A picture that came from outside, uploaded once per version; bytes go through the
     /// game's own icon decoder, never the window library's, and what does not decode shows nothing.</summary>

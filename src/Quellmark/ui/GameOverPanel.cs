@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
@@ -16,9 +17,6 @@ public sealed class GameOverPanel : Behaviour
     public GameObject moreGamePopup = null!;
     /// <summary>Each an image that carries a button and has a text label as its first child.</summary>
     public List<UiImage> listGameButton = new();
-
-    /// <summary>Names come from outside: a button shows at most this many characters.</summary>
-    public const int MaxShownName = 24;
 
     /// <summary>The panel's first showing in this scene life.</summary>
     protected internal override void Start() => MoreGames();
@@ -42,21 +40,27 @@ public sealed class GameOverPanel : Behaviour
                 if (UrlPolicy.IsWebAddress(url)) button.OnClick += () => Services.Urls.Open(url);
                 else button.interactable = false;
             }
-            if (image.gameObject.childCount > 0 && image.gameObject.GetChild(0).GetComponent<Label>() is { } label)
-                label.text = Shown(item.name);
+            if (image.gameObject.childCount > 0 && image.gameObject.GetChild(0) is var child && child.GetComponent<Label>() is { } label)
+                label.text = Shown(item.name, child.GetComponent<UiRect>()?.size.X ?? float.PositiveInfinity, label.fontSize);
         }
     }
 
-    /// <summary>The name as a button can show it: no control characters, and not too long.</summary>
-    public static string Shown(string name)
+    /// <summary>The name as its label can show it: no control characters, and no wider than the
+    /// label, else cut on a whole character (an emoji's pair, an accent with its letter) before "..".</summary>
+    public static string Shown(string name, float width, float fontSize)
     {
-        var sb = new StringBuilder(Math.Min(name.Length, MaxShownName + 2));
-        foreach (char c in name)
+        var clean = new StringBuilder(name.Length);
+        foreach (char c in name) if (!char.IsControl(c)) clean.Append(c);
+        if (Label.TextWidth(clean.Length, fontSize) <= width) return clean.ToString();
+        if (Label.TextWidth(2, fontSize) > width) return "";
+        var cut = new StringBuilder();
+        var elements = StringInfo.GetTextElementEnumerator(clean.ToString());
+        while (elements.MoveNext())
         {
-            if (char.IsControl(c)) continue;
-            if (sb.Length == MaxShownName) { sb.Length = MaxShownName - 2; sb.Append(".."); break; }
-            sb.Append(c);
+            var element = elements.GetTextElement();
+            if (Label.TextWidth(cut.Length + element.Length + 2, fontSize) > width) break;
+            cut.Append(element);
         }
-        return sb.ToString();
+        return cut.Append("..").ToString();
     }
 }

@@ -16,14 +16,17 @@ public sealed class MenuFocus
 
     public Button? Current { get; private set; }
 
-    /// <summary>Follows the panel on top (null: none, as in play); call once a frame before reading keys.</summary>
-    public void Follow(Engine engine, GameObject? panel)
+    /// <summary>Follows the panel on top (null: none, as in play); call once a frame before reading
+    /// keys. True when a new panel or sheet came up.</summary>
+    public bool Follow(Engine engine, GameObject? panel)
     {
         var top = panel == null ? null : TopSheet(engine, panel);
-        if (top == layer && (top == null || (Current != null && Usable(Current) && Current.gameObject.IsChildOf(top)))) return;
+        if (top == layer && (top == null || (Current != null && Usable(Current) && Current.gameObject.IsChildOf(top)))) return false;
         // A new panel, or the focused button went away inside this one: back to the first.
+        bool appeared = top != layer && top != null;
         layer = top;
         Set(top == null ? null : First(engine, top));
+        return appeared;
     }
 
     /// <summary>Moves focus to the nearest usable button in the direction (canvas units, y up);

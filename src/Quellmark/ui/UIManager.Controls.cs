@@ -67,15 +67,29 @@ public sealed partial class UIManager
 
     void NavigateMenus(IKeyboard keys)
     {
-        focus.Follow(Engine, FocusPanel());
+        // A key held as a panel comes up was meant for what came before (a drop, a turn): it acts
+        // on the panel only once let go and pressed again.
+        bool appeared = focus.Follow(Engine, FocusPanel());
+        foreach (var key in MenuKeys)
+            spentKeys[(int)key] = keys.IsHeld(key) && (appeared || spentKeys[(int)key]);
         if (focus.Current == null) return;
-        if (keys.WasPressed(Key.Up) || keys.WasPressed(Key.PadUp)) focus.Move(Engine, Vector2.UnitY);
-        else if (keys.WasPressed(Key.Down) || keys.WasPressed(Key.PadDown)) focus.Move(Engine, -Vector2.UnitY);
-        else if (keys.WasPressed(Key.Left) || keys.WasPressed(Key.PadLeft)) focus.Move(Engine, -Vector2.UnitX);
-        else if (keys.WasPressed(Key.Right) || keys.WasPressed(Key.PadRight)) focus.Move(Engine, Vector2.UnitX);
-        else if (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space) || keys.WasPressed(Key.PadA) || keys.WasPressed(Key.PadStart)) focus.Press();
-        else if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadB) || keys.WasPressed(Key.PadBack)) Back();
+        if (Fresh(keys, Key.Up) || Fresh(keys, Key.PadUp)) focus.Move(Engine, Vector2.UnitY);
+        else if (Fresh(keys, Key.Down) || Fresh(keys, Key.PadDown)) focus.Move(Engine, -Vector2.UnitY);
+        else if (Fresh(keys, Key.Left) || Fresh(keys, Key.PadLeft)) focus.Move(Engine, -Vector2.UnitX);
+        else if (Fresh(keys, Key.Right) || Fresh(keys, Key.PadRight)) focus.Move(Engine, Vector2.UnitX);
+        else if (Fresh(keys, Key.Enter) || Fresh(keys, Key.Space) || Fresh(keys, Key.PadA) || Fresh(keys, Key.PadStart)) focus.Press();
+        else if (Fresh(keys, Key.Escape) || Fresh(keys, Key.PadB) || Fresh(keys, Key.PadBack)) Back();
     }
+
+    static readonly Key[] MenuKeys =
+    [
+        Key.Up, Key.Down, Key.Left, Key.Right, Key.PadUp, Key.PadDown, Key.PadLeft, Key.PadRight,
+        Key.Enter, Key.Space, Key.PadA, Key.PadStart, Key.Escape, Key.PadB, Key.PadBack,
+    ];
+
+    readonly bool[] spentKeys = new bool[Enum.GetValues<Key>().Length];
+
+    bool Fresh(IKeyboard keys, Key key) => keys.WasPressed(key) && !spentKeys[(int)key];
 
     /// <summary>Escape outside play: the controls panel closes, the set-up menu returns home.</summary>
     void Back()

@@ -87,7 +87,7 @@ public sealed class LinkTests
     [Theory]
     [InlineData("Germ Garden", "Germ Garden")]
     [InlineData("Name\r", "Name")]
-    [InlineData("A name far too long for any button at all", "A name far too long fo..")]
+    [InlineData("A name far too long for any button at all", "A name far too..")]
     public void ANameIsShownWithoutControlCharactersAndCutShort(string name, string shown) =>
-        Assert.Equal(shown, GameOverPanel.Shown(name));
+        Assert.Equal(shown, GameOverPanel.Shown(name, 96, 10));
 }
