@@ -12,7 +12,7 @@ sealed class HostOptions
     public static readonly string Usage =
         $"usage: Quellmark [--board {string.Join('|', Boards.Names)}] [--level 0-20] [--pro] [--seed N] " +
         "[--catalogue URL] [--screenshot PATH] [--after SECONDS] [--keys SCRIPT] [--gallery] [--verbose] " +
-        "[--size WxH] [--fullscreen] [--frames N] [--uncapped]\n" +
+        "[--size WxH] [--fullscreen] [--frames N] [--uncapped] [--replay FILE [--verify]]\n" +
         "Opens on the home menu; --board, --level, --pro and --seed start play at once, for checks.";
 
     public GameOptions Game { get; private init; } = new();
@@ -30,6 +30,9 @@ sealed class HostOptions
     /// <summary>Runs this many frames, prints the run's figures and exits.</summary>
     public int? Frames { get; private init; }
     public bool Uncapped { get; private init; }
+    /// <summary>A replay to watch, or with <see cref="Verify"/> to check without a window.</summary>
+    public string? ReplayPath { get; private init; }
+    public bool Verify { get; private init; }
 
     /// <summary>The options, or null with the reason when the arguments make no sense.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -43,6 +46,8 @@ sealed class HostOptions
         int level = 0;
         int? seed = null;
         double? after = null;
+        string? replay = null;
+        bool verify = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -59,6 +64,11 @@ sealed class HostOptions
                 case "--verbose": verbose = true; break;
                 case "--fullscreen": fullscreen = true; break;
                 case "--uncapped": uncapped = true; break;
+                case "--verify": verify = true; break;
+                case "--replay":
+                    replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) { error = "--replay takes a replay file"; return null; }
+                    break;
                 case "--keys":
                     keys = KeyScript.Parse(Value() ?? "", out string? why);
                     if (keys == null) { error = "--keys: " + why; return null; }
@@ -102,8 +112,11 @@ sealed class HostOptions
                     return null;
             }
         }
+        if (verify && replay == null) { error = "--verify checks the file given with --replay"; return null; }
         return new HostOptions
         {
+            ReplayPath = replay,
+            Verify = verify,
             Game = new GameOptions { AutoStart = autoStart, Board = board, Level = level, Pro = pro, Settings = Settings(catalogue) },
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             // After a script the picture is of the screen it reached, so only a moment later.

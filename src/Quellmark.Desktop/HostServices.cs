@@ -3,6 +3,7 @@ using Quellmark.Desktop.Input;
 using Quellmark.Desktop.Services;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
+using Quellmark.Replay;
 using Quellmark.Scene;
 
 namespace Quellmark.Desktop;
@@ -35,12 +36,12 @@ sealed class HostServices : IDisposable
         // A script's keys are a player's: an advert on screen takes them as well.
         Adverts = new AdvertInput(Script ?? keyboard, ads);
         Share = new ClipboardShare(warnings);
-        var services = new ServiceSet
+        services = new ServiceSet
         {
-            Keyboard = Adverts,
+            Keyboard = new TapeKeyboard(Adverts),
             Sound = late,
             Preferences = Preferences,
-            Random = new SystemRandom(options.Seed),
+            Random = new TapeRandom(new SystemRandom(options.Seed)),
             Log = Log,
             Http = Http,
             Urls = new SystemUrlOpener(warnings),
@@ -48,7 +49,9 @@ sealed class HostServices : IDisposable
             Ads = ads,
         };
         IGameSetup setup = options.Gallery ? new Gallery() : new QuellmarkGame(options.Game);
-        Engine = GameBoot.Start(setup, services);
+        Replays = new ReplayStore(ReplayStore.DefaultFolder(), warnings);
+        settings = options.Game.Settings;
+        Engine = GameBoot.Start(setup, services, AttachRecorder);
         figures?.Stage("scene");
     }
 
@@ -63,7 +66,58 @@ sealed class HostServices : IDisposable
     public ScriptedKeyboard? Script { get; }
     public AdvertInput Adverts { get; }
     public ClipboardShare Share { get; }
-    public Engine Engine { get; }
+    public Engine Engine { get; private set; }
+    public ReplayStore Replays { get; }
+    readonly ServiceSet services;
+    readonly Quellmark.Prefs.PublisherSettings settings;
+    ReplayRecorder? recorder;
+
+    /// <summary>Where a request to watch a replay goes (the window's viewer).</summary>
+    public Action<ReplayFile>? Watch { get; set; }
+
+    /// <summary>The services a replay is watched on: the window's sound and keys, and doubles for
+    /// the rest, so nothing the player keeps or shares is touched and nothing goes out.</summary>
+    public ServiceSet ViewerServices(ReplayFile file) => new()
+    {
+        Keyboard = new TapeKeyboard(Adverts),
+        Sound = late,
+        Preferences = ReplayBoot.Store(file),
+        Random = new TapeRandom(new SystemRandom(0)),
+        Log = Log,
+        Http = new Quellmark.Platform.Doubles.CannedHttp(),
+        Urls = new Quellmark.Platform.Doubles.RecordingUrlOpener(Log),
+        Share = new Quellmark.Platform.Doubles.RecordingShareSheet(),
+        Ads = new Quellmark.Platform.Doubles.FakeAdNetwork(),
+    };
+
+    /// <summary>A fresh game on the home panel, after the viewer had the window.</summary>
+    public void RebootGame()
+    {
+        recorder?.Finish();
+        Engine = GameBoot.Start(new QuellmarkGame(new GameOptions { Settings = settings }), services, AttachRecorder);
+    }
+
+    void AttachRecorder(Engine engine)
+    {
+        recorder = ReplayRecorder.Attach(engine, KeepReplay, library: Replays);
+        recorder.Watch = file => Watch?.Invoke(file);
+    }
+    Task keeping = Task.CompletedTask;
+
+    // Writing syncs to disk, which is no work for the frame that ends a game.
+    void KeepReplay(ReplayFile file)
+    {
+        lock (Replays) keeping = keeping.ContinueWith(_ => Replays.Save(file), TaskScheduler.Default);
+    }
+
+    /// <summary>The game under way ends with the window and is kept with the others, before the process goes.</summary>
+    public void FinishReplay()
+    {
+        recorder?.Finish();
+        Task pending;
+        lock (Replays) pending = keeping;
+        pending.Wait(TimeSpan.FromSeconds(5));
+    }
 
     /// <summary>Starts making everything; the preferences are handed out as soon as they are
     /// read, ahead of the rest, since the window's place is in them.</summary>

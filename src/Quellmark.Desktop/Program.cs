@@ -4,6 +4,7 @@ using Quellmark.Desktop.Input;
 using Quellmark.Desktop.Services;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
+using Quellmark.Replay;
 using Quellmark.Scene;
 using Raylib_cs;
 
@@ -25,6 +26,17 @@ static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
+        if (options is { Verify: true, ReplayPath: string replay }) return ReplayCheck.Run(replay, Console.Out, Console.Error);
+        ReplayFile? watch = null;
+        if (options.ReplayPath is string watchPath)
+        {
+            try { watch = ReplayStore.Load(watchPath); }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine($"Quellmark: cannot watch {watchPath}: {e.Message}");
+                return 2;
+            }
+        }
         if (options.ScreenshotPath is string shot && ScreenshotTarget.WhyNotWritable(shot) is string unwritable)
         {
             Console.Error.WriteLine($"Quellmark: cannot save the screenshot to {shot}: {unwritable}");
@@ -64,7 +76,8 @@ static class Program
         {
             figures?.Stage("looks");
             host.Share.Notify = renderer.Notify;
-            code = Run(host, window, renderer, figures, options);
+            code = Run(host, window, renderer, figures, options, watch);
+            host.FinishReplay();
             // A check's own window does not replace the one the player left.
             if (options.Size == null && !options.Fullscreen) window.Remember(prefs);
             // First, before any teardown that could block.
@@ -75,20 +88,31 @@ static class Program
         return code;
     }
 
-    static int Run(HostServices host, HostWindow window, SceneRenderer renderer, RunFigures? figures, HostOptions options)
+    static int Run(HostServices host, HostWindow window, SceneRenderer renderer, RunFigures? figures, HostOptions options, ReplayFile? watch)
     {
-        var (engine, sound, script) = (host.Engine, host.Sound, host.Script);
+        var (sound, script) = (host.Sound, host.Script);
+        var desk = new ReplayDesk(host);
+        if (watch != null) desk.Watch(watch, endWhenLeft: true);
+        var engine = desk.Active;
         var pointer = new PointerButtons(engine);
         double played = 0;
         int frames = 0;
         bool announced = false;
+        var frameLengths = new FrameQuantizer();
         while (!Raylib.WindowShouldClose() && !ExitSignals.Requested)
         {
+            if (desk.Switch())
+            {
+                engine = desk.Active;
+                pointer = new PointerButtons(engine);
+                renderer.Follow(engine);
+            }
+            if (desk.Ended) return 0;
             window.HandleFullscreenKeys();
             var view = window.Viewport;
             pointer.Update(host.Adverts.Route(view.WindowToCanvas));
             // A stalled window must not jump the game clock.
-            float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            float dt = frameLengths.Next(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
             if (script != null)
             {
                 script.Advance(dt, engine);
@@ -98,7 +122,7 @@ static class Program
                     return 1;
                 }
             }
-            engine.Frame(dt);
+            desk.Frame(dt);
             if (frames == 0) figures?.Stage("first_update");
             // The time before a screenshot counts from the end of the script.
             if (script == null || script.Finished) played += dt;

@@ -10,7 +10,7 @@ namespace Quellmark.Desktop.Drawing;
 /// or a picture, by layer and then creation order. It only reads the scene.</summary>
 sealed class SceneRenderer : IDisposable
 {
-    readonly Engine engine;
+    Engine engine;
     readonly LookContext ctx;
     readonly Atlas atlas;
     readonly BackdropLook day, night;
@@ -22,7 +22,7 @@ sealed class SceneRenderer : IDisposable
     readonly MenuLooks menus;
     readonly SkyLooks skies;
     readonly AdvertLooks adverts;
-    readonly HouseAdNetwork? house;
+    HouseAdNetwork? house;
     readonly LinkLooks links;
     string? notice;
     double noticeAt;
@@ -57,6 +57,14 @@ sealed class SceneRenderer : IDisposable
         atlas.Build();
         day.Upload();
         night.Upload();
+    }
+
+    /// <summary>Draws another engine's scene from now on (a replay's viewer, or the game again).</summary>
+    public void Follow(Engine other)
+    {
+        engine = other;
+        house = other.Services.Ads as HouseAdNetwork;
+        bottle = null;
     }
 
     /// <summary>Draws the frame into the window; between BeginDrawing and EndDrawing.</summary>

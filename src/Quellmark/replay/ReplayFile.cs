@@ -21,6 +21,11 @@ public sealed class ReplayFile
     /// <summary>The stored key code of each play action, in the controls' order.</summary>
     public int[] Keys { get; set; } = [];
 
+    /// <summary>Stored values, beyond those above, that play reads: whether the rating prompt has
+    /// had its one showing decides what the first won level's panel offers.</summary>
+    public static readonly string[] StoredKeys = ["rate"];
+    public List<(string Key, int Value)> Stored { get; } = new();
+
     public List<float> Durations { get; } = new();
     public List<ReplayEvent> Events { get; } = new();
     /// <summary>The operations of the buttons the events name, by index.</summary>

@@ -6,7 +6,8 @@ namespace Quellmark.Replay;
 
 /// <summary>
 /// The replay file: "QMRP", a format version byte, the payload's length and CRC-32 (little
-/// endian), then the payload deflated. The payload is varints: the set-up, the operation names,
+/// endian), then the payload deflated. The payload is varints: the set-up and the stored values
+/// play reads, the operation names,
 /// one byte per frame for its length in 240ths of a second (255 and the float's bits for any
 /// other length), then the events as frame delta and code. Frame lengths repeat and keys change
 /// a few times a second, so ten minutes of play come to a few kilobytes.
@@ -40,6 +41,8 @@ public static class ReplayFormat
             w.Unsigned((ulong)f.SoftDropFactor);
             w.Unsigned((ulong)f.Keys.Length);
             foreach (var k in f.Keys) w.Unsigned((ulong)k);
+            w.Unsigned((ulong)f.Stored.Count);
+            foreach (var (key, value) in f.Stored) { w.Text(key); w.Signed(value); }
             w.Unsigned((ulong)f.Operations.Count);
             foreach (var op in f.Operations) w.Text(op);
             w.Unsigned((ulong)f.Score);
@@ -137,6 +140,8 @@ public static class ReplayFormat
         var keys = new int[r.Count(64)];
         for (int i = 0; i < keys.Length; i++) keys[i] = r.Count(100_000);
         f.Keys = keys;
+        int stored = r.Count(64);
+        for (int i = 0; i < stored; i++) f.Stored.Add((r.Text(), (int)r.Signed()));
         int ops = r.Count(1000);
         for (int i = 0; i < ops; i++) f.Operations.Add(r.Text());
         f.Score = r.Count(int.MaxValue);

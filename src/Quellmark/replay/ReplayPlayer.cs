@@ -35,6 +35,7 @@ public sealed class ReplayPlayer : IReplayTap
     }
 
     public ReplayFile File => file;
+    public Engine Engine => engine;
 
     /// <summary>The next frame to play.</summary>
     public int Frame => frame;
@@ -48,7 +49,10 @@ public sealed class ReplayPlayer : IReplayTap
     /// <summary>The game's playfield once the replay has started it.</summary>
     public GameManager? Game => gm;
 
-    public bool AcceptsButtons => feeding;
+    /// <summary>Buttons of the viewer's own, laid over the game: taken at once, never by the game.</summary>
+    public Func<Button, ButtonEvent, bool>? OwnButtons { get; set; }
+
+    public bool AcceptsButton(Button button, ButtonEvent kind) => OwnButtons?.Invoke(button, kind) != true && feeding;
 
     /// <summary>Plays one recorded frame; false once the replay is over or has gone its own way.</summary>
     public bool Step()

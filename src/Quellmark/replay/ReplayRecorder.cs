@@ -36,9 +36,9 @@ public sealed class ReplayRecorder : IReplayTap
     }
 
     /// <summary>Records on the engine from now on; a game's date comes from the clock given, only for the list.</summary>
-    public static ReplayRecorder Attach(Engine engine, Action<ReplayFile> finished, Func<DateTime>? now = null)
+    public static ReplayRecorder Attach(Engine engine, Action<ReplayFile> finished, Func<DateTime>? now = null, ReplayStore? library = null)
     {
-        var r = new ReplayRecorder(engine, finished, now ?? (() => DateTime.UtcNow));
+        var r = new ReplayRecorder(engine, finished, now ?? (() => DateTime.UtcNow)) { Library = library };
         engine.Replay = r;
         return r;
     }
@@ -49,7 +49,13 @@ public sealed class ReplayRecorder : IReplayTap
     /// <summary>The last game recorded to its end.</summary>
     public ReplayFile? Last { get; private set; }
 
-    public bool AcceptsButtons => true;
+    public bool AcceptsButton(Button button, ButtonEvent kind) => true;
+
+    /// <summary>Where the kept replays are, for the list of them; none in a run that keeps none.</summary>
+    public ReplayStore? Library { get; init; }
+
+    /// <summary>Asked to show a replay (the host swaps the game for a viewer); none where nothing can.</summary>
+    public Action<ReplayFile>? Watch { get; set; }
 
     public void GameStarts()
     {
@@ -75,6 +81,9 @@ public sealed class ReplayRecorder : IReplayTap
             SoftDropFactor = handling.SoftDropFactor,
             Keys = Controls.Actions.Select(a => Controls.CodeOf(controls[a]) ?? 0).ToArray(),
         };
+        var store = engine.Services.Preferences;
+        foreach (var key in ReplayFile.StoredKeys)
+            if (store.HasKey(key)) game.Stored.Add((key, store.GetInt(key)));
         game.Durations.Add(engine.Clock.unscaledDeltaTime);
         firstFrame = engine.Clock.frameCount;
         heldBefore = 0;

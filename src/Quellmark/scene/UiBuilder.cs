@@ -23,6 +23,8 @@ static class UiBuilder
         HomePanelBuilder.Build(engine, ui);
         PausePanelBuilder.Build(engine, ui);
         ControlsPanelBuilder.Build(engine, ui);
+        RecordsPanelBuilder.Build(engine, ui);
+        ReplaysPanelBuilder.Build(engine, ui);
         uiObject.AddComponent(ui);
     }
 }

@@ -57,6 +57,7 @@ public sealed partial class UIManager
     GameObject? FocusPanel()
     {
         if (ControlsOpen) return panelControls;
+        if (OverlayPanel() is { } overlay) return overlay;
         if (isPause) return panelPause;
         if (winLevelPanel.activeInHierarchy) return winLevelPanel;
         if (gameOverPanel.activeInHierarchy) return gameOverPanel;
@@ -95,6 +96,7 @@ public sealed partial class UIManager
     void Back()
     {
         if (ControlsOpen) CloseControls();
+        else if (CloseOverlay()) { }
         else if (panelSetUpGame.activeInHierarchy && !panelHome.activeInHierarchy && !InPlay)
         {
             Click();
@@ -107,6 +109,7 @@ public sealed partial class UIManager
         Click();
         listeningFor = -1;
         ShowBindings();
+        ShowHandling();
         panelControls.SetActive(true);
     }
 
@@ -122,6 +125,7 @@ public sealed partial class UIManager
         Click();
         listeningFor = -1;
         controls.ResetToDefaults(Services.Preferences);
+        ResetHandling();
         ShowBindings();
     }
 

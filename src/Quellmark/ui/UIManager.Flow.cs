@@ -26,7 +26,7 @@ public sealed partial class UIManager
     public void StartGame()
     {
         var gm = Gm;
-        Engine.Replay?.GameStarts();
+        GameStarts();
         Click();
         panelSetUpGame.SetActive(false);
         SpawnTetromino.instance?.NewTetromino();
@@ -42,7 +42,7 @@ public sealed partial class UIManager
     public void StartAgain()
     {
         var gm = Gm;
-        Engine.Replay?.GameStarts();
+        GameStarts();
         Click();
         ClearGoneMarks();
         gm.gameOverSound.SetActive(false);

@@ -1,21 +1,22 @@
 using Quellmark.Autoplay;
 using Quellmark.Platform.Engine;
+using Quellmark.Platform.Doubles;
 using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 using Quellmark.Replay;
 using Quellmark.Scene;
 using Quellmark.Ui;
+using Xunit.Abstractions;
 
 namespace Quellmark.Tests.Replays;
 
-public class ReplayTests
+public class ReplayTests(ITestOutputHelper output)
 {
     /// <summary>A game started from the menus, steered by keys and the on-screen buttons, then
     /// left to pile up until it is lost: every frame's length varies a little, as a window's does.</summary>
-    internal static ReplayFile RecordLostGame(int seed = 7, Action<GameDriver>? setUp = null)
+    internal static ReplayFile RecordLostGame(int seed = 7, MemoryPreferences? prefs = null)
     {
-        var driver = new GameDriver(new QuellmarkGame(new GameOptions()), random: new SystemRandom(seed));
-        setUp?.Invoke(driver);
+        var driver = new GameDriver(new QuellmarkGame(new GameOptions()), prefs, random: new SystemRandom(seed));
         var kept = new List<ReplayFile>();
         var recorder = ReplayRecorder.Attach(driver.Engine, kept.Add, () => new DateTime(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc));
         var session = new Session(driver);
@@ -60,6 +61,35 @@ public class ReplayTests
         Assert.True(player.Game.isLose);
     }
 
+    /// <summary>Frame lengths that wander as an unsteady window's do, and the autoplayer's keys,
+    /// which change more often than most players': ten minutes of it must stay within 32 KB.</summary>
+    [Fact]
+    public void TenMinutesOfPlayFitInThirtyTwoKilobytes()
+    {
+        var driver = new GameDriver(new QuellmarkGame(new GameOptions()), random: new SystemRandom(11));
+        var kept = new List<ReplayFile>();
+        var recorder = ReplayRecorder.Attach(driver.Engine, kept.Add);
+        var player = new Autoplayer(driver);
+        var jitter = new Random(3);
+        // A key held as the home panel comes up is not taken as a press: the panel's first frame goes by.
+        driver.Step();
+        driver.Tap(Key.Enter);
+        driver.Step();
+        driver.Tap(Key.Enter);
+        while (kept.Count == 0 && (recorder.Current?.Seconds ?? 0) < 600)
+        {
+            if (UIManager.instance!.winLevelPanel.activeInHierarchy) { driver.Tap(Key.Enter); driver.Step(); }
+            player.Step(jitter.Next(3, 6) * ReplayFormat.FrameUnit);
+        }
+        recorder.Finish();
+        var game = kept[0];
+        int bytes = ReplayFormat.Write(game).Length;
+        double tenMinutes = bytes * 600 / game.Seconds;
+        output.WriteLine($"{bytes} bytes for {game.Seconds:F0} s of play ({game.Frames} frames, {game.Events.Count} events, score {game.Score}, level {game.LevelReached}): {tenMinutes:F0} bytes for ten minutes");
+        Assert.True(tenMinutes <= 32 * 1024, $"{bytes} bytes for {game.Seconds:F0} s of play: {tenMinutes:F0} for ten minutes");
+        Assert.Null(ReplayBoot.Verify(ReplayFormat.Read(ReplayFormat.Write(game))));
+    }
+
     [Fact]
     public void PlayThatGoesItsOwnWayIsToldWithTheFrame()
     {
@@ -76,6 +106,22 @@ public class ReplayTests
         Assert.NotNull(verdict);
         int at = int.Parse(verdict!.Split(' ')[4].TrimEnd(':'));
         Assert.True(at >= dropped.Frame, verdict);
+    }
+
+    [Fact]
+    public void AReplayCarriesTheHandlingItWasPlayedWith()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("moveFirstRepeatMs", 200);
+        prefs.SetInt("moveRepeatMs", 48);
+        prefs.SetInt("softDropFactor", 4);
+        var game = ReplayFormat.Read(ReplayFormat.Write(RecordLostGame(prefs: prefs)));
+        Assert.Equal((200, 48, 4), (game.MoveFirstRepeatMs, game.MoveRepeatMs, game.SoftDropFactor));
+        Assert.Null(ReplayBoot.Verify(game));
+        game.MoveFirstRepeatMs = 112;
+        game.MoveRepeatMs = 112;
+        game.SoftDropFactor = 10;
+        Assert.StartsWith("replay differs at frame ", ReplayBoot.Verify(game));
     }
 
     [Fact]

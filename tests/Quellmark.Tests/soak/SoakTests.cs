@@ -3,6 +3,7 @@ using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 using Quellmark.Prefs;
+using Quellmark.Replay;
 using Quellmark.Scene;
 using Quellmark.Ui;
 using Xunit.Abstractions;
@@ -28,12 +29,14 @@ public class SoakTests(ITestOutputHelper output)
 
     /// <summary>Two hours of play at 60 frames a second through the menus, with pauses, the home button,
     /// speed and music choices, the sound switch and restarts at seeded random moments: nothing may
-    /// throw, leak or lose a stored value.</summary>
+    /// throw, leak or lose a stored value, and every game recorded plays back as it was played.</summary>
     [Fact]
     public void TwoHoursOfPlayWithPausesHomeSpeedMusicAndRestartsLeakAndLoseNothing()
     {
         var driver = new GameDriver(new QuellmarkGame(new GameOptions()), random: new SystemRandom(2024));
         var session = new Session(driver);
+        var replays = new List<ReplayFile>();
+        var recorder = ReplayRecorder.Attach(driver.Engine, replays.Add, () => DateTime.UnixEpoch);
         var events = new Random(77);
         int style = 1, speedChoices = 0, homes = 0;
         session.OnSetUp = ui =>
@@ -113,8 +116,11 @@ public class SoakTests(ITestOutputHelper output)
                     break;
                 case 5 when !ui.isPause:
                     // Back to the start of a game: the scene is built again, its survivors kept.
+                    // No key asked for it, so the game under way ends here, as when a window closes.
+                    // The reload's own frame takes no press, so no game starts in a scene about to go.
+                    recorder.Finish();
                     driver.Engine.LoadScene(0);
-                    session.Step();
+                    driver.Step();
                     restarts++;
                     break;
             }
@@ -129,6 +135,16 @@ public class SoakTests(ITestOutputHelper output)
             $"{pauses} pauses, {homes} homes, {speedChoices} set-up choices, {switches} switches, {restarts} restarts");
         AssertDoesNotGrow(objectsAtPanel, "scene objects");
         AssertDoesNotGrow(routinesAtPanel, "routines");
+
+        Assert.True(replays.Count > 5, $"{replays.Count} games recorded");
+        double bytesPerMinute = 0;
+        foreach (var game in replays)
+        {
+            var bytes = ReplayFormat.Write(game);
+            if (game.Seconds > 60) bytesPerMinute = Math.Max(bytesPerMinute, bytes.Length / (game.Seconds / 60));
+            Assert.Null(ReplayBoot.Verify(ReplayFormat.Read(bytes)));
+        }
+        output.WriteLine($"{replays.Count} games recorded and verified, at most {bytesPerMinute:F0} bytes a minute");
     }
 
     static void AssertDoesNotGrow(List<int> samples, string what)

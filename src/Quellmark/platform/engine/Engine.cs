@@ -363,7 +363,7 @@ public sealed class Engine
 
     public void QueueButton(Button button, ButtonEvent kind)
     {
-        if (Replay is { AcceptsButtons: false }) return;
+        if (Replay is { } replay && !replay.AcceptsButton(button, kind)) return;
         buttonEvents.Add((button, kind));
     }
 

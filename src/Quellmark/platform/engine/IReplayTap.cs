@@ -8,7 +8,7 @@ using Quellmark.Platform.Ui;
 public interface IReplayTap
 {
     /// <summary>Whether a button event queued from outside (pointer, driver) is taken at all.</summary>
-    bool AcceptsButtons { get; }
+    bool AcceptsButton(Button button, ButtonEvent kind);
 
     /// <summary>A button event was delivered in this frame.</summary>
     void ButtonDelivered(Button button, ButtonEvent kind);

@@ -11,13 +11,13 @@ namespace Quellmark.Scene.Panels;
 static class ControlsPanelBuilder
 {
     public const int Layer = 80;
-    const float FirstRowY = 118, RowStep = 40;
+    const float FirstRowY = 150, RowStep = 34;
 
     public static void Build(Engine engine, UIManager ui)
     {
         var sheet = UiKit.Sheet(engine, "PanelControls", Layer);
-        var panel = UiKit.Element(engine, "ControlsFrame", Looks.Banner, new Vector2(0, 10), new Vector2(290, 390), sheet);
-        UiKit.Text(engine, panel, "ControlsTitle", "CONTROLS", new Vector2(0, 166), 22, UiKit.Gold);
+        var panel = UiKit.Element(engine, "ControlsFrame", Looks.Banner, new Vector2(0, 10), new Vector2(290, 480), sheet);
+        UiKit.Text(engine, panel, "ControlsTitle", "CONTROLS", new Vector2(0, 206), 22, UiKit.Gold);
         var keys = new Button[Controls.Actions.Length];
         for (int i = 0; i < keys.Length; i++)
         {
@@ -25,14 +25,27 @@ static class ControlsPanelBuilder
             float y = FirstRowY - i * RowStep;
             var row = UiKit.Element(engine, "ControlsRow" + i, null, new Vector2(-66, y), new Vector2(120, 20), panel);
             row.AddComponent(new Label { text = Controls.ActionNames[i], fontSize = 12, colour = UiKit.Pale });
-            var key = UiKit.Element(engine, "ControlsKey" + i, Looks.Button, new Vector2(64, y), new Vector2(124, 32), panel);
+            var key = UiKit.Element(engine, "ControlsKey" + i, Looks.Button, new Vector2(64, y), new Vector2(124, 30), panel);
             keys[i] = key.AddComponent(new Button { Caption = Controls.NameOf(Controls.Default[action]) })
                 .BindClick(nameof(UIManager.ListenForKey) + ":" + action, () => ui.ListenForKey(action));
         }
-        UiKit.Button(engine, panel, "DEFAULTS", new Vector2(-66, -150), new Vector2(120, 38), nameof(UIManager.ResetControls), ui.ResetControls);
-        UiKit.Button(engine, panel, "BACK", new Vector2(66, -150), new Vector2(120, 38), nameof(UIManager.CloseControls), ui.CloseControls).focusFirst = true;
+        var values = new Label[Handling.StoreKeys.Length];
+        for (int i = 0; i < values.Length; i++)
+        {
+            int index = i;
+            float y = FirstRowY - (keys.Length + i) * RowStep;
+            var row = UiKit.Element(engine, "HandlingRow" + i, null, new Vector2(-66, y), new Vector2(120, 20), panel);
+            row.AddComponent(new Label { text = UIManager.HandlingNames[i], fontSize = 12, colour = UiKit.Pale });
+            UiKit.Button(engine, panel, "<", new Vector2(18, y), new Vector2(30, 30), nameof(UIManager.HandlingDown) + ":" + i, () => ui.HandlingDown(index));
+            var value = UiKit.Element(engine, "HandlingValue" + i, null, new Vector2(64, y), new Vector2(60, 20), panel);
+            values[i] = value.AddComponent(new Label { text = UIManager.HandlingCaption(Handling.Default, i), fontSize = 12, colour = UiKit.Pale });
+            UiKit.Button(engine, panel, ">", new Vector2(110, y), new Vector2(30, 30), nameof(UIManager.HandlingUp) + ":" + i, () => ui.HandlingUp(index));
+        }
+        UiKit.Button(engine, panel, "DEFAULTS", new Vector2(-66, -190), new Vector2(120, 38), nameof(UIManager.ResetControls), ui.ResetControls);
+        UiKit.Button(engine, panel, "BACK", new Vector2(66, -190), new Vector2(120, 38), nameof(UIManager.CloseControls), ui.CloseControls).focusFirst = true;
         sheet.SetActive(false);
         ui.panelControls = sheet;
         ui.controlsKeyButtons = keys;
+        ui.handlingLabels = values;
     }
 }

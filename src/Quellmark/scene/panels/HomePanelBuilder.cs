@@ -27,6 +27,9 @@ static class HomePanelBuilder
         UiKit.Button(engine, home, "PLAY", new Vector2(0, -80), new Vector2(200, 48), nameof(UIManager.Home), ui.Home).focusFirst = true;
         UiKit.Button(engine, home, "ORIGINAL", new Vector2(0, -138), new Vector2(200, 42), nameof(UIManager.Original), ui.Original);
         UiKit.Button(engine, home, "PRO", new Vector2(0, -190), new Vector2(200, 42), nameof(UIManager.Pro), ui.Pro);
+        // Above the title, out of the way on down the menu.
+        UiKit.Button(engine, home, "RECORDS", new Vector2(-84, 280), new Vector2(150, 36), nameof(UIManager.OpenRecords), ui.OpenRecords);
+        UiKit.Button(engine, home, "REPLAYS", new Vector2(84, 280), new Vector2(150, 36), nameof(UIManager.OpenReplays), ui.OpenReplays);
         ui.panelHome = home;
     }
 

@@ -1,0 +1,68 @@
+using Quellmark.Platform.Services;
+
+namespace Quellmark.Records;
+
+/// <summary>
+/// The player's records, kept in the preference store (so they are written as carefully as the
+/// rest of it): the best score of each mode and speed with the level it reached and its day, the
+/// highest level reached, the longest chain, and the totals of viruses cleared, games and time.
+/// A stored value that makes no sense reads as none; highScore is the game's own and not kept here.
+/// </summary>
+public sealed class Records(IPreferences store)
+{
+    public const string HighestLevelKey = "recHighestLevel", LongestChainKey = "recLongestChain",
+        VirusesKey = "recVirusesCleared", GamesKey = "recGamesPlayed", SecondsKey = "recSecondsPlayed";
+
+    public static string BestKey(bool pro, int speed) => $"recBest{(pro ? "Pro" : "Original")}{speed}";
+
+    public (int Score, int Level, int Day) Best(bool pro, int speed)
+    {
+        string key = BestKey(pro, speed);
+        return (Read(key), Read(key + "Level"), Read(key + "Day"));
+    }
+
+    public int HighestLevel => Read(HighestLevelKey);
+    public int LongestChain => Read(LongestChainKey);
+    public int VirusesCleared => Read(VirusesKey);
+    public int GamesPlayed => Read(GamesKey);
+    public int SecondsPlayed => Read(SecondsKey);
+
+    /// <summary>Keeps the score as the mode and speed's best if it beats it; whether it did.</summary>
+    public bool OfferScore(bool pro, int speed, int score, int level, int day)
+    {
+        string key = BestKey(pro, speed);
+        if (score <= Read(key)) return false;
+        store.SetInt(key, score);
+        store.SetInt(key + "Level", level);
+        store.SetInt(key + "Day", day);
+        return true;
+    }
+
+    public bool OfferLevel(int level) => Raise(HighestLevelKey, level);
+    public bool OfferChain(int chain) => Raise(LongestChainKey, chain);
+
+    public void AddViruses(int n) => Add(VirusesKey, n);
+    public void AddGame() => Add(GamesKey, 1);
+    public void AddSeconds(int n) => Add(SecondsKey, n);
+
+    public void Save() => store.Save();
+
+    int Read(string key) => store.HasKey(key) ? Math.Max(0, store.GetInt(key)) : 0;
+
+    bool Raise(string key, int value)
+    {
+        if (value <= Read(key)) return false;
+        store.SetInt(key, value);
+        return true;
+    }
+
+    void Add(string key, int n)
+    {
+        if (n <= 0) return;
+        store.SetInt(key, (int)Math.Min(int.MaxValue, (long)Read(key) + n));
+    }
+
+    public static string DayText(int day) => day <= 0 ? "" : DateTime.UnixEpoch.AddDays(day).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string TimeText(int seconds) => $"{seconds / 3600}:{seconds / 60 % 60:D2}:{seconds % 60:D2}";
+}

@@ -1,0 +1,32 @@
+namespace Quellmark.Replay;
+
+/// <summary>The command-line check of a replay file: its one line of verdict and exit code.</summary>
+public static class ReplayCheck
+{
+    /// <summary>0 when it plays as recorded, 1 when play differs, 2 when the file cannot be read.</summary>
+    public static int Run(string path, TextWriter output, TextWriter errors)
+    {
+        ReplayFile file;
+        try { file = ReplayStore.Load(path); }
+        catch (ReplayFormatException e)
+        {
+            errors.WriteLine($"replay unreadable: {path}: {e.Message}");
+            return 2;
+        }
+        string? differs;
+        // A file that reads well but was made to break the game is still only a bad file.
+        try { differs = ReplayBoot.Verify(file); }
+        catch (Exception e)
+        {
+            errors.WriteLine($"replay unplayable: {path}: {e.GetType().Name}: {e.Message}");
+            return 2;
+        }
+        if (differs != null)
+        {
+            output.WriteLine(differs);
+            return 1;
+        }
+        output.WriteLine($"replay ok: mode={file.Mode} level={file.LevelReached} score={file.Score} frames={file.Frames}");
+        return 0;
+    }
+}

@@ -1,0 +1,66 @@
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
+using Quellmark.Records;
+
+namespace Quellmark.Ui;
+
+/// <summary>The records panel from the home panel, and the one call that tells a game's start to
+/// whatever keeps an eye on games (the replay recorder, the record keeper).</summary>
+public sealed partial class UIManager
+{
+    public GameObject panelRecords = null!;
+    /// <summary>Value labels: one per mode and speed (original low, med, hi, then pro), then highest
+    /// level, longest chain, viruses cleared, games played and time played.</summary>
+    public Label[] recordValues = [];
+    public RecordKeeper? recordKeeper;
+
+    public bool RecordsOpen => panelRecords != null && panelRecords.activeInHierarchy;
+
+    public void OpenRecords()
+    {
+        Click();
+        ShowRecords();
+        panelRecords.SetActive(true);
+    }
+
+    public void CloseRecords()
+    {
+        Click();
+        panelRecords.SetActive(false);
+    }
+
+    public void ShowRecords()
+    {
+        var r = new Records.Records(Services.Preferences);
+        var values = new List<string>();
+        foreach (bool pro in new[] { false, true })
+            for (int speed = 1; speed <= 3; speed++)
+            {
+                var (score, level, day) = r.Best(pro, speed);
+                values.Add(score == 0 ? "-" : $"{score}  LV {level}  {Records.Records.DayText(day)}");
+            }
+        values.Add(r.HighestLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        values.Add(r.LongestChain.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        values.Add(r.VirusesCleared.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        values.Add(r.GamesPlayed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        values.Add(Records.Records.TimeText(r.SecondsPlayed));
+        for (int i = 0; i < recordValues.Length && i < values.Count; i++) recordValues[i].text = values[i];
+    }
+
+    void GameStarts()
+    {
+        Engine.Replay?.GameStarts();
+        recordKeeper?.GameStarts();
+    }
+
+    /// <summary>A panel over the home panel, which the keys drive instead.</summary>
+    GameObject? OverlayPanel() => RecordsOpen ? panelRecords : ReplaysOpen ? panelReplays : null;
+
+    /// <summary>Escape closes an overlay panel; whether there was one.</summary>
+    bool CloseOverlay()
+    {
+        if (RecordsOpen) { CloseRecords(); return true; }
+        if (ReplaysOpen) { CloseReplays(); return true; }
+        return false;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
+using Quellmark.Replay;
+
+namespace Quellmark.Ui;
+
+/// <summary>WATCH on the game-over panel and the REPLAYS list from the home panel: both hand a
+/// replay to whatever can show one (the desktop host swaps the game for its viewer).</summary>
+public sealed partial class UIManager
+{
+    public GameObject panelReplays = null!;
+    /// <summary>One button per listed game, newest first; the rest stay hidden.</summary>
+    public Button[] replayRows = [];
+    public Label? replaysEmpty;
+    readonly List<ReplayFile> listedReplays = new();
+
+    ReplayRecorder? Recorder => Engine.Replay as ReplayRecorder;
+
+    public bool ReplaysOpen => panelReplays != null && panelReplays.activeInHierarchy;
+
+    /// <summary>The game just lost, in the viewer.</summary>
+    public void WatchLast()
+    {
+        Click();
+        if (Recorder is { Last: { } last, Watch: { } watch }) watch(last);
+    }
+
+    public void OpenReplays()
+    {
+        Click();
+        ListReplays();
+        panelReplays.SetActive(true);
+    }
+
+    public void CloseReplays()
+    {
+        Click();
+        panelReplays.SetActive(false);
+    }
+
+    public void WatchListed(int i)
+    {
+        Click();
+        if (i < listedReplays.Count && Recorder?.Watch is { } watch) watch(listedReplays[i]);
+    }
+
+    public void ListReplays()
+    {
+        listedReplays.Clear();
+        if (Recorder?.Library is { } library)
+            foreach (var (_, file) in library.List())
+            {
+                if (listedReplays.Count == replayRows.Length) break;
+                listedReplays.Add(file);
+            }
+        for (int i = 0; i < replayRows.Length; i++)
+        {
+            bool shown = i < listedReplays.Count;
+            replayRows[i].gameObject.SetActive(shown);
+            if (shown) replayRows[i].Caption = ReplayCaption(listedReplays[i]);
+        }
+        if (replaysEmpty != null) replaysEmpty.text = listedReplays.Count == 0 ? "NO GAMES KEPT YET" : "";
+    }
+
+    /// <summary>Mode, level reached, score and date, as the list shows a game.</summary>
+    public static string ReplayCaption(ReplayFile f)
+    {
+        var when = DateTimeOffset.FromUnixTimeSeconds(f.StartedUnixSeconds).ToLocalTime();
+        string mode = f.Pro ? "PRO" : "ORIG";
+        return string.Create(CultureInfo.InvariantCulture, $"{mode} LV{f.LevelReached} {f.Score} {when:MM-dd HH:mm}");
+    }
+}

@@ -1,0 +1,82 @@
+using Quellmark.Platform.Doubles;
+using Quellmark.Replay;
+
+namespace Quellmark.Tests.Replays;
+
+public class ReplayStoreTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "quellmark-replays-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    static ReplayFile Game(long started, int score, bool pro = false, int speed = 1)
+    {
+        var f = new ReplayFile { StartedUnixSeconds = started, Score = score, Pro = pro, Speed = speed, Keys = [263, 262, 264, 88, 90, 80] };
+        f.Durations.Add(1 / 60f);
+        f.Events.Add(new ReplayEvent(0, ReplayEventKind.Checkpoint, 1234, 0));
+        return f;
+    }
+
+    [Fact]
+    public void TheLastFiftyGamesAndTheBestOfEachModeAndSpeedAreKept()
+    {
+        var log = new ListLog();
+        var store = new ReplayStore(folder, log);
+        // The best games come first, so by the end they are far older than the last fifty.
+        store.Save(Game(1000, 9000));
+        store.Save(Game(1001, 7000, pro: true, speed: 3));
+        for (int i = 0; i < 60; i++) store.Save(Game(2000 + i, i * 10));
+        var kept = store.List();
+        Assert.Equal(52, kept.Count);
+        Assert.Equal(2059, kept[0].File.StartedUnixSeconds);
+        Assert.Contains(kept, r => r.File.Score == 9000);
+        Assert.Contains(kept, r => r.File is { Score: 7000, Pro: true, Speed: 3 });
+        Assert.DoesNotContain(kept, r => r.File.StartedUnixSeconds == 2009);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void AFileThatIsNoReplayIsLeftAloneAndToldApart()
+    {
+        Directory.CreateDirectory(folder);
+        var foreign = Path.Combine(folder, "notes" + ReplayStore.Extension);
+        File.WriteAllText(foreign, "not a replay");
+        var store = new ReplayStore(folder, new ListLog());
+        store.Save(Game(1000, 10));
+        Assert.Single(store.List());
+        Assert.True(File.Exists(foreign));
+        Assert.Equal("it is not a Quellmark replay", Assert.Throws<ReplayFormatException>(() => ReplayStore.Load(foreign)).Message);
+        Assert.Equal("there is no such file", Assert.Throws<ReplayFormatException>(() => ReplayStore.Load(foreign + ".gone")).Message);
+    }
+
+    [Theory]
+    [InlineData("/data", "/data/quellmark/replays")]
+    [InlineData("", "~/.local/share/quellmark/replays")]
+    [InlineData("relative/dir", "~/.local/share/quellmark/replays")]
+    public void TheFolderFollowsTheDataHome(string xdg, string expected)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Assert.Equal(expected.Replace("~", home), ReplayStore.DefaultFolder(name => name == "XDG_DATA_HOME" ? xdg : null));
+    }
+
+    [Fact]
+    public void FrameLengthsAreWholeUnitsThatKeepTheWallClocksPace()
+    {
+        var q = new FrameQuantizer();
+        var jitter = new Random(5);
+        double real = 0, game = 0;
+        for (int i = 0; i < 10_000; i++)
+        {
+            float raw = 1 / 144f + (float)(jitter.NextDouble() - 0.5) * 0.004f;
+            real += raw;
+            float d = q.Next(raw);
+            Assert.Equal(d, MathF.Round(d / ReplayFormat.FrameUnit) * ReplayFormat.FrameUnit);
+            game += d;
+        }
+        Assert.True(Math.Abs(real - game) <= ReplayFormat.FrameUnit, $"game time {game} against the wall's {real}");
+    }
+}
