@@ -21,6 +21,8 @@ public static class ReplayFormat
     const int HeaderBytes = 13;
     const int MaxPayload = 64 * 1024 * 1024;
     const int MaxFrames = 10_000_000;
+    /// <summary>A day before the last a date can name, so that any time zone still has a date for it.</summary>
+    public const long LatestStart = 253_402_214_399;
 
     public static byte[] Write(ReplayFile f)
     {
@@ -137,6 +139,8 @@ public static class ReplayFormat
             MoveRepeatMs = r.Count(100_000),
             SoftDropFactor = r.Count(1000),
         };
+        // The list of kept games shows the day it started, in the player's own zone.
+        if (f.StartedUnixSeconds is < 0 or > LatestStart) throw new ReplayFormatException($"it is damaged (it started at {f.StartedUnixSeconds} s, a time no date can show)");
         var keys = new int[r.Count(64)];
         for (int i = 0; i < keys.Length; i++) keys[i] = r.Count(100_000);
         f.Keys = keys;

@@ -32,6 +32,21 @@ public sealed class ReplayReadingTests
         Assert.Equal("it is damaged (a name that is not text)", e.Message);
     }
 
+    [Theory]
+    [InlineData(0L, true)]
+    [InlineData(1_798_000_000L, true)]
+    [InlineData(253_402_214_399L, true)] // the last second before the last day a date can name
+    [InlineData(253_402_300_799L, false)] // the last second a date can name, past it in any zone east of here
+    [InlineData(long.MaxValue, false)]
+    [InlineData(-1L, false)]
+    [InlineData(long.MinValue, false)]
+    public void AFileIsEitherRefusedWithItsReasonOrListedWithItsDate(long started, bool listed)
+    {
+        var bytes = ReplayFormat.Write(new ReplayFile { StartedUnixSeconds = started });
+        if (listed) Assert.Matches(@"^ORIG LV0 0 \d\d-\d\d \d\d:\d\d$", Quellmark.Ui.UIManager.ReplayCaption(ReplayFormat.Read(bytes)));
+        else Assert.StartsWith("it is damaged (it started at ", Assert.Throws<ReplayFormatException>(() => ReplayFormat.Read(bytes)).Message);
+    }
+
     /// <summary>The file of the replay with every run of these bytes in its unpacked play replaced, packed and checked again.</summary>
     static byte[] Patched(ReplayFile file, byte[] find, byte[] replace)
     {
