@@ -63,6 +63,14 @@ sealed class InvariantBroken(string message) : Exception(message);
 
 static class Check
 {
+    /// <summary>Set when reproducing, for a target to say what became of the input.</summary>
+    public static readonly bool Show = Environment.GetEnvironmentVariable("QUELLMARK_FUZZ_SHOW") != null;
+
+    public static void Say(string what)
+    {
+        if (Show) Console.Error.WriteLine(what);
+    }
+
     public static void That(bool condition, string broken)
     {
         if (!condition) throw new InvariantBroken(broken);

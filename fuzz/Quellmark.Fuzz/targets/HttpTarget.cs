@@ -17,8 +17,6 @@ static class HttpTarget
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(2);
     static readonly byte[] Between = "\n\0\n"u8.ToArray();
-    // Set when reproducing, to see what each fetch ended in.
-    static readonly bool Show = Environment.GetEnvironmentVariable("QUELLMARK_FUZZ_SHOW") != null;
 
     public static void Run(byte[] data)
     {
@@ -48,7 +46,7 @@ static class HttpTarget
             fetch(http, (result, length, looksRight) =>
             {
                 Interlocked.Increment(ref results);
-                if (Show) Console.Error.WriteLine($"fetched: {result}");
+                Check.Say($"fetched: {result}");
                 var (ok, error, hasValue) = result switch
                 {
                     HttpResult<string> t => (t.Ok, t.Error, t.Value != null),

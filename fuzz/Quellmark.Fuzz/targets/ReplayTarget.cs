@@ -1,15 +1,18 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Quellmark.Platform.Doubles;
 using Quellmark.Replay;
+using Quellmark.Ui;
 
 namespace Quellmark.Fuzz;
 
 /// <summary>
-/// The replay file. An input that opens with the file's magic is read as it is; any other is
-/// taken as the unpacked play and given a valid header, packing and checksum, so mutations reach
-/// the play behind the checksum. Invariants: a file is read or refused with a reason; what is
-/// read writes a file that reads back the same; and it plays headless, for a bounded number of
-/// frames, without failing.
+/// The replay file, as the kept games' folder holds it. An input that opens with the file's magic
+/// is read as it is; any other is taken as the unpacked play and given a valid header, packing
+/// and checksum, so mutations reach the play behind the checksum. Invariants: a file is read or
+/// refused with a reason in one line; what is read is listed and captioned as a kept game, writes
+/// a file that reads back the same, and plays headless, for a bounded number of frames, without
+/// failing.
 /// </summary>
 static class ReplayTarget
 {
@@ -18,13 +21,21 @@ static class ReplayTarget
     public static void Run(byte[] data)
     {
         var file = data.AsSpan().StartsWith("QMRP"u8) ? data : Wrapped(data);
+        var folder = Check.FreshFolder("replays");
+        File.WriteAllBytes(Path.Combine(folder, "found" + ReplayStore.Extension), file);
+        var store = new ReplayStore(folder, new ListLog());
         ReplayFile read;
-        try { read = ReplayFormat.Read(file); }
+        try { read = ReplayStore.Load(Path.Combine(folder, "found" + ReplayStore.Extension)); }
         catch (ReplayFormatException e)
         {
-            Check.That(e.Message.Length > 0, "a refusal without a reason");
+            Check.Say("refused: " + e.Message);
+            Check.That(e.Message.Length > 0 && !e.Message.Contains('\n'), "a refusal not in one line");
+            Check.That(store.List().Count == 0, "an unreadable file is listed");
             return;
         }
+        // The list of kept games shows it.
+        Check.That(store.List().Count == 1, "a readable file is not listed");
+        UIManager.ReplayCaption(read);
         var again = ReplayFormat.Read(ReplayFormat.Write(read));
         Check.That(Same(read, again, out string? field), "a replay read back differs in " + field + Detail(read, again));
 
