@@ -36,6 +36,8 @@ static class AddressTarget
         return after.Length == 0 || after[0] == ':' && after[1..].All(char.IsAsciiDigit) ? authority[..hostEnd] : null;
     }
 
+    static System.Net.IPAddress Unzoned(System.Net.IPAddress a) => new(a.GetAddressBytes());
+
     static bool SameHost(string written, Uri uri)
     {
         if (string.Equals(written, uri.Host, StringComparison.OrdinalIgnoreCase)) return true;
@@ -44,8 +46,9 @@ static class AddressTarget
         var decoded = Uri.UnescapeDataString(written).TrimEnd('.');
         if (string.Equals(decoded, uri.Host.TrimEnd('.'), StringComparison.OrdinalIgnoreCase)) return true;
         // The parser writes addresses in a form of its own (a decimal IPv4 host, an IPv6 one shortened).
+        // A zone ("%eth0") names the local interface, not another host: the parser leaves it out of Host.
         if (uri.HostNameType == UriHostNameType.IPv6)
-            return System.Net.IPAddress.TryParse(written.Trim('[', ']'), out var a) && a.Equals(System.Net.IPAddress.Parse(uri.Host.Trim('[', ']')));
+            return System.Net.IPAddress.TryParse(written.Trim('[', ']'), out var a) && Unzoned(a).Equals(Unzoned(System.Net.IPAddress.Parse(uri.Host.Trim('[', ']'))));
         return uri.HostNameType == UriHostNameType.IPv4;
     }
 }
