@@ -43,6 +43,8 @@ static class CommandLineTarget
         Check.That(o.ScreenshotPath == null || Path.IsPathRooted(o.ScreenshotPath), "screenshot " + o.ScreenshotPath);
         Check.That(UrlPolicy.IsWebAddress(o.Game.Settings.Catalogue) || Environment.GetEnvironmentVariable(Quellmark.Prefs.PublisherSettings.CatalogueVariable) != null,
             "catalogue " + o.Game.Settings.Catalogue);
+        Check.That(o.ReplayPath == null || o.ReplayPath.Trim().Length > 0, "a replay file of no name");
+        Check.That(!o.Verify || o.ReplayPath != null, "a check of no replay");
         if (o.Keys != null) ValidSteps(o.Keys);
     }
 
