@@ -17,9 +17,9 @@ static class AudioExport
         Directory.CreateDirectory(dir);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine("name            seconds   peak    rms     seam-jump  max-jump  render-x");
-        foreach (var name in Tunes.Names)
+        foreach (var (name, compose) in SoundTable.Tunes)
         {
-            var score = Tunes.Compose(name)!;
+            var score = compose();
             var player = new TunePlayer(score);
             var watch = Stopwatch.StartNew();
             float[] pcm;
@@ -46,9 +46,9 @@ static class AudioExport
                 name, pcm.Length / (double)Synth.Rate, Peak(pcm), Rms(pcm), seam, MaxJump(pcm), speed));
             Write(Path.Combine(dir, name + ".wav"), pcm);
         }
-        foreach (var name in Effects.Names)
+        foreach (var (name, render) in SoundTable.Clips)
         {
-            var pcm = Effects.Render(name)!;
+            var pcm = render();
             Console.WriteLine(string.Format(inv, "{0,-15} {1,7:F3}  {2,6:F3}  {3,6:F3}", name, pcm.Length / (double)Synth.Rate, Peak(pcm), Rms(pcm)));
             Write(Path.Combine(dir, "fx-" + name + ".wav"), pcm);
         }

@@ -42,7 +42,8 @@ sealed unsafe class RaylibSound : ISound, IDisposable
     }
 
     // The device's stream callback carries no context, so each tune has a slot and a callback of its own.
-    static readonly Tune?[] slots = new Tune?[6];
+    public const int TuneSlots = 6;
+    static readonly Tune?[] slots = new Tune?[TuneSlots];
 
     readonly bool ready;
     readonly Dictionary<string, Clip> clips = new();
@@ -51,7 +52,7 @@ sealed unsafe class RaylibSound : ISound, IDisposable
     readonly List<MusicSource> gone = new();
     // Scores and clips take a moment to make: they are made in the background and join when ready.
     Task<(string Name, short[] Pcm)[]>? effects;
-    Task<(string Name, Score? Score)[]>? scores;
+    Task<(string Name, Score Score)[]>? scores;
     int frame;
 
     public RaylibSound(ILog log)
@@ -64,17 +65,18 @@ sealed unsafe class RaylibSound : ISound, IDisposable
             return;
         }
         delegate* unmanaged[Cdecl]<void*, uint, void>[] feeds = [&Feed0, &Feed1, &Feed2, &Feed3, &Feed4, &Feed5];
-        for (int i = 0; i < Tunes.Names.Length && i < slots.Length; i++)
+        var table = SoundTable.Tunes;
+        for (int i = 0; i < table.Length && i < slots.Length; i++)
         {
             var stream = Raylib.LoadAudioStream(Synth.Rate, 32, 1);
             if (!Raylib.IsAudioStreamValid(stream)) continue;
             var tune = new Tune { Stream = stream };
             slots[i] = tune;
-            tunes[Tunes.Names[i]] = tune;
+            tunes[table[i].Name] = tune;
             Raylib.SetAudioStreamCallback(stream, feeds[i]);
         }
-        effects = Task.Run(() => Effects.Names.Select(n => (n, Synth.ToPcm16(Effects.Render(n)!))).ToArray());
-        scores = Task.Run(() => Tunes.Names.Select(n => (n, Tunes.Compose(n))).ToArray());
+        effects = Task.Run(() => SoundTable.Clips.Select(c => (c.Name, Synth.ToPcm16(c.Render()))).ToArray());
+        scores = Task.Run(() => table.Select(t => (t.Name, t.Compose())).ToArray());
     }
 
     public float MusicVolume { get; set; } = 1f;

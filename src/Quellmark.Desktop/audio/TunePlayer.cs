@@ -10,6 +10,9 @@ sealed class TunePlayer
 {
     const int MaxVoices = 96, Block = 1024;
     const float Knee = 0.8f;
+    // The pulse voices are lopsided, so the mix carries a slowly wandering offset; a high-pass
+    // far below hearing (about 10 Hz) holds it at zero.
+    const float DcPole = 0.99858f;
 
     struct Voice
     {
@@ -26,7 +29,7 @@ sealed class TunePlayer
     readonly float[] echo;
     int voiceCount, next, echoAt;
     long position, cycleStart;
-    float low;
+    float low, lowBefore, centred;
     readonly bool loop;
     bool written;
 
@@ -77,7 +80,9 @@ sealed class TunePlayer
             echo[echoAt] = send[i] + delayed * feedback;
             if (++echoAt == echo.Length) echoAt = 0;
             low += smoothing * (dry[i] + send[i] + delayed * wet - low);
-            output[i] = SoftClip(low * gain);
+            centred = low - lowBefore + DcPole * centred;
+            lowBefore = low;
+            output[i] = SoftClip(centred * gain);
         }
         position = end;
     }

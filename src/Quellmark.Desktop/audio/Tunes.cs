@@ -7,20 +7,6 @@ namespace Quellmark.Desktop.Audio;
 /// </summary>
 static class Tunes
 {
-    public static readonly string[] Names = ["title", "fever", "chill", "feverClear", "chillClear", "gameOver"];
-
-    /// <summary>The score of a tune by name; null for a name the game may use that has no music.</summary>
-    public static Score? Compose(string name) => name switch
-    {
-        "fever" => Fever(),
-        "chill" => Chill(),
-        "title" => Title(),
-        "feverClear" => FeverClear(),
-        "chillClear" => ChillClear(),
-        "gameOver" => GameOver(),
-        _ => null,
-    };
-
     static readonly Envelope LeadEnv = new(0.006f, 0.1f, 0.6f, 0.05f);
     static readonly Envelope BassEnv = new(0.004f, 0.15f, 0.5f, 0.04f);
     static readonly Envelope PadEnv = new(0.35f, 0.6f, 0.7f, 0.6f);
@@ -30,7 +16,7 @@ static class Tunes
     static Cell[] Cells(params string[] bars) => [.. bars.Select(b => new Cell(b))];
 
     // An upbeat tune: D major at 150 beats a minute, sixteenth-note lines, four sections of eight bars.
-    static Score Fever()
+    public static Score Fever()
     {
         var key = new Key(62, Key.Major);
         int[] a = [0, 2, 3, 4, 0, 5, 1, 4], b = [5, 3, 0, 4, 5, 3, 4, 4], bridge = [3, 3, 0, 0, 1, 1, 4, 4];
@@ -80,7 +66,7 @@ static class Tunes
     }
 
     // A calm tune: F major at 76, long notes over seventh chords, a soft pad, an echo, brushed drums.
-    static Score Chill()
+    public static Score Chill()
     {
         var key = new Key(65, Key.Major);
         int[] chords = [0, 5, 1, 4, 3, 2, 5, 4, 0, 5, 3, 4, 1, 2, 3, 4, 0, 5, 1, 4];
@@ -130,7 +116,7 @@ static class Tunes
     }
 
     // The title: C major at 118, a walking bass and off-beat chords, three sections and a bridge.
-    static Score Title()
+    public static Score Title()
     {
         var key = new Key(60, Key.Major);
         int[] chords = [0, 3, 0, 4, 5, 3, 1, 4, 3, 4, 2, 5, 3, 4, 0, 0, 5, 4, 3, 4, 0, 3, 4, 4];
@@ -168,7 +154,7 @@ static class Tunes
     }
 
     // Played once when a level is won in the upbeat style: a run up to a held high tonic.
-    static Score FeverClear()
+    public static Score FeverClear()
     {
         var s = new Score(150) { Loop = false, Gain = 0.78f, Smoothing = 0.55f, EchoSeconds = 0.3, EchoFeedback = 0.25f, EchoLevel = 0.3f };
         (double, double, string)[] lead =
@@ -203,7 +189,7 @@ static class Tunes
     }
 
     // Played once when a level is won in the calm style: a rising line that settles on the tonic.
-    static Score ChillClear()
+    public static Score ChillClear()
     {
         var s = new Score(76) { Loop = false, Gain = 1.1f, Smoothing = 0.35f, EchoSeconds = 0.395, EchoFeedback = 0.4f, EchoLevel = 0.45f };
         (double, double, string)[] lead =
@@ -231,7 +217,7 @@ static class Tunes
     }
 
     // Played once on a loss: D minor at 70, a falling line over a slow cadence, ending low.
-    static Score GameOver()
+    public static Score GameOver()
     {
         var s = new Score(70) { Loop = false, Gain = 0.85f, Smoothing = 0.4f, EchoSeconds = 0.43, EchoFeedback = 0.35f, EchoLevel = 0.4f };
         (double, double, string)[] lead =

@@ -21,7 +21,7 @@ sealed class Atlas : IDisposable
     Texture2D texture;
     Color[]? composed;
     int composedSize;
-    bool built;
+    bool built, smoothed;
 
     public Region Add(Sprite sprite, int scale = 1)
     {
@@ -75,6 +75,15 @@ sealed class Atlas : IDisposable
         pending.Clear();
         composed = null;
         built = true;
+    }
+
+    /// <summary>Square pixels at one texel a pixel or more; filtered below that, where dropping
+    /// whole rows would tear the pictures.</summary>
+    public void Smooth(bool smooth)
+    {
+        if (!built || smooth == smoothed) return;
+        smoothed = smooth;
+        Raylib.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
     }
 
     /// <summary>A sprite as a texture of its own, for pictures drawn repeated or too big to pack.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Ui;
 using Raylib_cs;
 
@@ -6,16 +7,13 @@ namespace Quellmark.Desktop.Drawing;
 
 /// <summary>The reference canvas (360 x 640 units, y up). Looks draw in its drawing space of two
 /// pixels a unit; a camera maps that straight onto the window at the viewport's scale, so nothing
-/// is drawn larger than the window and copied down. Only a window smaller than the play area is
-/// drawn off screen at one pixel a unit and filtered down to it.</summary>
+/// is drawn larger than the window and copied down. Text keeps at least one window pixel to a
+/// font pixel, so it reads even in a window smaller than the play area.</summary>
 sealed class Canvas : IDisposable
 {
     public const int Scale = 2;
     public const float Width = UiRect.CanvasWidth, Height = UiRect.CanvasHeight;
-    RenderTexture2D shrunk;
-    bool hasShrunk;
-    Viewport view;
-    // Target pixels per canvas unit while drawing: the window's scale, or one when shrunk.
+    // Target pixels per canvas unit while drawing: the window's scale.
     float targetScale = Scale;
 
     public Canvas()
@@ -25,45 +23,19 @@ sealed class Canvas : IDisposable
 
     public PixelFont Font { get; }
 
-    /// <summary>Starts drawing a frame in canvas space; inside BeginDrawing.</summary>
-    public void Begin(Viewport viewport)
-    {
-        view = viewport;
-        float ox = viewport.OffsetX, oy = viewport.OffsetY;
-        if (viewport.Shrunk)
-        {
-            int w = (int)MathF.Ceiling(viewport.WindowW / viewport.Scale), h = (int)MathF.Ceiling(viewport.WindowH / viewport.Scale);
-            if (!hasShrunk || shrunk.Texture.Width != w || shrunk.Texture.Height != h)
-            {
-                if (hasShrunk) Raylib.UnloadRenderTexture(shrunk);
-                shrunk = Raylib.LoadRenderTexture(w, h);
-                Raylib.SetTextureFilter(shrunk.Texture, TextureFilter.Bilinear);
-                hasShrunk = true;
-            }
-            Raylib.BeginTextureMode(shrunk);
-            targetScale = 1;
-            ox /= viewport.Scale;
-            oy /= viewport.Scale;
-        }
-        else
-        {
-            targetScale = viewport.Scale;
-        }
-        Raylib.ClearBackground(Palette.Letterbox);
-        Raylib.BeginMode2D(new Camera2D(new Vector2(ox, oy), Vector2.Zero, 0, targetScale / Scale));
-    }
+    /// <summary>Starts drawing a frame; inside BeginDrawing, before the first <see cref="Place"/>.</summary>
+    public static void Begin() => Raylib.ClearBackground(Palette.Letterbox);
 
-    /// <summary>Ends the frame's canvas drawing and, when shrunk, filters it onto the window.</summary>
-    public void End()
+    /// <summary>Draws what follows with the canvas's origin at a window point and at a scale.</summary>
+    public void Place(float scale, float offsetX, float offsetY)
     {
         Raylib.EndMode2D();
-        if (!view.Shrunk) return;
-        Raylib.EndTextureMode();
-        var tex = shrunk.Texture;
-        // Render textures are stored upside down.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-            new Rectangle(0, 0, tex.Width * view.Scale, tex.Height * view.Scale), Vector2.Zero, 0, Color.White);
+        targetScale = scale;
+        Raylib.BeginMode2D(new Camera2D(new Vector2(offsetX, offsetY), Vector2.Zero, 0, scale / Scale));
     }
+
+    /// <summary>Ends the frame's canvas drawing.</summary>
+    public void End() => Raylib.EndMode2D();
 
     public static Vector2 ToPixels(Vector2 canvas) => new(canvas.X * Scale, (Height - canvas.Y) * Scale);
 
@@ -83,6 +55,17 @@ sealed class Canvas : IDisposable
         var src = tex.Source;
         if (flipX) src.Width = -src.Width;
         Raylib.DrawTexturePro(tex.Texture, src, dest, new Vector2(dest.Width * pivot.X, dest.Height * pivot.Y), 0, tint ?? Color.White);
+    }
+
+    /// <summary>A loud crossed box, one cell across, where a look has no picture.</summary>
+    public void Missing(Vector2 centre)
+    {
+        var p = ToPixels(centre);
+        float half = Layout.CellSize / 2 * Scale;
+        var box = new Rectangle(p.X - half, p.Y - half, half * 2, half * 2);
+        Raylib.DrawRectangleLinesEx(box, Scale, Color.Magenta);
+        Raylib.DrawLineEx(new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height), Scale, Color.Magenta);
+        Raylib.DrawLineEx(new Vector2(box.X + box.Width, box.Y), new Vector2(box.X, box.Y + box.Height), Scale, Color.Magenta);
     }
 
     /// <summary>A nine-patch stretched over a canvas rectangle given by its centre and size.</summary>
@@ -135,6 +118,5 @@ sealed class Canvas : IDisposable
     public void Dispose()
     {
         Font.Dispose();
-        if (hasShrunk) Raylib.UnloadRenderTexture(shrunk);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
-using Quellmark.Scene;
 
 namespace Quellmark.Desktop.Drawing;
 
@@ -12,6 +12,9 @@ sealed class LookContext(Canvas canvas)
 
     /// <summary>Game time: figures freeze while the game is paused.</summary>
     public double Now { get; set; }
+
+    /// <summary>The button under the mouse, drawn lit.</summary>
+    public Button? Hovered { get; set; }
 
     /// <summary>Where the play area sits in the window this frame.</summary>
     public Viewport View { get; set; }

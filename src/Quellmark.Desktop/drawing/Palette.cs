@@ -5,6 +5,9 @@ namespace Quellmark.Desktop.Drawing;
 /// <summary>Four tones for each piece colour, plus the shared inks.</summary>
 readonly record struct Tones(Color Light, Color Base, Color Dark, Color Ink);
 
+/// <summary>The silhouette that tells a colour apart without seeing it.</summary>
+enum Shape { None, Round, Diamond, Spiky }
+
 static class Palette
 {
     public static readonly Tones Blue = new(Rgb(0x9c, 0xd4, 0xff), Rgb(0x2f, 0x8c, 0xff), Rgb(0x1a, 0x52, 0xc4), Rgb(0x0c, 0x1c, 0x5a));
@@ -18,8 +21,25 @@ static class Palette
     public static readonly Color Letterbox = Rgb(0x0c, 0x0e, 0x1a);
     public static readonly Color Clear = new(0, 0, 0, 0);
 
-    /// <summary>Tones of a colour value: 1 blue, 2 yellow, 3 red; anything else reads as stone.</summary>
-    public static Tones Of(int colorValue) => colorValue switch { 1 => Blue, 2 => Yellow, 3 => Red, _ => Stone };
+    /// <summary>What each colour value the game gives a piece looks like: 1 blue, 2 yellow, 3 red.
+    /// Row 0 is a piece without a colour, and reads as stone.</summary>
+    static readonly (Tones Tones, Shape Shape)[] Pieces =
+    [
+        (Stone, Shape.None),
+        (Blue, Shape.Round),
+        (Yellow, Shape.Diamond),
+        (Red, Shape.Spiky),
+    ];
+
+    /// <summary>The rows of the piece table, the stone row included.</summary>
+    public static int PieceRows => Pieces.Length;
+
+    /// <summary>The row of a colour value; a value without a row reads as stone.</summary>
+    public static int Row(int colorValue) => colorValue > 0 && colorValue < Pieces.Length ? colorValue : 0;
+
+    public static Tones Of(int colorValue) => Pieces[Row(colorValue)].Tones;
+
+    public static Shape ShapeOf(int colorValue) => Pieces[Row(colorValue)].Shape;
 
     public static Color Rgb(int r, int g, int b) => new(r, g, b, 255);
 

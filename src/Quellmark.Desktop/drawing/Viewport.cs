@@ -5,7 +5,7 @@ namespace Quellmark.Desktop.Drawing;
 /// <summary>
 /// Where the 360 x 640 play area sits in a window of any shape: centred, at a whole number of
 /// pixels a unit when that fills most of what fits (pixel art stays even), else at the exact fit.
-/// Below one pixel a unit the picture is drawn at one and filtered down, so text stays readable.
+/// Below one pixel a unit the pictures are filtered down as they are drawn.
 /// </summary>
 readonly record struct Viewport(int WindowW, int WindowH, float Scale, float OffsetX, float OffsetY)
 {
@@ -24,12 +24,18 @@ readonly record struct Viewport(int WindowW, int WindowH, float Scale, float Off
         return new Viewport(windowW, windowH, scale, ox, oy);
     }
 
-    /// <summary>Drawn at one pixel a unit off screen and filtered down to the window.</summary>
+    /// <summary>Below one pixel a unit: pictures are filtered as they are drawn, text keeps whole pixels.</summary>
     public bool Shrunk => Scale < 1;
 
     /// <summary>The window in canvas units, y down from the play area's top-left corner.</summary>
     public (float Left, float Top, float Right, float Bottom) Extent =>
         (-OffsetX / Scale, -OffsetY / Scale, (WindowW - OffsetX) / Scale, (WindowH - OffsetY) / Scale);
+
+    /// <summary>A canvas point (y up) in window pixels.</summary>
+    public Vector2 ToWindow(Vector2 canvas) => new(OffsetX + canvas.X * Scale, OffsetY + (Canvas.Height - canvas.Y) * Scale);
+
+    /// <summary>A window point in canvas units (y up), wherever it lies.</summary>
+    public Vector2 ToCanvas(Vector2 point) => new((point.X - OffsetX) / Scale, Canvas.Height - (point.Y - OffsetY) / Scale);
 
     /// <summary>A window point in canvas units (y up), or null outside the play area.</summary>
     public Vector2? WindowToCanvas(Vector2 point)

@@ -14,14 +14,13 @@ namespace Quellmark.Desktop.Input;
 /// </summary>
 sealed class AdvertInput(IKeyboard keys, HouseAdNetwork ads) : IKeyboard
 {
-    static readonly Func<Vector2, Vector2?> Nowhere = static _ => null;
     bool blocked, closedThisFrame, crossPressed;
 
-    /// <summary>Call once a frame before the pointer and the engine's frame; returns the mapping the
-    /// pointer should use: none while the advert has the input.</summary>
-    public Func<Vector2, Vector2?> Route(Func<Vector2, Vector2?> windowToCanvas)
+    /// <summary>Call once a frame before the pointer and the engine's frame, with where the advert
+    /// is drawn; false while the advert has the input and the pointer must not reach the game.</summary>
+    public bool Route(Func<Vector2, Vector2?> windowToCanvas)
     {
-        if (!ads.AdvertOnScreen) { crossPressed = false; return windowToCanvas; }
+        if (!ads.AdvertOnScreen) { crossPressed = false; return true; }
         var point = windowToCanvas(Raylib.GetMousePosition());
         bool overCross = point is Vector2 p && Vector2.Distance(p, AdvertLooks.CloseCentre) <= AdvertLooks.CloseRadius;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) crossPressed = overCross;
@@ -32,7 +31,7 @@ sealed class AdvertInput(IKeyboard keys, HouseAdNetwork ads) : IKeyboard
         bool keyed = Raylib.IsKeyPressed(KeyboardKey.Escape) || !alt && Raylib.IsKeyPressed(KeyboardKey.Enter)
             || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
         if ((clicked || keyed) && ads.TryCloseAdvert()) closedThisFrame = true;
-        return Nowhere;
+        return false;
     }
 
     public void Sample()

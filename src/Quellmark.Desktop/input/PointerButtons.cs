@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Desktop.Drawing;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
 using Raylib_cs;
@@ -6,39 +7,44 @@ using Raylib_cs;
 namespace Quellmark.Desktop.Input;
 
 /// <summary>Turns the mouse into on-screen button presses: press over the topmost button, release
-/// wherever, and a click when the release is still over the button that was pressed.</summary>
+/// wherever, and a click when the release is still over the button that was pressed. Each button
+/// is found where the layout draws it.</summary>
 sealed class PointerButtons(Engine engine)
 {
     Button? pressed;
 
-    /// <summary>Call before the engine's frame so the events are delivered in it.</summary>
-    public void Update(Func<Vector2, Vector2?> windowToCanvas)
+    /// <summary>The button the mouse is over, for its picture; none while another is held.</summary>
+    public Button? Hovered { get; private set; }
+
+    /// <summary>Call before the engine's frame so the events are delivered in it; while the game
+    /// may not have the mouse (an advert over it) it only lets go of a held button.</summary>
+    public void Update(ScenePlacer placer, bool mayReach = true)
     {
-        var point = windowToCanvas(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && pressed == null && point is Vector2 down)
+        var over = mayReach ? ButtonAt(Raylib.GetMousePosition(), placer) : null;
+        Hovered = pressed == null || pressed == over ? over : null;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && pressed == null && over != null)
         {
-            pressed = TopmostAt(down);
-            if (pressed != null) engine.QueueButton(pressed, ButtonEvent.Press);
+            pressed = over;
+            engine.QueueButton(pressed, ButtonEvent.Press);
         }
         if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pressed != null)
         {
             var b = pressed;
             pressed = null;
             engine.QueueButton(b, ButtonEvent.Release);
-            if (point is Vector2 up && Usable(b) && b.gameObject.GetComponent<UiRect>()!.Contains(up) && TopmostAt(up) == b)
-                engine.QueueButton(b, ButtonEvent.Click);
+            if (over == b) engine.QueueButton(b, ButtonEvent.Click);
         }
     }
 
-    /// <summary>The button under the point, unless a menu sheet drawn above it covers it.</summary>
-    Button? TopmostAt(Vector2 canvasPoint)
+    /// <summary>The button drawn under a window point, unless a menu sheet drawn above it covers it.</summary>
+    public Button? ButtonAt(Vector2 window, ScenePlacer placer)
     {
         Button? best = null;
         foreach (var b in engine.Buttons)
         {
             if (!Usable(b)) continue;
             var rect = b.gameObject.GetComponent<UiRect>();
-            if (rect == null || !rect.Contains(canvasPoint)) continue;
+            if (rect == null || placer.PointFor(b.gameObject, window) is not Vector2 p || !rect.Contains(p)) continue;
             if (best == null || DrawnAbove(b.gameObject, best.gameObject)) best = b;
         }
         if (best == null) return null;
@@ -47,7 +53,8 @@ sealed class PointerButtons(Engine engine)
         {
             var o = objects[i];
             if (o.IsDestroyed || !o.activeInHierarchy || o.GetComponent<UiRect>() is not { blocksPointer: true } sheet) continue;
-            if (sheet.Contains(canvasPoint) && DrawnAbove(o, best.gameObject) && !best.gameObject.IsChildOf(o)) return null;
+            if (!DrawnAbove(o, best.gameObject) || best.gameObject.IsChildOf(o)) continue;
+            if (ScenePlacer.CoversAll(sheet) || placer.PointFor(o, window) is Vector2 p && sheet.Contains(p)) return null;
         }
         return best;
     }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
-using Quellmark.Scene;
 
 namespace Quellmark.Actors;
 
@@ -16,12 +16,10 @@ public sealed class Feedback : Behaviour
 {
     public static Feedback? instance;
 
-    public const float PopupSeconds = 0.8f, ChainSeconds = 1.2f, TopOutSeconds = 0.9f, WinSeconds = 2f;
     public const string PopupName = "ScorePopup", ChainName = "ChainCounter", WinName = "WinBurst";
     public const uint PopupColour = 0xFFFFE27A, ChainColour = 0xFFFF9A3C;
     /// <summary>Where the chain counter stands: above the middle of the bottle's upper half.</summary>
     public static readonly Vector3 ChainAt = new(3.5f, 11.5f, 0);
-    public static readonly Vector3 BottleMiddle = new(3.5f, 7.5f, 0);
     const int Layer = 9;
 
     /// <summary>The bottle, whose "TopOut" flag the host shows as a flash and a shake.</summary>
@@ -45,7 +43,7 @@ public sealed class Feedback : Behaviour
             text = "+" + points.ToString(CultureInfo.InvariantCulture);
             pointTexts[points] = text;
         }
-        var popup = Spawn(PopupName, Looks.ScorePopup, at, PopupSeconds);
+        var popup = Spawn(PopupName, Looks.ScorePopup, at, Durations.PopupSeconds);
         popup.AddComponent(new Label { text = text, fontSize = 14, colour = PopupColour });
         return popup;
     }
@@ -61,7 +59,7 @@ public sealed class Feedback : Behaviour
         }
         // A longer chain replaces the counter of the step before.
         if (chainCounter is { IsDestroyed: false }) Engine.DestroyImmediate(chainCounter);
-        chainCounter = Spawn(ChainName, Looks.ChainCounter, ChainAt, ChainSeconds);
+        chainCounter = Spawn(ChainName, Looks.ChainCounter, ChainAt, Durations.ChainSeconds);
         chainCounter.AddComponent(new Label { text = text, fontSize = 14 + 2 * Math.Min(step - 2, 3), colour = ChainColour });
     }
 
@@ -72,7 +70,7 @@ public sealed class Feedback : Behaviour
         anim.SetBool("TopOut", true);
     }
 
-    public void WinBurst() => Spawn(WinName, Looks.WinBurst, BottleMiddle, WinSeconds);
+    public void WinBurst() => Spawn(WinName, Looks.WinBurst, Bottle.Middle, Durations.WinSeconds);
 
     GameObject Spawn(string name, string look, Vector3 at, float seconds)
     {

@@ -16,6 +16,9 @@ public abstract class VirusCircleFigure : Behaviour
     protected abstract ref bool CryState { get; }
     protected abstract ref bool Gone { get; }
 
+    /// <summary>Whether the figure has left because its colour is gone.</summary>
+    public bool IsGone => Gone;
+
     /// <summary>Sets the class's instance to this figure unless a live one holds it.</summary>
     protected abstract void Register();
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Quellmark.Actors;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
-using Quellmark.Platform.Doubles;
 using Quellmark.Playfield;
 using Quellmark.Prefs;
 using Quellmark.Ui;
@@ -71,10 +71,10 @@ public sealed class TetrisBlock : Behaviour
         if (gm.rotation == 0) { enableRotX = true; enableRotZ = true; }
 
         var pos = gameObject.position;
-        if (pos.Y > 15) return;
+        if (pos.Y > Bottle.TopRow) return;
         if (anim.enabled) return;
 
-        if (pos.Y == 15 && !ValidMove(false))
+        if (pos.Y == Bottle.TopRow && !ValidMove(false))
         {
             Doctor.instance?.LoseDoctor();
             var ui = UIManager.instance;
@@ -199,7 +199,7 @@ public sealed class TetrisBlock : Behaviour
         bool made = false;
         if (rotationIndex % 2 == 0)
         {
-            if (h0.position.X < 7 && h1.position.X < 7 && FreeBeside(h0, 1, 0) && FreeBeside(h1, 1, 0))
+            if (h0.position.X < Bottle.RightColumn && h1.position.X < Bottle.RightColumn && FreeBeside(h0, 1, 0) && FreeBeside(h1, 1, 0))
             {
                 if (!exchangeToVertical) ExchangeHalves(h0, h1);
                 TurnAboutPivot(-90f);
@@ -213,7 +213,7 @@ public sealed class TetrisBlock : Behaviour
         }
         else
         {
-            if (h0.position.Y < 15 && h1.position.Y < 15 && FreeBeside(h0, 0, 1) && FreeBeside(h1, 0, 1))
+            if (h0.position.Y < Bottle.TopRow && h1.position.Y < Bottle.TopRow && FreeBeside(h0, 0, 1) && FreeBeside(h1, 0, 1))
             {
                 if (exchangeToVertical) ExchangeHalves(h0, h1);
                 TurnAboutPivot(90f);

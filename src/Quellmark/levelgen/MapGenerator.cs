@@ -172,13 +172,7 @@ public sealed class MapGenerator
     }
 
     /// <summary>The digit that <see cref="GetCheckLineValue"/> repeats four times.</summary>
-    static int PatternValue(int value) => value is >= 1 and <= 3 ? value : 0;
+    static int PatternValue(int value) => PieceColour.IsColour(value) ? value : 0;
 
-    internal string GetCheckLineValue(int value) => value switch
-    {
-        1 => "1111",
-        2 => "2222",
-        3 => "3333",
-        _ => "0000",
-    };
+    internal string GetCheckLineValue(int value) => PieceColour.IsColour(value) ? PieceColour.Of(value).Pattern : PieceColour.NoPattern;
 }

@@ -16,16 +16,18 @@ public sealed partial class GameManager
     internal Action? layoutOverride;
 
     /// <summary>Lays out the viruses of the current level; the argument is not used.</summary>
+#pragma warning disable IDE0060 // The signature is the one the game flow calls, argument and all.
     public void Generate(int virusNumber)
+#pragma warning restore IDE0060
     {
         if (layoutOverride != null) { layoutOverride(); return; }
         var gen = MapGenerator.Instance;
-        gen.width = 8;
+        gen.width = width;
         gen.height = level <= 5 ? 9 : level <= 8 ? 10 : 12;
         gen.number = VirusCount(level);
         gen.GenMap();
         var map = gen.Map;
-        for (int x = 0; x < 8; x++)
+        for (int x = 0; x < width; x++)
         {
             for (int y = 0; y < gen.height; y++)
             {
@@ -46,11 +48,11 @@ public sealed partial class GameManager
     /// <summary>A virus of the colour in the cell, listed with the level's pieces.</summary>
     public GameObject PlaceVirus(int x, int y, int colour)
     {
-        var template = colour switch { 3 => redVius, 2 => yellowVirus, _ => blueVirus };
-        var virus = Instantiate(template, new Vector3(x, y, 0), Quaternion.Identity);
+        var kind = PieceColour.Of(colour);
+        var virus = Instantiate(kind.Template(this), new Vector3(x, y, 0), Quaternion.Identity);
         grid[x, y] = virus;
         allObj.Add(virus);
-        (colour switch { 3 => RedVirus, 2 => YellowVirus, _ => BlueVirus }).Add(virus);
+        kind.Viruses(this).Add(virus);
         return virus;
     }
 
@@ -70,19 +72,19 @@ public sealed partial class GameManager
     /// <summary>Sends away the figure of each colour that has no virus left, once.</summary>
     public void CheckVirusNull()
     {
-        var blue = BlueVirusCircleControl.instance;
-        if (!VirusPresent(BlueVirusName) && blue != null && !blue.deadBlue) blue.VirusNull();
-        var yellow = YellowVirusCircleControl.instance;
-        if (!VirusPresent(YellowVirusName) && yellow != null && !yellow.deadYellow) yellow.VirusNull();
-        var red = RedVirusCircleControl.instance;
-        if (!VirusPresent(RedVirusName) && red != null && !red.deadRed) red.VirusNull();
+        foreach (var kind in PieceColour.All)
+        {
+            var figure = kind.Figure();
+            if (!VirusPresent(kind.VirusName) && figure != null && !figure.IsGone) figure.VirusNull();
+        }
     }
 
     /// <summary>The win test, and the win handled once when no virus is left.</summary>
     public void CheckWin()
     {
         if (isWin) return;
-        if (VirusPresent(BlueVirusName) || VirusPresent(YellowVirusName) || VirusPresent(RedVirusName)) return;
+        foreach (var kind in PieceColour.All)
+            if (VirusPresent(kind.VirusName)) return;
         if (SpawnTetromino.instance != null) SpawnTetromino.instance.spawnState = false;
         Doctor.instance?.WinDoctor();
         Feedback.instance?.WinBurst();
@@ -133,9 +135,7 @@ public sealed partial class GameManager
 
     public void ResetStatusVirus()
     {
-        BlueVirusCircleControl.instance?.ResetStatusVirus();
-        YellowVirusCircleControl.instance?.ResetStatusVirus();
-        RedVirusCircleControl.instance?.ResetStatusVirus();
+        foreach (var kind in PieceColour.All) kind.Figure()?.ResetStatusVirus();
     }
 
     /// <summary>The loss, handled once.</summary>
@@ -144,9 +144,7 @@ public sealed partial class GameManager
         if (isLose) return;
         isLose = true;
         Feedback.instance?.TopOut();
-        BlueVirusCircleControl.instance?.GamOver();
-        YellowVirusCircleControl.instance?.GamOver();
-        RedVirusCircleControl.instance?.GamOver();
+        foreach (var kind in PieceColour.All) kind.Figure()?.GamOver();
         if (SpawnTetromino.instance != null) SpawnTetromino.instance.spawnState = false;
         if (musicTypeIndex != 0) gameOverSound.SetActive(true);
         feverMusicType.SetActive(false);
@@ -170,15 +168,5 @@ public sealed partial class GameManager
         if (EnemyCloudList.Count == 0) return;
         foreach (var obj in EnemyCloudList) Destroy(obj);
         EnemyCloudList.Clear();
-    }
-
-    void CryFigure(int colour)
-    {
-        switch (colour)
-        {
-            case 1: BlueVirusCircleControl.instance?.VirusCry(); break;
-            case 2: YellowVirusCircleControl.instance?.VirusCry(); break;
-            default: RedVirusCircleControl.instance?.VirusCry(); break;
-        }
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quellmark.Actors;
 using Quellmark.Platform.Engine;
-using Quellmark.Prefs;
 using Quellmark.Ui;
 
 namespace Quellmark.Playfield;
@@ -39,13 +38,7 @@ public sealed partial class GameManager
         }
     }
 
-    public string GetCheckLineValue(int cur) => cur switch
-    {
-        1 => "1111",
-        2 => "2222",
-        3 => "3333",
-        _ => "0000",
-    };
+    public string GetCheckLineValue(int cur) => PieceColour.IsColour(cur) ? PieceColour.Of(cur).Pattern : PieceColour.NoPattern;
 
     /// <summary>Adds a cleared virus's points with the speed bonus and keeps the high score.</summary>
     public void UpdateScore(int plus_score)
@@ -71,34 +64,21 @@ public sealed partial class GameManager
         return buffer[..n];
     }
 
-    List<GameObject> RunList(int colour, bool horizontal) => (colour, horizontal) switch
-    {
-        (1, true) => objColorBlueHor,
-        (1, false) => objColorBlueVer,
-        (2, true) => objColorYellowHor,
-        (2, false) => objColorYellowVer,
-        (3, true) => objColorRedHor,
-        _ => objColorRedVer,
-    };
-
-    static string VirusName(int colour) => colour switch
-    {
-        1 => BlueVirusName,
-        2 => YellowVirusName,
-        _ => RedVirusName,
-    };
+    List<GameObject> RunList(int colour, bool horizontal) =>
+        horizontal ? PieceColour.Of(colour).RunAcross(this) : PieceColour.Of(colour).RunDown(this);
 
     void ClearRun(List<GameObject> run, int colour)
     {
-        string virus = VirusName(colour);
+        var kind = PieceColour.Of(colour);
+        string virus = kind.VirusName;
         int before = score;
         var middle = Vector3.Zero;
         foreach (var piece in run)
         {
             middle += piece.position;
             if (piece.name != virus) continue;
-            UpdateScore(colour switch { 1 => SaveManager.blueVirusSocre, 2 => SaveManager.yellowVirusSocre, _ => SaveManager.redVirusSocre });
-            CryFigure(colour);
+            UpdateScore(kind.Score());
+            kind.Figure()?.VirusCry();
         }
         if (score > before && run.Count > 0) Feedback.instance?.ScorePopup(middle / run.Count, score - before);
         foreach (var piece in run)

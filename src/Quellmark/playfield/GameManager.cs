@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 
 namespace Quellmark.Playfield;
@@ -11,8 +12,8 @@ namespace Quellmark.Playfield;
 public sealed partial class GameManager : Behaviour
 {
     public static GameManager? instance;
-    public static int height = 16;
-    public static int width = 8;
+    public static int height = Bottle.Rows;
+    public static int width = Bottle.Columns;
 
     public int score;
     public float fallTime;
@@ -52,11 +53,15 @@ public sealed partial class GameManager : Behaviour
     public List<GameObject> EnemyCloudList = new();
     public List<GameObject> Stone = new();
 
+    /// <summary>Every capsule template of the scene, whatever the spawner throws: fixed boards
+    /// lay landed capsules from them.</summary>
+    internal GameObject[] capsuleTemplates = [];
+
     internal static void ResetStatics()
     {
         instance = null;
-        height = 16;
-        width = 8;
+        height = Bottle.Rows;
+        width = Bottle.Columns;
     }
 
     /// <summary>Registers the playfield and reads the stored music style, before the menus wake.</summary>

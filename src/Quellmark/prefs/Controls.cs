@@ -15,7 +15,7 @@ public sealed class Controls
 {
     public static readonly PlayAction[] Actions = [PlayAction.MoveLeft, PlayAction.MoveRight, PlayAction.Drop, PlayAction.TurnX, PlayAction.TurnZ, PlayAction.Pause];
     public static readonly string[] StoreKeys = ["keyMoveLeft", "keyMoveRight", "keyDrop", "keyTurnX", "keyTurnZ", "keyPause"];
-    public static readonly string[] ActionNames = ["LEFT", "RIGHT", "DROP", "TURN X", "TURN Z", "PAUSE"];
+    public static readonly string[] ActionNames = ["MOVE LEFT", "MOVE RIGHT", "DROP", "TURN CLOCKWISE", "TURN COUNTER-CLOCKWISE", "PAUSE"];
     static readonly Key[] Defaults = [Key.Left, Key.Right, Key.Down, Key.X, Key.Z, Key.P];
     static readonly Key[] PadKeys = [Key.PadLeft, Key.PadRight, Key.PadDown, Key.PadA, Key.PadB, Key.PadStart];
 

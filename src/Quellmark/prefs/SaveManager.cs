@@ -1,5 +1,4 @@
 using Quellmark.Platform.Services;
-using Quellmark.Platform.Doubles;
 
 namespace Quellmark.Prefs;
 

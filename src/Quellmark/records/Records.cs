@@ -39,7 +39,8 @@ public sealed class Records(IPreferences store)
     }
 
     public bool OfferLevel(int level) => Raise(HighestLevelKey, level);
-    public bool OfferChain(int chain) => Raise(LongestChainKey, chain);
+    /// <summary>A chain is a clear that a settling pass follows with another: two steps or more.</summary>
+    public bool OfferChain(int chain) => chain >= 2 && Raise(LongestChainKey, chain);
 
     public void AddViruses(int n) => Add(VirusesKey, n);
     public void AddGame() => Add(GamesKey, 1);

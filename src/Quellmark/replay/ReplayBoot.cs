@@ -11,7 +11,10 @@ namespace Quellmark.Replay;
 /// speed, music, keys and handling, with a store of its own so nothing the player keeps is touched.</summary>
 public static class ReplayBoot
 {
-    public static GameOptions Options(ReplayFile file) => new() { AutoStart = true, Level = file.Level, Pro = file.Pro };
+    public static GameOptions Options(ReplayFile file) => new()
+    {
+        AutoStart = true, Level = file.Level, Pro = file.Pro, Board = file.Board == "" ? null : file.Board,
+    };
 
     /// <summary>A preference store holding what the replay was played with.</summary>
     public static MemoryPreferences Store(ReplayFile file)

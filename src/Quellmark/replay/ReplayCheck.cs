@@ -13,6 +13,11 @@ public static class ReplayCheck
             errors.WriteLine($"replay unreadable: {path}: {e.Message}");
             return 2;
         }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"replay unreadable: {path}: {e.Message}");
+            return 2;
+        }
         string? differs;
         // A file that reads well but was made to break the game is still only a bad file.
         try { differs = ReplayBoot.Verify(file); }

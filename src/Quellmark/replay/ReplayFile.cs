@@ -11,6 +11,8 @@ public sealed class ReplayFile
     public int Seed { get; set; }
     public bool Pro { get; set; }
     public int Level { get; set; }
+    /// <summary>The fixed board the game was laid on (for checks), or empty for a random level.</summary>
+    public string Board { get; set; } = "";
     /// <summary>1 low, 2 medium, 3 high, with the fall interval it stood for.</summary>
     public int Speed { get; set; } = 1;
     public float FallTime { get; set; } = 0.7f;
@@ -53,21 +55,3 @@ public sealed class ReplayFile
         return Operations.Count - 1;
     }
 }
-
-public enum ReplayEventKind : byte
-{
-    /// <summary>A key went down or up (A: the key).</summary>
-    KeyToggle,
-    /// <summary>A key's press this frame is not what its going down implies (A: the key).</summary>
-    PressFlip,
-    /// <summary>A button event (A: operation index, B: ordinal among its buttons, C: event kind).</summary>
-    Button,
-    /// <summary>A yes or no from outside play (A: channel, B: 0 or 1).</summary>
-    Outcome,
-    /// <summary>A background result arrived (A: channel).</summary>
-    Arrival,
-    /// <summary>The board after the frame (A: its digest, B: the score).</summary>
-    Checkpoint,
-}
-
-public readonly record struct ReplayEvent(int Frame, ReplayEventKind Kind, int A, int B = 0, int C = 0);

@@ -35,6 +35,7 @@ public static class ReplayFormat
             w.Signed(f.Seed);
             w.Unsigned(f.Pro ? 1UL : 0);
             w.Unsigned((ulong)f.Level);
+            w.Text(f.Board);
             w.Unsigned((ulong)f.Speed);
             w.Fixed(BitConverter.SingleToUInt32Bits(f.FallTime));
             w.Unsigned((ulong)f.Music);
@@ -61,6 +62,7 @@ public static class ReplayFormat
             int last = 0;
             foreach (var e in f.Events)
             {
+                if (e.Frame < last || e.Frame >= f.Frames) throw new ArgumentException("replay events must be in frame order, within the frames", nameof(f));
                 w.Unsigned((ulong)(e.Frame - last));
                 last = e.Frame;
                 w.Byte((byte)e.Kind);
@@ -132,6 +134,7 @@ public static class ReplayFormat
             Seed = (int)r.Signed(),
             Pro = r.Count(1) == 1,
             Level = r.Count(20, "level"),
+            Board = r.Text(),
             Speed = r.Count(3, "speed"),
             FallTime = BitConverter.UInt32BitsToSingle(r.Fixed()),
             Music = r.Count(2, "music style"),
@@ -141,6 +144,8 @@ public static class ReplayFormat
         };
         // The list of kept games shows the day it started, in the player's own zone.
         if (f.StartedUnixSeconds is < 0 or > LatestStart) throw new ReplayFormatException($"it is damaged (it started at {f.StartedUnixSeconds} s, a time no date can show)");
+        if (f.Board != "" && !Scene.Boards.Names.Contains(f.Board))
+            throw new ReplayFormatException($"it was played on a board this game does not have ({f.Board})");
         var keys = new int[r.Count(64)];
         for (int i = 0; i < keys.Length; i++) keys[i] = r.Count(100_000);
         f.Keys = keys;

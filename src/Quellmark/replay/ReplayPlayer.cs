@@ -3,7 +3,6 @@ using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Platform.Ui;
 using Quellmark.Playfield;
-using Quellmark.Ui;
 
 namespace Quellmark.Replay;
 

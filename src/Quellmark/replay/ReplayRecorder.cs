@@ -36,9 +36,9 @@ public sealed class ReplayRecorder : IReplayTap
     }
 
     /// <summary>Records on the engine from now on; a game's date comes from the clock given, only for the list.</summary>
-    public static ReplayRecorder Attach(Engine engine, Action<ReplayFile> finished, Func<DateTime>? now = null, ReplayStore? library = null)
+    public static ReplayRecorder Attach(Engine engine, Action<ReplayFile> finished, Func<DateTime>? now = null, ReplayStore? library = null, string? board = null)
     {
-        var r = new ReplayRecorder(engine, finished, now ?? (() => DateTime.UtcNow)) { Library = library };
+        var r = new ReplayRecorder(engine, finished, now ?? (() => DateTime.UtcNow)) { Library = library, Board = board };
         engine.Replay = r;
         return r;
     }
@@ -50,6 +50,9 @@ public sealed class ReplayRecorder : IReplayTap
     public ReplayFile? Last { get; private set; }
 
     public bool AcceptsButton(Button button, ButtonEvent kind) => true;
+
+    /// <summary>The name of the fixed board the first scene lays, if the game was started on one.</summary>
+    public string? Board { get; init; }
 
     /// <summary>Where the kept replays are, for the list of them; none in a run that keeps none.</summary>
     public ReplayStore? Library { get; init; }
@@ -73,6 +76,7 @@ public sealed class ReplayRecorder : IReplayTap
             Seed = seed,
             Pro = gm.isPro,
             Level = gm.level,
+            Board = gm.layoutOverride != null ? Board ?? "?" : "",
             Speed = ui?.speedGameIndex ?? 1,
             FallTime = gm.fallTime,
             Music = gm.musicTypeIndex,
@@ -136,16 +140,18 @@ public sealed class ReplayRecorder : IReplayTap
 
     public bool Outcome(ReplayChannel channel, bool live)
     {
-        if (game != null && !InStartFrame) game.Events.Add(new ReplayEvent(Frame, ReplayEventKind.Outcome, (int)channel, live ? 1 : 0));
+        if (game != null && !InStartFrame) game.Events.Add(new ReplayEvent(EffectFrame, ReplayEventKind.Outcome, (int)channel, live ? 1 : 0));
         return live;
     }
 
     public void Arrived(ReplayChannel channel)
     {
-        if (game != null && !InStartFrame) game.Events.Add(new ReplayEvent(Frame, ReplayEventKind.Arrival, (int)channel));
+        if (game != null && !InStartFrame) game.Events.Add(new ReplayEvent(EffectFrame, ReplayEventKind.Arrival, (int)channel));
     }
 
     int Frame => engine.Clock.frameCount - firstFrame;
+    // A result raised between frames (a test's double) acts in the next frame, as a posted one would.
+    int EffectFrame => engine.InFrame ? Frame : Frame + 1;
     bool InStartFrame => Frame == 0;
 
     void Close()
@@ -154,6 +160,11 @@ public sealed class ReplayRecorder : IReplayTap
         game.Score = gm!.score;
         game.LevelReached = gm.level;
         game.Lost = gm.isLose;
+        // A result raised between frames is kept under the next one, ahead of that frame's own
+        // keys; a stable sort puts it in place. What arrived after the last frame has none to act in.
+        var inOrder = game.Events.Where(e => e.Frame < game.Frames).OrderBy(e => e.Frame).ToList();
+        game.Events.Clear();
+        game.Events.AddRange(inOrder);
         var done = game;
         game = null;
         Last = done;

@@ -52,6 +52,7 @@ public sealed class ReplayStore(string folder, ILog log)
                 File.Move(temp, path, overwrite: false);
                 StoreFiles.SyncDirectory(folder);
                 Prune();
+                RemoveStaleTemporaries();
                 return path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -85,9 +86,19 @@ public sealed class ReplayStore(string folder, ILog log)
         string? problem;
         try { bytes = StoreFiles.ReadRegular(path, ReplayFormat.MaxFileBytes, out problem); }
         catch (FileNotFoundException) { throw new ReplayFormatException("there is no such file"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ReplayFormatException(e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { throw new ReplayFormatException(e.Message); }
         if (bytes == null) throw new ReplayFormatException(problem ?? "it cannot be read");
         return ReplayFormat.Read(bytes);
+    }
+
+    // A write cut short by a crash leaves its temporary file; an hour on, no writer is still at it.
+    void RemoveStaleTemporaries()
+    {
+        foreach (var temp in Directory.EnumerateFiles(folder, ".*.tmp"))
+        {
+            try { if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > TimeSpan.FromHours(1)) File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     void Prune()

@@ -1,4 +1,3 @@
-using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Platform.Ui;
 
@@ -20,7 +19,7 @@ public sealed class ReplayViewer
     readonly List<Button> bar = new();
     double owed;
 
-    /// <param name="keys">The player's real keys, sampled here once a call.</param>
+    /// <summary>Plays the replay; the keys are the player's real ones, sampled here once a call.</summary>
     public ReplayViewer(ReplayPlayer player, IKeyboard keys)
     {
         this.player = player;

@@ -11,9 +11,6 @@ public static class Boards
 {
     public static readonly string[] Names = ["clear", "fall", "chain", "win"];
 
-    /// <summary>Every capsule template of the scene being played, whatever the spawner throws.</summary>
-    internal static GameObject[] Templates = [];
-
     /// <summary>The one capsule every throw uses on a board (colours of half 0 and half 1), or null.</summary>
     public static (int, int)? Capsule(string name) => name switch
     {
@@ -62,7 +59,7 @@ public static class Boards
 
     static GameObject LayCapsule(GameManager gm, int x, int y, int c0, int c1, bool upright, bool single)
     {
-        var template = Templates.First(t => Colour(t, 0) == c0 && Colour(t, 1) == c1);
+        var template = CapsuleOf(gm.capsuleTemplates, c0, c1);
         var root = gm.Engine.Instantiate(template, new Vector3(x, y, 0), Quaternion.Identity);
         var capsule = root.GetComponent<TetrisBlock>()!;
         capsule.enabled = false;
@@ -90,6 +87,10 @@ public static class Boards
         gm.listPhysic.Insert(waiting ? gm.listPhysic.Count - 1 : gm.listPhysic.Count, root);
         return root;
     }
+
+    /// <summary>The capsule template whose half 0 and half 1 have these colours.</summary>
+    internal static GameObject CapsuleOf(IEnumerable<GameObject> templates, int c0, int c1) =>
+        templates.First(t => Colour(t, 0) == c0 && Colour(t, 1) == c1);
 
     static int Colour(GameObject capsule, int half) => capsule.GetChild(half).GetComponent<UnitTag>()!.colorValue;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
 using Quellmark.Prefs;
@@ -28,7 +29,7 @@ public static class LinksBuilder
 
     static void LinkButton(Engine engine, GameObject panel, string name, string caption, float x, string operation, Action action)
     {
-        var obj = UiKit.Element(engine, name, Looks.Button, new Vector2(x, -50), new Vector2(76, 30), panel);
+        var obj = UiKit.Element(engine, name, Looks.Button, new Vector2(x, -72), new Vector2(76, 30), panel);
         obj.AddComponent(new Button { Caption = caption }).BindClick(operation, action);
     }
 }

@@ -2,10 +2,10 @@ using System.Numerics;
 using Quellmark.Actors;
 using Quellmark.Ads;
 using Quellmark.Capsule;
+using Quellmark.Contract;
 using Quellmark.Levelgen;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
-using Quellmark.Platform.Doubles;
 using Quellmark.Playfield;
 using Quellmark.Prefs;
 using Quellmark.Ui;
@@ -36,7 +36,6 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         AdsManager.ResetStatics();
         MyServer.ResetStatics();
         SaveManager.ResetStatics();
-        Boards.Templates = [];
     }
 
     // A check start (level, mode, straight into play) shapes the first scene only: the home button
@@ -47,9 +46,28 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
     {
         bool first = !firstBuildDone;
         firstBuildDone = true;
-        int startLevel = first ? Options.Level : 0;
         SaveManager.store = engine.Services.Preferences;
 
+        // In this order: objects are drawn and updated in the order they are made.
+        var gm = AddPlayfield(engine, first);
+        AddTunes(engine, gm);
+        AddPieceTemplates(engine, gm);
+        AddStones(engine, gm);
+        AddCapsules(engine, gm);
+        AddDoctor(engine);
+        AddSounds(engine);
+        gm.circelVirus = Magnifier(engine);
+        WireLevelGenerator(engine);
+
+        UiBuilder.Build(engine, gm, Options, autoStart: first && Options.AutoStart);
+        AdsBuilder.Build(engine, Options.Settings);
+    }
+
+    /// <summary>The bottle, its feedback and the game manager, with a check start's level,
+    /// mode and board on the first scene.</summary>
+    GameManager AddPlayfield(Engine engine, bool first)
+    {
+        int startLevel = first ? Options.Level : 0;
         var bottle = engine.CreateObject("Bottle");
         bottle.Look = Looks.Bottle;
         bottle.AddComponent(new Animator());
@@ -64,68 +82,93 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
             virusIndexStartGame = GameManager.VirusLabel(startLevel),
             isPro = first && Options.Pro,
         });
-        gm.titleSound = Music(engine, "TitleSound", "title", active: true);
-        gm.feverMusicType = Music(engine, "FeverMusic", "fever");
-        gm.chillMusicType = Music(engine, "ChillMusic", "chill");
-        gm.feverMusicClear = Music(engine, "FeverClear", "feverClear", loop: false);
-        gm.chillMusicClear = Music(engine, "ChillClear", "chillClear", loop: false);
-        gm.gameOverSound = Music(engine, "GameOverSound", "gameOver", loop: false);
+        if (Options.BoardLayout is { } layout) gm.layoutOverride = () => layout(gm);
+        else if (Options.Board is { } board) gm.layoutOverride = () => Boards.Lay(gm, board);
+        return gm;
+    }
+
+    static void AddTunes(Engine engine, GameManager gm)
+    {
+        gm.titleSound = Music(engine, "TitleSound", TuneNames.Title, active: true);
+        gm.feverMusicType = Music(engine, "FeverMusic", TuneNames.Fever);
+        gm.chillMusicType = Music(engine, "ChillMusic", TuneNames.Chill);
+        gm.feverMusicClear = Music(engine, "FeverClear", TuneNames.FeverClear, loop: false);
+        gm.chillMusicClear = Music(engine, "ChillClear", TuneNames.ChillClear, loop: false);
+        gm.gameOverSound = Music(engine, "GameOverSound", TuneNames.GameOver, loop: false);
+    }
+
+    /// <summary>The viruses a level is laid with and the decorations that drift past.</summary>
+    static void AddPieceTemplates(Engine engine, GameManager gm)
+    {
         gm.blueVirus = VirusTemplate(engine, "BlueVirus", 1);
         gm.yellowVirus = VirusTemplate(engine, "YellowVirus", 2);
         gm.redVius = VirusTemplate(engine, "RedVirus", 3);
         gm.Enemy = [Decoration(engine, "Enemy", Looks.Enemy)];
         gm.Cloud = [Decoration(engine, "CloudA", Looks.Cloud), Decoration(engine, "CloudB", Looks.Cloud)];
         DecorMotion.Attach(gm);
+    }
+
+    /// <summary>One hidden picture of fixed stones per Pro level of the table.</summary>
+    static void AddStones(Engine engine, GameManager gm)
+    {
         for (int level = 0; level < GameManager.ListStoneByLevels.Count; level++)
         {
             var stones = engine.CreateObject("Stone" + level);
-            stones.Look = Looks.StonesPrefix + level;
+            stones.Look = Looks.Stones;
             stones.Layer = 1;
+            stones.AddComponent(new StoneCells { cells = GameManager.ListStoneByLevels[level] });
             stones.SetActive(false);
             gm.Stone.Add(stones);
         }
-        if (Options.BoardLayout is { } layout) gm.layoutOverride = () => layout(gm);
-        else if (Options.Board is { } board) gm.layoutOverride = () => Boards.Lay(gm, board);
+    }
 
+    /// <summary>The spawner with the capsules it throws: all of them, or the few a check asks for.</summary>
+    void AddCapsules(Engine engine, GameManager gm)
+    {
         var spawnerObject = engine.CreateObject("SpawnTetromino");
         spawnerObject.localPosition = Layout.Spawner;
         var spawner = spawnerObject.AddComponent(new SpawnTetromino());
-        Boards.Templates = CapsuleTemplates(engine);
+        var capsules = CapsuleTemplates(engine);
+        gm.capsuleTemplates = capsules;
         spawner.Tetromino = Options.Capsules is { } only
-            ? [.. only.Select(c => Boards.Templates[(c.Item1 - 1) * 3 + c.Item2 - 1])]
+            ? [.. only.Select(c => Boards.CapsuleOf(capsules, c.Item1, c.Item2))]
             : Options.Board != null && Boards.Capsule(Options.Board) is (int c0, int c1)
-                ? [Boards.Templates[(c0 - 1) * 3 + c1 - 1]]
-                : Boards.Templates;
+                ? [Boards.CapsuleOf(capsules, c0, c1)]
+                : capsules;
         gm.spawnTetromino = spawnerObject;
+    }
 
+    static void AddDoctor(Engine engine)
+    {
         var doctorObject = engine.CreateObject("Doctor");
         doctorObject.localPosition = Layout.Doctor;
         doctorObject.Look = Looks.Doctor;
         doctorObject.Layer = 4;
         doctorObject.AddComponent(new Animator()).SetBool("Idle", true);
         doctorObject.AddComponent(new Doctor());
+    }
 
+    static void AddSounds(Engine engine)
+    {
         var audioObject = engine.CreateObject("AudioControl");
         var source = audioObject.AddComponent(new AudioSource());
         audioObject.AddComponent(new AudioControl
         {
             audioSource = source,
-            click = new SoundClip("click"),
-            clear = new SoundClip("clear"),
-            gameover = new SoundClip("gameover"),
-            winLevelChill = new SoundClip("winLevelChill"),
-            winLevelFever = new SoundClip("winLevelFever"),
-            seatDown = new SoundClip("seatDown"),
+            click = new SoundClip(ClipNames.Click),
+            clear = new SoundClip(ClipNames.Clear),
+            gameover = new SoundClip(ClipNames.GameOver),
+            winLevelChill = new SoundClip(ClipNames.WinLevelChill),
+            winLevelFever = new SoundClip(ClipNames.WinLevelFever),
+            seatDown = new SoundClip(ClipNames.SeatDown),
         });
+    }
 
-        gm.circelVirus = Magnifier(engine);
-
+    static void WireLevelGenerator(Engine engine)
+    {
         var mapGen = MapGenerator.Instance;
         mapGen.randomSource = engine.Services.Random;
         mapGen.log = engine.Services.Log;
-
-        UiBuilder.Build(engine, gm, Options, autoStart: first && Options.AutoStart);
-        AdsBuilder.Build(engine, Options.Settings);
     }
 
     static GameObject Music(Engine engine, string name, string tune, bool active = false, bool loop = true)
@@ -151,7 +194,8 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
     {
         var obj = engine.CreateTemplate(name);
         obj.Look = look;
-        obj.Layer = 7;
+        // Behind the bottle: a decoration never hides a cell.
+        obj.Layer = -5;
         return obj;
     }
 
@@ -159,7 +203,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
     /// Half 0 stands on the origin and the pivot, half 1 one cell to its right.</summary>
     static GameObject[] CapsuleTemplates(Engine engine)
     {
-        var clip = new ThrowClip(Layout.Spawner, new Vector3(Layout.ThrowColumn, 15, 0));
+        var clip = new ThrowClip(Layout.Spawner, new Vector3(Layout.ThrowColumn, Bottle.TopRow, 0));
         var templates = new List<GameObject>();
         for (int c0 = 1; c0 <= 3; c0++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellmark.Actors;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Scene.Panels;
 

@@ -54,6 +54,12 @@ public sealed class MenuFocus
         if (best != null) Set(best);
     }
 
+    /// <summary>Puts the focus on a button of the panel on top; any other is refused.</summary>
+    public void Focus(Button button)
+    {
+        if (layer != null && Candidate(button, layer)) Set(button);
+    }
+
     /// <summary>Clicks the focused button, as the pointer would.</summary>
     public void Press()
     {

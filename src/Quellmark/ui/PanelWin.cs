@@ -1,5 +1,4 @@
 using Quellmark.Platform.Engine;
-using Quellmark.Platform.Services;
 
 namespace Quellmark.Ui;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Platform.Ui;
@@ -10,7 +11,6 @@ namespace Quellmark.Ui;
 /// sound button's picture of the switch.</summary>
 public sealed partial class UIManager
 {
-    public const string SoundOnCaption = "SOUND ON", SoundOffCaption = "SOUND OFF";
     public const string ListeningCaption = "PRESS A KEY";
 
     public GameObject panelControls = null!;
@@ -50,7 +50,7 @@ public sealed partial class UIManager
     /// <summary>Shows the sound switch on its button.</summary>
     public void ShowSoundState()
     {
-        if (soundButton != null) soundButton.Caption = SaveManager.soundState ? SoundOnCaption : SoundOffCaption;
+        if (soundButton != null) soundButton.Caption = SaveManager.soundState ? Captions.SoundOn : Captions.SoundOff;
     }
 
     /// <summary>The panel whose buttons the keys drive, topmost first.</summary>
@@ -92,11 +92,13 @@ public sealed partial class UIManager
 
     bool Fresh(IKeyboard keys, Key key) => keys.WasPressed(key) && !spentKeys[(int)key];
 
-    /// <summary>Escape outside play: the controls panel closes, the set-up menu returns home.</summary>
+    /// <summary>Escape outside play: the controls panel closes, the set-up menu returns home, and
+    /// on the home panel the focus goes to the way out.</summary>
     void Back()
     {
         if (ControlsOpen) CloseControls();
         else if (CloseOverlay()) { }
+        else if (panelHome.activeInHierarchy) focus.Focus(quitButton);
         else if (panelSetUpGame.activeInHierarchy && !panelHome.activeInHierarchy && !InPlay)
         {
             Click();

@@ -1,9 +1,12 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Quellmark.Actors;
 using Quellmark.Capsule;
 using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
 using Quellmark.Playfield;
+using Quellmark.Prefs;
 
 namespace Quellmark.Ui;
 
@@ -22,12 +25,19 @@ public sealed partial class UIManager
     static readonly WaitSeconds LightLasts = Wait.Seconds(2f);
     static readonly WaitSeconds NightLasts = Wait.Seconds(22f);
 
+    /// <summary>The game-over panel's account of the game: its score, the level it reached, and
+    /// whether it beat the best that stood when it began.</summary>
+    public Label finalScoreText = null!, finalLevelText = null!;
+    public GameObject newBestMark = null!;
+    int bestBeforeGame;
+
     /// <summary>The first level of a game.</summary>
     public void StartGame()
     {
         var gm = Gm;
         GameStarts();
         Click();
+        bestBeforeGame = SaveManager.HighScore;
         panelSetUpGame.SetActive(false);
         SpawnTetromino.instance?.NewTetromino();
         StartCoroutine(PlayPhysicAnimation());
@@ -49,6 +59,7 @@ public sealed partial class UIManager
         gm.spawnTetromino.SetActive(true);
         gm.circelVirus.SetActive(true);
         gm.score = 0;
+        bestBeforeGame = SaveManager.HighScore;
         gm.isLose = false;
         gm.levelStartGame = gm.level;
         gameOverPanel.SetActive(false);
@@ -196,6 +207,13 @@ public sealed partial class UIManager
     public void ShowFollowUpPanel(int actionId)
     {
         if (actionId == WinPanelAction) winLevelPanel.SetActive(true);
-        else if (actionId == GameOverPanelAction) gameOverPanel.SetActive(true);
+        else if (actionId == GameOverPanelAction)
+        {
+            var gm = Gm;
+            finalScoreText.text = "SCORE " + gm.score.ToString(CultureInfo.InvariantCulture);
+            finalLevelText.text = "LEVEL " + gm.level.ToString(CultureInfo.InvariantCulture);
+            newBestMark.SetActive(gm.score > bestBeforeGame);
+            gameOverPanel.SetActive(true);
+        }
     }
 }

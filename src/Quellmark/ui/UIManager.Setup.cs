@@ -93,11 +93,29 @@ public sealed partial class UIManager
     public void Original() => LeaveHome(false);
     public void Pro() => LeaveHome(true);
 
+    public const string OriginalModeCaption = "ORIGINAL MODE", ProModeCaption = "PRO MODE - STONES IN THE BOTTLE";
+
+    /// <summary>The set-up panel's line naming the mode it starts.</summary>
+    public Label modeText = null!;
+
     void LeaveHome(bool? pro)
     {
         Click();
         panelHome.SetActive(false);
         if (pro is bool p) Gm.isPro = p;
+        modeText.text = Gm.isPro ? ProModeCaption : OriginalModeCaption;
+    }
+
+    /// <summary>The home panel's way out; set by the scene.</summary>
+    public Button quitButton = null!;
+
+    /// <summary>Ends the game: every stored value is flushed first, since the host may not get the chance.</summary>
+    public void Quit()
+    {
+        Click();
+        Services.Preferences.Save();
+        Services.Log.Line("Quit from the home panel");
+        Engine.Quit();
     }
 
     /// <summary>Stops or restarts the game clock; the music rests while paused.</summary>

@@ -31,6 +31,22 @@ public class HostTests
         Assert.Null(v.WindowToCanvas(new Vector2(v.OffsetX - 2, v.OffsetY + 10)));
     }
 
+    // A first start opens wide on a landscape monitor, where the layout makes the bottle big, and in
+    // the play area's shape on a portrait one; both within the monitor.
+    [Theory]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1280, 1024, true)]
+    [InlineData(3840, 1080, true)]
+    [InlineData(1080, 1920, false)]
+    [InlineData(768, 1024, false)]
+    public void TheFirstWindowTakesTheMonitorsShape(int mw, int mh, bool wide)
+    {
+        var (w, h) = Quellmark.Desktop.HostWindow.DefaultSize(mw, mh);
+        Assert.Equal(wide, w > h);
+        Assert.InRange(w, 1, mw);
+        Assert.InRange(h, mh / 2, mh);
+    }
+
     [Theory]
     [InlineData("wait")]
     [InlineData("hold Down")]

@@ -8,6 +8,7 @@ public sealed class HttpServiceTests : IDisposable
 {
     const string Ok = "HTTP/1.1 200 OK";
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(1.5);
+    static readonly TimeSpan TrickleLimit = TimeSpan.FromSeconds(0.3);
 
     readonly LoopbackServer server = new();
     readonly SystemHttp http = new(Limit);
@@ -24,10 +25,11 @@ public sealed class HttpServiceTests : IDisposable
         server.On("/broken", "HTTP/1.1 500 Internal Server Error", []);
         server.On("/nonsense", async (s, t) => await s.WriteAsync("not http at all\r\n\r\n"u8.ToArray(), t));
         server.On("/hang-up", (_, _) => Task.CompletedTask);
+        // Each byte comes well within the limit, the whole body far beyond it.
         server.On("/trickle", async (s, t) =>
         {
             await s.WriteAsync(Encoding.ASCII.GetBytes(Ok + "\r\nContent-Length: 40\r\n\r\n"), t);
-            for (int i = 0; i < 40; i++) { await s.WriteAsync("x"u8.ToArray(), t); await Task.Delay(1000, t); }
+            for (int i = 0; i < 40; i++) { await s.WriteAsync("x"u8.ToArray(), t); await Task.Delay(TrickleLimit / 8, t); }
         });
     }
 
@@ -38,13 +40,13 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     /// <summary>Fetches and waits for the result, and checks that no second one follows it.</summary>
-    HttpResult<T> Await<T>(Action<string, Action<HttpResult<T>>> fetch, string path)
+    HttpResult<T> Await<T>(Action<string, Action<HttpResult<T>>> fetch, string path, SystemHttp? via = null)
     {
         int calls = 0;
         var first = new TaskCompletionSource<HttpResult<T>>();
         fetch(server.Url(path), r => { Interlocked.Increment(ref calls); first.TrySetResult(r); });
         Assert.True(first.Task.Wait(TimeSpan.FromSeconds(10)), "no result was posted");
-        Thread.Sleep(100);
+        Assert.True((via ?? http).LastTransfer.Wait(TimeSpan.FromSeconds(10)), "the transfer never ended");
         Assert.Equal(1, calls);
         return first.Task.Result;
     }
@@ -71,11 +73,13 @@ public sealed class HttpServiceTests : IDisposable
     [Fact]
     public void ABodyTrickledSlowerThanTheLimitFailsAtTheLimit()
     {
-        var started = DateTime.UtcNow;
-        var result = Await<string>(http.FetchText, "/trickle");
+        using var quick = new SystemHttp(TrickleLimit);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var result = Await<string>(quick.FetchText, "/trickle", quick);
         Assert.False(result.Ok);
-        Assert.Contains("1.5 s", result.Error);
-        Assert.InRange(DateTime.UtcNow - started, Limit, Limit * 4);
+        Assert.Contains("0.3 s", result.Error);
+        // The deadline's timer may fire a few milliseconds early.
+        Assert.InRange(clock.Elapsed, TrickleLimit * 0.9, TrickleLimit * 4);
     }
 
     [Theory]

@@ -17,6 +17,9 @@ public sealed class PreferenceStoreTests : IDisposable
 
     string StoreFile => Path.Combine(folder, "preferences.json");
 
+    /// <summary>A copy of the game's store on the test's folder, logging to the test's log unless told.</summary>
+    FilePreferences Open(ListLog? into = null) => new(into ?? log, folder);
+
     [DllImport("libc", SetLastError = true)]
     static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
@@ -30,33 +33,36 @@ public sealed class PreferenceStoreTests : IDisposable
         return task.Result;
     }
 
+    /// <summary>What can be found where the store file should be, each planted at the given path.</summary>
+    static readonly Dictionary<string, Action<string>> Planted = new()
+    {
+        ["symlink to /dev/zero"] = path => File.CreateSymbolicLink(path, "/dev/zero"),
+        ["fifo"] = MakeFifo,
+        ["folder"] = path => Directory.CreateDirectory(path),
+        ["huge table"] = path =>
+        {
+            var big = new StringBuilder("{");
+            for (int i = 0; i < 80_000; i++) big.Append($"\"key{i}\": {i},");
+            big.Append("\"highScore\": 5}");
+            File.WriteAllText(path, big.ToString());
+        },
+    };
+
+    public static TheoryData<string> PlantedKinds => new(Planted.Keys);
+
     [Theory]
-    [InlineData("symlink to /dev/zero")]
-    [InlineData("fifo")]
-    [InlineData("huge table")]
-    [InlineData("folder")]
+    [MemberData(nameof(PlantedKinds))]
     public void AnythingButASmallRegularFileIsKeptAsideAndTheGameStartsOnDefaults(string kind)
     {
         if (!OperatingSystem.IsLinux()) return;
-        switch (kind)
-        {
-            case "symlink to /dev/zero": File.CreateSymbolicLink(StoreFile, "/dev/zero"); break;
-            case "fifo": MakeFifo(StoreFile); break;
-            case "folder": Directory.CreateDirectory(StoreFile); break;
-            case "huge table":
-                var big = new StringBuilder("{");
-                for (int i = 0; i < 80_000; i++) big.Append($"\"key{i}\": {i},");
-                big.Append("\"highScore\": 5}");
-                File.WriteAllText(StoreFile, big.ToString());
-                break;
-        }
-        using var store = Within(() => new FilePreferences(log, folder));
+        Planted[kind](StoreFile);
+        using var store = Within(() => Open());
         Assert.False(store.HasKey("highScore"));
         Assert.Single(log.Lines);
         Assert.Single(Directory.GetFileSystemEntries(folder, "preferences.json.damaged-*"));
         store.SetInt("highScore", 700);
         Within(() => { store.Save(); return 0; });
-        using var again = new FilePreferences(new ListLog(), folder);
+        using var again = Open(new ListLog());
         Assert.Equal(700, again.GetInt("highScore"));
     }
 
@@ -67,7 +73,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void EveryGoodKeyIsKeptAndOnlyUnreadableValuesAreDropped(string content, string? dropped)
     {
         File.WriteAllText(StoreFile, content, new UTF8Encoding(false));
-        using (var store = new FilePreferences(log, folder))
+        using (var store = Open())
         {
             Assert.Equal(1800, store.GetInt("highScore"));
             Assert.Equal(2, store.GetInt("musicTypeIndex"));
@@ -83,7 +89,7 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         // The cleaned table is what is stored now, so the next start finds nothing to report.
         var next = new ListLog();
-        using var again = new FilePreferences(next, folder);
+        using var again = Open(next);
         Assert.Equal(1800, again.GetInt("highScore"));
         Assert.Empty(next.Lines);
     }
@@ -94,7 +100,7 @@ public sealed class PreferenceStoreTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             File.WriteAllText(StoreFile, "{ broken " + i);
-            using var store = new FilePreferences(log, folder);
+            using var store = Open();
         }
         var copies = Directory.GetFiles(folder, "preferences.json.damaged-*").Select(File.ReadAllText).Order();
         Assert.Equal(["{ broken 0", "{ broken 1", "{ broken 2"], copies);
@@ -106,7 +112,7 @@ public sealed class PreferenceStoreTests : IDisposable
         File.WriteAllText(StoreFile, "{\"highScore\": 300}");
         File.WriteAllText(StoreFile + ".tmp", "{\"highScore\": 3");
         File.WriteAllText(StoreFile + ".4242-1.tmp", "{");
-        using var store = new FilePreferences(log, folder);
+        using var store = Open();
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         if (OperatingSystem.IsLinux()) MakeFifo(store.TempPath);
         store.SetInt("highScore", 400);
@@ -118,8 +124,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void TwoCopiesOnOneFolderNeverLowerTheHighScoreNorDropTheOthersKeys()
     {
-        using var first = new FilePreferences(log, folder);
-        using var second = new FilePreferences(log, folder);
+        using var first = Open();
+        using var second = Open();
         first.SetInt("highScore", 1800);
         first.SetInt("musicTypeIndex", 3);
         first.Save();
@@ -130,7 +136,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1800, second.GetInt("highScore"));
         first.SetInt("soundBGState", 1);
         first.Save();
-        using var later = new FilePreferences(log, folder);
+        using var later = Open();
         Assert.Equal(1800, later.GetInt("highScore"));
         Assert.Equal(3, later.GetInt("musicTypeIndex"));
         Assert.Equal(0, later.GetInt("soundState"));
@@ -156,13 +162,13 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void ALaterSettingFromEitherCopyWins()
     {
-        using var first = new FilePreferences(log, folder);
-        using var second = new FilePreferences(log, folder);
+        using var first = Open();
+        using var second = Open();
         first.SetInt("musicTypeIndex", 2);
         first.Save();
         second.SetInt("musicTypeIndex", 0);
         second.Save();
-        using var later = new FilePreferences(log, folder);
+        using var later = Open();
         Assert.Equal(0, later.GetInt("musicTypeIndex"));
     }
 }

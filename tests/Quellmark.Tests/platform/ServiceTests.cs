@@ -55,13 +55,13 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
-    public void UnflushedWritesReachTheFileWithinSeconds()
+    public void UnflushedWritesReachTheFileOnTheirOwnSoonAfter()
     {
-        using var store = new FilePreferences(new ListLog(), folder);
+        var soon = TimeSpan.FromMilliseconds(40);
+        using var store = new FilePreferences(new ListLog(), folder, flushAfter: soon);
         store.SetInt("highScore", 900);
         var file = Path.Combine(folder, "preferences.json");
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists(file) && DateTime.UtcNow < deadline) Thread.Sleep(100);
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(file), TimeSpan.FromSeconds(10)), "never flushed");
         Assert.Contains("900", File.ReadAllText(file));
     }
 

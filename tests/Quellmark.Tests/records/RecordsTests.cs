@@ -45,7 +45,6 @@ public class RecordsTests
         Assert.Equal(1, r.GamesPlayed);
         Assert.True(r.VirusesCleared * 100 <= score && r.VirusesCleared > 0, $"{r.VirusesCleared} viruses for {score} points");
         Assert.InRange(r.SecondsPlayed, 60, 600);
-        Assert.True(r.LongestChain >= 1);
         Assert.Equal(level, r.HighestLevel);
 
         // A second, worse game beats nothing; the totals grow.
@@ -66,6 +65,22 @@ public class RecordsTests
         Assert.Equal("2", values[9]);
         shown.Tap(Key.Escape);
         Assert.False(UIManager.instance.RecordsOpen);
+    }
+
+    [Fact]
+    public void AChainOfTwoStepsIsTheLongestSoFarAndASingleClearIsNoChain()
+    {
+        var store = new MemoryPreferences();
+        var d = new GameDriver(new QuellmarkGame(new GameOptions { AutoStart = true, Board = "chain" }), store);
+        var p = Tests.Game.Play.Of(d).ThrowIn();
+        d.Run(0.75);
+        d.Tap(Key.Z);
+        d.Step();
+        p.Drop();
+        var records = new Records.Records(store);
+        for (int i = 0; i < 300 && records.LongestChain == 0; i++) d.Step();
+        Assert.Equal(2, records.LongestChain);
+        Assert.False(records.OfferChain(1));
     }
 
     [Theory]

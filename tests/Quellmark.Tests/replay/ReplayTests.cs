@@ -71,12 +71,13 @@ public class ReplayTests(ITestOutputHelper output)
         var recorder = ReplayRecorder.Attach(driver.Engine, kept.Add);
         var player = new Autoplayer(driver);
         var jitter = new Random(3);
-        // A key held as the home panel comes up is not taken as a press: the panel's first frame goes by.
+        // A key already down as the home panel comes up is not for it.
         driver.Step();
         driver.Tap(Key.Enter);
         driver.Step();
         driver.Tap(Key.Enter);
-        while (kept.Count == 0 && (recorder.Current?.Seconds ?? 0) < 600)
+        Assert.NotNull(recorder.Current);
+        while (kept.Count == 0 && (recorder.Current?.Seconds ?? 600) < 600)
         {
             if (UIManager.instance!.winLevelPanel.activeInHierarchy) { driver.Tap(Key.Enter); driver.Step(); }
             player.Step(jitter.Next(3, 6) * ReplayFormat.FrameUnit);
@@ -88,6 +89,48 @@ public class ReplayTests(ITestOutputHelper output)
         output.WriteLine($"{bytes} bytes for {game.Seconds:F0} s of play ({game.Frames} frames, {game.Events.Count} events, score {game.Score}, level {game.LevelReached}): {tenMinutes:F0} bytes for ten minutes");
         Assert.True(tenMinutes <= 32 * 1024, $"{bytes} bytes for {game.Seconds:F0} s of play: {tenMinutes:F0} for ten minutes");
         Assert.Null(ReplayBoot.Verify(ReplayFormat.Read(ReplayFormat.Write(game))));
+    }
+
+    /// <summary>The advert after a won level shows and closes when the network says, not when play
+    /// does: the replay keeps both, and without the close its won panel would never come.</summary>
+    [Fact]
+    public void AnAdvertsShowingAndCloseAreKeptWithTheirFrames()
+    {
+        var ads = new FakeAdNetwork();
+        var d = new GameDriver(new QuellmarkGame(new GameOptions { Board = "win" }), ads: ads);
+        var kept = new List<ReplayFile>();
+        var recorder = ReplayRecorder.Attach(d.Engine, kept.Add, board: "win");
+        d.Step();
+        ads.CompleteInterstitialLoad(true);
+        d.Run(61);
+        d.Click(nameof(UIManager.Home));
+        d.Step();
+        d.Click(nameof(UIManager.StartGame));
+        var p = Tests.Game.Play.Of(d).ThrowIn();
+        d.Run(0.75);
+        d.Tap(Key.Z);
+        d.Step();
+        p.Drop();
+        d.Run(2.5);
+        Assert.True(ads.Interstitial!.Open);
+        d.Run(1.3);
+        ads.Close();
+        d.Run(0.5);
+        Assert.True(UIManager.instance!.winLevelPanel.activeInHierarchy);
+        // LATER on the rating prompt of the first win, then NEXT LEVEL.
+        d.Tap(Key.Enter);
+        d.Step();
+        d.Tap(Key.Enter);
+        d.Run(3);
+        Assert.Equal(1, GameManager.instance!.level);
+        Assert.False(GameManager.instance.isWin);
+        recorder.Finish();
+        var game = ReplayFormat.Read(ReplayFormat.Write(kept.Single()));
+        Assert.Contains(game.Events, e => e is { Kind: ReplayEventKind.Outcome, B: 1 });
+        Assert.Null(ReplayBoot.Verify(game));
+
+        game.Events.RemoveAll(e => e.Kind == ReplayEventKind.Arrival);
+        Assert.StartsWith("replay differs at frame ", ReplayBoot.Verify(game));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Platform.Ui;
-using Quellmark.Scene;
 using Quellmark.Ui;
 
 namespace Quellmark.Tests.Ui;
@@ -10,8 +9,13 @@ namespace Quellmark.Tests.Ui;
 /// <summary>The more-games catalogue over real HTTP, from a server on this machine.</summary>
 public sealed class CatalogueTests : IDisposable
 {
+    /// <summary>Far below the game's own, so a picture that breaks it is quick to make.</summary>
+    const int ImageLimit = 16 * 1024;
+    /// <summary>Well above a frame, so a frame that waited on the transfer would show.</summary>
+    static readonly TimeSpan SlowLimit = TimeSpan.FromSeconds(0.5);
+
     readonly LoopbackServer web = new();
-    readonly SystemHttp http = new();
+    readonly SystemHttp http = new(maxImageBytes: ImageLimit);
 
     static readonly uint[] Colours = [0xFF0000FF, 0x00FF00FF, 0x0000FFFF];
     static byte[] Icon(int n) => Png.Solid(8 + n, 8 + n, Colours[n]);
@@ -24,6 +28,8 @@ public sealed class CatalogueTests : IDisposable
 
     string Line(int n, string? store = null, string? icon = null) =>
         $"Game {n + 1},{store ?? "https://store.example/game" + (n + 1)},{icon ?? web.Url($"/icon{n + 1}.png")}";
+
+    string ThreeLines() => string.Join('\n', Line(0), Line(1), Line(2));
 
     void ServeIcons()
     {
@@ -46,7 +52,7 @@ public sealed class CatalogueTests : IDisposable
     public void AThreeLineCatalogueFillsTheThreeButtonsInLineOrderAndTheyOpenTheirStores()
     {
         ServeIcons();
-        var (d, scene) = BootWith(string.Join('\n', Line(0), Line(1), Line(2)));
+        var (d, scene) = BootWith(ThreeLines());
         Assert.True(Frames.Until(d, () => CatalogueScene.Server.retreiveDataSuccessful));
         Assert.Equal(["/games.txt", "/icon1.png", "/icon2.png", "/icon3.png"], web.Requests);
 
@@ -64,33 +70,50 @@ public sealed class CatalogueTests : IDisposable
         Assert.Equal(["https://store.example/game1", "https://store.example/game2", "https://store.example/game3"], d.Urls.Opened);
     }
 
-    public static TheoryData<string> NeverReadyCases => ["final line feed", "two fields", "last icon missing", "last icon not an image", "last icon claims huge size", "last icon too large"];
+    /// <summary>A catalogue spoilt in one way: what the server is given, and how many of its
+    /// entries are still read before the catalogue is given up.</summary>
+    sealed record Spoilt(string Fault, Func<CatalogueTests, string> Serve, int EntriesRead);
+
+    static readonly Spoilt[] SpoiltCatalogues =
+    [
+        new("final line feed", t => t.ThreeLines() + "\n", 3),
+        new("two fields", t => string.Join('\n', t.Line(0), "Game 2,https://store.example/game2", t.Line(2)), 1),
+        new("last icon missing", t => string.Join('\n', t.Line(0), t.Line(1), t.Line(2, icon: t.web.Url("/gone.png"))), 3),
+        new("last icon not an image", t =>
+        {
+            t.web.Serve("/icon3.png", "<html><body>moved</body></html>", "text/html");
+            return t.ThreeLines();
+        }, 3),
+        new("last icon claims huge size", t =>
+        {
+            t.web.ServePng("/icon3.png", Png.ClaimingSize(Icon(2), 100_000, 100_000));
+            return t.ThreeLines();
+        }, 3),
+        new("last icon too large", t =>
+        {
+            // Noise, so it stays larger than the limit once compressed; small enough to be an icon otherwise.
+            var png = Png.Encode(100, 100, (x, y) => (uint)(x * 7919 ^ y * 104729) | 0xFF);
+            Assert.True(png.Length > ImageLimit);
+            t.web.ServePng("/icon3.png", png);
+            return t.ThreeLines();
+        }, 3),
+    ];
+
+    public static TheoryData<string> NeverReadyCases => new(SpoiltCatalogues.Select(c => c.Fault));
 
     [Theory]
     [MemberData(nameof(NeverReadyCases))]
     public void ACatalogueThatIsNotCompleteNeverShowsThePopup(string fault)
     {
+        var spoilt = SpoiltCatalogues.Single(c => c.Fault == fault);
         ServeIcons();
-        string text = string.Join('\n', Line(0), Line(1), Line(2));
-        switch (fault)
-        {
-            case "final line feed": text += "\n"; break;
-            case "two fields": text = string.Join('\n', Line(0), "Game 2,https://store.example/game2", Line(2)); break;
-            case "last icon missing": text = string.Join('\n', Line(0), Line(1), Line(2, icon: web.Url("/gone.png"))); break;
-            case "last icon not an image": web.Serve("/icon3.png", "<html><body>moved</body></html>", "text/html"); break;
-            case "last icon claims huge size": web.ServePng("/icon3.png", Png.ClaimingSize(Icon(2), 100_000, 100_000)); break;
-            case "last icon too large": web.ServePng("/icon3.png", Png.Encode(2400, 2400, (x, y) => (uint)(x * 7919 ^ y * 104729) | 0xFF)); break;
-        }
-        var (d, scene) = BootWith(text);
+        var (d, scene) = BootWith(spoilt.Serve(this));
         Assert.True(Frames.Until(d, () => CatalogueScene.Server.Finished));
         var server = CatalogueScene.Server;
         Assert.False(server.retreiveDataSuccessful);
-        if (fault == "two fields")
-        {
-            Assert.Single(server.listGameItem);
-            Assert.DoesNotContain("/icon3.png", web.Requests);
-        }
-        else Assert.Equal(3, server.listGameItem.Count);
+        Assert.Equal(spoilt.EntriesRead, server.listGameItem.Count);
+        // Reading stops at the bad line: nothing after it is fetched.
+        if (spoilt.EntriesRead < 3) Assert.DoesNotContain("/icon3.png", web.Requests);
         scene.ShowPanel(d);
         Assert.False(scene.Popup.moreGamePopup.activeSelf);
         // A catalogue that can never be ready says why; a failed icon is not logged.
@@ -102,7 +125,7 @@ public sealed class CatalogueTests : IDisposable
     {
         ServeIcons();
         web.Serve("/icon2.png", [0x89, 0x50, 0x4E, 0x47, 0, 1, 2, 3], "image/png");
-        var (d, scene) = BootWith(string.Join('\n', Line(0), Line(1), Line(2)));
+        var (d, scene) = BootWith(ThreeLines());
         Assert.True(Frames.Until(d, () => CatalogueScene.Server.retreiveDataSuccessful));
         Assert.Null(CatalogueScene.Server.listGameItem[1].icon);
 
@@ -180,7 +203,7 @@ public sealed class CatalogueTests : IDisposable
     {
         ServeIcons();
         var gate = new TaskCompletionSource();
-        web.Gated("/games.txt", gate.Task, System.Text.Encoding.UTF8.GetBytes(string.Join('\n', Line(0), Line(1), Line(2))), "text/plain");
+        web.Gated("/games.txt", gate.Task, System.Text.Encoding.UTF8.GetBytes(ThreeLines()), "text/plain");
         var (d, scene) = CatalogueScene.Boot(web.Url("/games.txt"), http);
         var server = CatalogueScene.Server;
         d.Step(5);
@@ -207,7 +230,7 @@ public sealed class CatalogueTests : IDisposable
     public void EachFillAddsOneMoreClickActionToEachButton()
     {
         ServeIcons();
-        var (d, scene) = BootWith(string.Join('\n', Line(0), Line(1), Line(2)));
+        var (d, scene) = BootWith(ThreeLines());
         Assert.True(Frames.Until(d, () => CatalogueScene.Server.retreiveDataSuccessful));
         scene.ShowPanel(d);
         scene.Popup.MoreGames();
@@ -221,8 +244,9 @@ public sealed class CatalogueTests : IDisposable
     public void ASlowOrSilentServerNeverStallsTheGameLoopAndRunsOutOfTime(string how)
     {
         if (how == "silent") web.Silent("/games.txt");
-        else web.Trickle("/games.txt", System.Text.Encoding.UTF8.GetBytes(Line(0)), TimeSpan.FromSeconds(1));
-        using var quick = new SystemHttp(TimeSpan.FromSeconds(1.5));
+        // Every byte well within the limit, the whole line far beyond it.
+        else web.Trickle("/games.txt", System.Text.Encoding.UTF8.GetBytes(Line(0)), SlowLimit / 5);
+        using var quick = new SystemHttp(SlowLimit);
         var (d, scene) = CatalogueScene.Boot(web.Url("/games.txt"), quick);
 
         // Play goes on while the transfer hangs: every frame comes back at once.
@@ -235,9 +259,9 @@ public sealed class CatalogueTests : IDisposable
             if (frame.Elapsed > slowest) slowest = frame.Elapsed;
             Thread.Sleep(5);
         }
-        Assert.True(slowest < TimeSpan.FromMilliseconds(500), $"a frame took {slowest.TotalMilliseconds} ms");
+        Assert.True(slowest < SlowLimit / 2, $"a frame took {slowest.TotalMilliseconds} ms");
         Assert.True(CatalogueScene.Server.Finished);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 1.0, 5);
+        Assert.InRange(clock.Elapsed, SlowLimit * 2 / 3, SlowLimit * 4);
         Assert.Single(d.Log.Lines);
         Assert.False(CatalogueScene.Server.retreiveDataSuccessful);
         scene.ShowPanel(d);

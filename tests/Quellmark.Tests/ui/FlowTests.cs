@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quellmark.Actors;
-using Quellmark.Platform.Engine;
 using Quellmark.Platform.Doubles;
 using Quellmark.Playfield;
 using Quellmark.Tests.Game;
@@ -12,13 +11,29 @@ public class FlowTests
 {
     static UIManager Ui => UIManager.instance!;
 
+    /// <summary>Just past the wait between a win or a loss and its panel.</summary>
+    const double WinPanelDue = 2.05, LossPanelDue = 3.05;
+
+    /// <summary>Takes the lone virus of a booted level away, which wins it in the next frames.</summary>
+    static void ClearTheVirus(Play p)
+    {
+        foreach (var v in p.D.Engine.Objects.Where(o => o.name == GameManager.RedVirusName).ToArray()) p.D.Engine.Destroy(v);
+        p.D.Step(2);
+        Assert.True(p.Gm.isWin);
+    }
+
     /// <summary>Plays straight into the level and wins it at once.</summary>
     static Play WinLevel(int level, MemoryPreferences? prefs = null)
     {
         var p = Play.Boot(level: level, prefs: prefs).ThrowIn();
-        foreach (var v in p.D.Engine.Objects.Where(o => o.name == GameManager.RedVirusName).ToArray()) p.D.Engine.Destroy(v);
-        p.D.Step(2);
-        Assert.True(p.Gm.isWin);
+        ClearTheVirus(p);
+        return p;
+    }
+
+    static Play WinLevelAndShowThePanel(int level, MemoryPreferences? prefs = null)
+    {
+        var p = WinLevel(level, prefs);
+        p.D.Run(WinPanelDue);
         return p;
     }
 
@@ -37,7 +52,7 @@ public class FlowTests
     public void AfterALossTheLevelPointerMarksTheLevelLost(int level, float x)
     {
         var p = LoseLevel(level);
-        p.D.Run(3.05);
+        p.D.Run(LossPanelDue);
         Assert.True(Ui.gameOverPanel.activeSelf);
         Assert.Equal(new Vector2(x, 106), Ui.MuiTenChiLevel.anchoredPosition);
         Assert.Empty(p.Gm.listPhysic);
@@ -57,12 +72,38 @@ public class FlowTests
         Assert.True(Ui.gameOverPanel.activeSelf);
     }
 
+    // The best that stood, then the score of each game lost in a row at level 6: what the panel says.
+    [Theory]
+    [InlineData(1000, new[] { 1500 }, "SCORE 1500", true)]
+    [InlineData(1000, new[] { 900 }, "SCORE 900", false)]
+    [InlineData(0, new[] { 0 }, "SCORE 0", false)]
+    [InlineData(1000, new[] { 1500, 1200 }, "SCORE 1200", false)]
+    [InlineData(1000, new[] { 1500, 1800 }, "SCORE 1800", true)]
+    public void TheGameOverPanelShowsTheScoreTheLevelAndANewBest(int best, int[] scores, string shown, bool mark)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("highScore", best);
+        var p = Play.Boot(level: 6, prefs: prefs).ThrowIn();
+        foreach (int score in scores)
+        {
+            if (score != scores[0]) { p.D.Click(nameof(UIManager.StartAgain)); p.D.Step(); }
+            p.Gm.score = 0;
+            p.Gm.UpdateScore(score);
+            p.Gm.GameOver();
+            Ui.GamOver();
+            p.D.Run(3.05);
+        }
+        Assert.True(Ui.gameOverPanel.activeSelf);
+        Assert.Equal((shown, "LEVEL 6"), (Ui.finalScoreText.text, Ui.finalLevelText.text));
+        Assert.Equal(mark, Ui.newBestMark.activeInHierarchy);
+    }
+
     [Fact]
     public void StartAgainKeepsTheLevelAndZeroesTheScore()
     {
         var p = LoseLevel(4);
         p.Gm.score = 1200;
-        p.D.Run(3.05);
+        p.D.Run(LossPanelDue);
         p.D.Click(nameof(UIManager.StartAgain));
         p.D.Step();
         Assert.Equal((4, 4, 0, 20), (p.Gm.level, p.Gm.levelStartGame, p.Gm.score, p.Gm.virusIndexStartGame));
@@ -78,7 +119,7 @@ public class FlowTests
     {
         var p = WinLevel(won);
         p.Gm.score = 900;
-        p.D.Run(2.05);
+        p.D.Run(WinPanelDue);
         Ui.StartNextLevel();
         Assert.Equal((won + 1, 900, label), (p.Gm.level, p.Gm.score, p.Gm.virusIndexStartGame));
         Assert.Equal(label.ToString(), Ui.VirusIndexText.text);
@@ -106,8 +147,7 @@ public class FlowTests
     [Fact]
     public void TheShortCelebrationEndsOnItsOwnTimerEvenWhenTheNextLevelStartsMeanwhile()
     {
-        var p = WinLevel(2);
-        p.D.Run(2.05);
+        var p = WinLevelAndShowThePanel(2);
         Ui.StartNextLevel();
         Assert.False(Ui.winLevel5.activeSelf);
         Assert.Equal(3, p.Gm.EnemyCloudList.Count(o => !o.IsDestroyed));
@@ -142,8 +182,7 @@ public class FlowTests
     public void TheRatingPromptShowsOnceAnInstallation()
     {
         var prefs = new MemoryPreferences();
-        var p = WinLevel(0, prefs);
-        p.D.Run(2.05);
+        var p = WinLevelAndShowThePanel(0, prefs);
         var win = Ui.winLevelPanel.GetComponent<PanelWin>()!;
         Assert.False(win.panelNext.activeSelf);
         Assert.Equal(1, prefs.Saved["rate"]);
@@ -154,8 +193,7 @@ public class FlowTests
         Assert.Equal([win.ratingUrl], p.D.Urls.Opened);
         Assert.Empty(p.D.Sound.Played);
 
-        var again = WinLevel(0, prefs);
-        again.D.Run(2.05);
+        WinLevelAndShowThePanel(0, prefs);
         Assert.True(Ui.winLevelPanel.GetComponent<PanelWin>()!.panelNext.activeSelf);
     }
 
@@ -166,32 +204,9 @@ public class FlowTests
         p.D.Run(2.1);
         var doctor = Doctor.instance!.anim;
         Assert.True(doctor.GetBool("Throw"));
-        foreach (var v in p.D.Engine.Objects.Where(o => o.name == GameManager.RedVirusName).ToArray()) p.D.Engine.Destroy(v);
-        p.D.Step(2);
-        Assert.True(p.Gm.isWin);
+        ClearTheVirus(p);
         p.D.Run(0.6);
         Assert.False(doctor.GetBool("Throw"));
         Assert.True(doctor.GetBool("Idle"));
-    }
-}
-
-public class FlowAdvertTests
-{
-    [Fact]
-    public void ALossAfterAMinuteOfPlayShowsTheAdvertAndThenTheGameOverPanel()
-    {
-        var fake = new FakeAdNetwork();
-        var d = new GameDriver(new Scene.QuellmarkGame(new Scene.GameOptions { AutoStart = true, BoardLayout = gm => Scene.Boards.Virus(gm, 7, 9, 3), Capsules = [(1, 2)] }), ads: fake);
-        d.Step();
-        fake.CompleteInterstitialLoad(true);
-        d.Run(58.5);
-        GameManager.instance!.GameOver();
-        UIManager.instance!.GamOver();
-        d.Run(3.05);
-        Assert.Equal(1, fake.InterstitialShows);
-        Assert.False(UIManager.instance.gameOverPanel.activeSelf);
-        fake.Close();
-        d.Step();
-        Assert.True(UIManager.instance.gameOverPanel.activeSelf);
     }
 }

@@ -1,7 +1,6 @@
 using Quellmark.Platform.Doubles;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
-using Quellmark.Playfield;
 using Quellmark.Prefs;
 using Quellmark.Scene;
 using Quellmark.Ui;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quellmark.Actors;
-using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 using Quellmark.Tests.Game;
@@ -35,18 +33,40 @@ public class MenuTests
         Assert.True(Ui.fevered.activeSelf && !Ui.chilled.activeSelf && !Ui.offed.activeSelf);
     }
 
+    // PLAY keeps the mode last chosen, so it follows a trip back home from PRO.
     [Theory]
-    [InlineData(nameof(UIManager.Original), false)]
-    [InlineData(nameof(UIManager.Pro), true)]
-    public void AModeButtonLeavesHomeForTheSetUp(string button, bool pro)
+    [InlineData(new[] { nameof(UIManager.Original) }, false)]
+    [InlineData(new[] { nameof(UIManager.Pro) }, true)]
+    [InlineData(new[] { nameof(UIManager.Home) }, false)]
+    [InlineData(new[] { nameof(UIManager.Pro), nameof(UIManager.Home) }, true)]
+    public void AModeButtonLeavesHomeForTheSetUpWhichNamesTheMode(string[] buttons, bool pro)
     {
         var p = Menu();
-        p.D.Click(button);
-        p.D.Step();
+        foreach (var button in buttons)
+        {
+            if (!Ui.panelHome.activeInHierarchy) { p.D.Tap(Key.Escape); p.D.Step(); }
+            p.D.Click(button);
+            p.D.Step();
+        }
         Assert.False(Ui.panelHome.activeInHierarchy);
         Assert.True(Ui.panelSetUpGame.activeInHierarchy);
         Assert.Equal(pro, p.Gm.isPro);
-        Assert.Equal(1, Clicks(p));
+        Assert.Equal(pro ? UIManager.ProModeCaption : UIManager.OriginalModeCaption, Ui.modeText.text);
+        Assert.Equal(buttons.Length * 2 - 1, Clicks(p));
+    }
+
+    [Fact]
+    public void EscapeOnTheHomePanelFocusesQuitWhichFlushesTheStoreAndEndsTheGame()
+    {
+        var p = Menu();
+        p.D.Preferences.SetInt("unflushed", 7);
+        p.D.Tap(Key.Escape);
+        Assert.Same(Ui.quitButton, Ui.FocusedButton);
+        Assert.True(Ui.panelHome.activeInHierarchy);
+        Assert.False(p.D.Engine.QuitRequested);
+        p.D.Tap(Key.Enter);
+        Assert.True(p.D.Engine.QuitRequested);
+        Assert.Equal(7, p.D.Preferences.Saved["unflushed"]);
     }
 
     [Fact]
@@ -163,25 +183,5 @@ public class MenuTests
         double t = p.D.Clock.timeAsDouble;
         p.D.Step(5);
         Assert.True(p.D.Clock.timeAsDouble > t);
-    }
-}
-
-public class PauseLoudnessTests
-{
-    [Fact]
-    public void ThePausePanelStepsTheLoudnessShowsItAndKeepsIt()
-    {
-        var p = Play.Boot().ThrowIn();
-        p.D.Tap(Key.Escape);
-        var ui = UIManager.instance!;
-        Assert.Equal(("8", "8"), (ui.MusicVolumeText!.text, ui.EffectsVolumeText!.text));
-        p.D.Sound.Played.Clear();
-        for (int i = 0; i < 3; i++) { p.D.Click(nameof(UIManager.MusicVolumeUp)); p.D.Step(); }
-        p.D.Click(nameof(UIManager.EffectsVolumeDown));
-        p.D.Step();
-        Assert.Equal(("10", "7"), (ui.MusicVolumeText.text, ui.EffectsVolumeText.text));
-        Assert.Equal((10, 7), (p.D.Preferences.Saved["musicVolume"], p.D.Preferences.Saved["effectsVolume"]));
-        Assert.Equal(1f, p.D.Sound.MusicVolume);
-        Assert.Equal(4, p.D.Sound.Played.Count(s => s.Clip == "click"));
     }
 }

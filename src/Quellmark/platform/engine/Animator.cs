@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Quellmark.Platform.Engine;
 
-using Quellmark.Platform.Services;
 
 /// <summary>A path an animator plays on the game clock: the object's local position at a time.</summary>
 public interface IAnimationClip

@@ -75,8 +75,12 @@ public sealed class Engine
     /// <summary>Builds scene 0 and wakes it.</summary>
     public void Boot(int scene = 0) => Build(scene);
 
+    /// <summary>A frame is running; outside it, between frames, a result takes effect in the next one.</summary>
+    public bool InFrame { get; private set; }
+
     public void Frame(float frameSeconds)
     {
+        InFrame = true;
         Clock.Advance(frameSeconds);
         SampleClips();
         Services.Keyboard.Sample();
@@ -93,6 +97,7 @@ public sealed class Engine
         RemoveEndOfFrame();
         if (requestedScene is int scene) { requestedScene = null; Reload(scene); }
         Compact();
+        InFrame = false;
     }
 
     // ---- objects ----
@@ -165,7 +170,7 @@ public sealed class Engine
         }
     }
 
-    internal void Rename(GameObject obj, string oldName, string newName)
+    internal void Rename(string oldName, string newName)
     {
         CountName(oldName, -1);
         CountName(newName, +1);
@@ -337,6 +342,11 @@ public sealed class Engine
     /// <summary>Reloads the scene at the end of this frame: everything not marked to survive is
     /// removed and the scene set-up runs again.</summary>
     public void LoadScene(int number) => requestedScene = number;
+
+    /// <summary>The game asked to end; the host closes its window after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
 
     void Reload(int number)
     {

@@ -34,7 +34,7 @@ public sealed class GameObject
         set
         {
             if (objName == value) return;
-            if (InScene && !IsDestroyed) Engine.Rename(this, objName, value);
+            if (InScene && !IsDestroyed) Engine.Rename(objName, value);
             objName = value;
             cloneName = null;
         }

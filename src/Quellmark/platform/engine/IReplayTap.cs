@@ -23,5 +23,3 @@ public interface IReplayTap
     /// <summary>A background result that changes play arrived in this frame.</summary>
     void Arrived(ReplayChannel channel);
 }
-
-public enum ReplayChannel { AdvertShown, AdvertClosed }

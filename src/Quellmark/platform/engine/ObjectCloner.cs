@@ -5,7 +5,6 @@ using System.Reflection;
 
 namespace Quellmark.Platform.Engine;
 
-using Quellmark.Platform.Ui;
 
 /// <summary>Copies an object with its children and components. References a component holds into
 /// the copied hierarchy are pointed at the copies, as a scene file's clone would have them; other

@@ -22,7 +22,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
     const string FileName = "preferences.json";
     const string LockName = "preferences.lock";
     static readonly string[] RisingKeys = ["highScore"];
-    static readonly TimeSpan AutoFlushAfter = TimeSpan.FromSeconds(2);
+    public static readonly TimeSpan AutoFlushAfter = TimeSpan.FromSeconds(2);
     static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(1);
 
     readonly object gate = new();
@@ -31,16 +31,18 @@ public sealed class FilePreferences : IPreferences, IDisposable
     readonly ILog log;
     readonly TimeProvider time;
     readonly Timer timer;
+    readonly TimeSpan flushAfter;
     // A monotonic timestamp: a wall clock stepped back must not hold a change back.
     long? dirtySince;
     // What was last copied aside for its dropped values, so a flush that reads it again makes no second copy.
     byte[]? keptAsideCopy;
     bool saveFailed, lockFailed;
 
-    public FilePreferences(ILog log, string? folder = null, TimeProvider? time = null)
+    public FilePreferences(ILog log, string? folder = null, TimeProvider? time = null, TimeSpan? flushAfter = null)
     {
         this.log = log;
         this.time = time ?? TimeProvider.System;
+        this.flushAfter = flushAfter ?? AutoFlushAfter;
         Folder = folder ?? DefaultFolder();
         FilePath = Path.Combine(Folder, FileName);
         lock (gate)
@@ -50,7 +52,8 @@ public sealed class FilePreferences : IPreferences, IDisposable
                     RemoveStaleTemporaries();
                     foreach (var kv in ReadDisk()) values[kv.Key] = kv.Value;
                 }
-        timer = new Timer(_ => FlushIfDue(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        var tick = this.flushAfter / 2;
+        timer = new Timer(_ => FlushIfDue(), null, tick, tick);
     }
 
     public string Folder { get; }
@@ -90,7 +93,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
     internal void FlushIfDue()
     {
         lock (gate)
-            if (dirtySince is long since && time.GetElapsedTime(since) >= AutoFlushAfter) Write();
+            if (dirtySince is long since && time.GetElapsedTime(since) >= flushAfter) Write();
     }
 
     public void Dispose()

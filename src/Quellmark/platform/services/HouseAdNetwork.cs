@@ -23,7 +23,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     Interstitial? showing;
     int bannerFailsLeft, interstitialFailsLeft, serial;
 
-    /// <param name="now">Wall-clock seconds, for the countdown before the advert can be closed.</param>
+    /// <summary><paramref name="now"/> gives wall-clock seconds, for the countdown before the advert can be closed.</summary>
     public HouseAdNetwork(TimeSpan? bannerDelay = null, TimeSpan? interstitialDelay = null,
         int failBanners = 0, int failInterstitials = 0, Func<double>? now = null)
     {

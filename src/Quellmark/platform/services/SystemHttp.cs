@@ -11,23 +11,25 @@ public sealed class SystemHttp : IHttp, IDisposable
 {
     public static readonly TimeSpan DefaultLimit = TimeSpan.FromSeconds(15);
     const int MaxTextBytes = 256 * 1024;
-    const int MaxImageBytes = 4 * 1024 * 1024;
+    public const int MaxImageBytes = 4 * 1024 * 1024;
     const int MaxRedirects = 5;
 
     readonly HttpClient client;
     readonly TimeSpan limit;
+    readonly int maxImageBytes;
     Action<Action> post = a => a();
 
     // Servers still answer in legacy code pages; the base library only knows them once asked to.
     static SystemHttp() => Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
 
-    public SystemHttp(TimeSpan? limit = null) : this(limit, null) { }
+    public SystemHttp(TimeSpan? limit = null, int maxImageBytes = MaxImageBytes) : this(limit, maxImageBytes, null) { }
 
     /// <summary>With <paramref name="connect"/>, each connection is that stream instead of a socket,
     /// so what a server may answer can be tried without one.</summary>
-    internal SystemHttp(TimeSpan? limit, Func<SocketsHttpConnectionContext, CancellationToken, ValueTask<Stream>>? connect)
+    internal SystemHttp(TimeSpan? limit, int maxImageBytes, Func<SocketsHttpConnectionContext, CancellationToken, ValueTask<Stream>>? connect)
     {
         this.limit = limit ?? DefaultLimit;
+        this.maxImageBytes = maxImageBytes;
         // Redirects are followed here, so every hop passes the same address check.
         var handler = new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = this.limit };
         if (connect != null) handler.ConnectCallback = connect;
@@ -39,17 +41,20 @@ public sealed class SystemHttp : IHttp, IDisposable
 
     public void Attach(Action<Action> postToGameThread) => post = postToGameThread;
 
+    /// <summary>The transfer started last; once it has ended, every result it will post is posted.</summary>
+    internal Task LastTransfer { get; private set; } = Task.CompletedTask;
+
     public void FetchText(string url, Action<HttpResult<string>> done) => Fetch(url, MaxTextBytes, done, DecodeText);
 
     public void FetchImage(string url, Action<HttpResult<byte[]>> done) =>
-        Fetch(url, MaxImageBytes, done, (bytes, _) => LooksLikeImage(bytes)
+        Fetch(url, maxImageBytes, done, (bytes, _) => LooksLikeImage(bytes)
             ? new HttpResult<byte[]>(bytes, null)
             : new HttpResult<byte[]>(null, "the answer is not a PNG, JPEG, GIF, BMP or WebP picture"));
 
     void Fetch<T>(string url, int maxBytes, Action<HttpResult<T>> done, Func<byte[], MediaTypeHeaderValue?, HttpResult<T>> convert)
     {
         if (!UrlPolicy.IsWebAddress(url)) { post(() => done(new HttpResult<T>(default, "not a web address: " + url))); return; }
-        _ = Task.Run(async () =>
+        LastTransfer = Task.Run(async () =>
         {
             HttpResult<T> result;
             using var deadline = new CancellationTokenSource(limit);

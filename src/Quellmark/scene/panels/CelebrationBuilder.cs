@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Ui;
 
@@ -9,11 +10,13 @@ static class CelebrationBuilder
 {
     public const int Layer = 45;
 
+    // They outlast the win panel into the next level, so they stand above the throw's arc and the
+    // bottle's neck, between the counters and the pause button, with the UFO's hover between them.
     public static void Build(Engine engine, UIManager ui)
     {
-        ui.winLevel5 = Hidden(Banner(engine, "WinLevel5", "BRAVO!", new Vector2(180, 440), new Vector2(200, 50), 24));
-        ui.winLevel20 = Hidden(Banner(engine, "WinLevel20", "CHAMPION!", new Vector2(180, 462), new Vector2(190, 50), 28));
-        var fleeing = UiKit.Element(engine, "PanelVirusLevel20", Looks.Panel, new Vector2(180, 410), new Vector2(190, 38), layer: Layer);
+        ui.winLevel5 = Hidden(Banner(engine, "WinLevel5", "BRAVO!", new Vector2(196, 560), new Vector2(190, 50), 24));
+        ui.winLevel20 = Hidden(Banner(engine, "WinLevel20", "CHAMPION!", new Vector2(196, 612), new Vector2(190, 40), 24));
+        var fleeing = UiKit.Element(engine, "PanelVirusLevel20", Looks.Panel, new Vector2(196, 512), new Vector2(190, 32), layer: Layer);
         UiKit.Text(engine, fleeing, "FleeText", "THE VIRUSES FLEE!", new Vector2(0, 0), 12, UiKit.Gold);
         ui.panelVirusLevel20 = Hidden(fleeing);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
 using Quellmark.Prefs;
@@ -16,16 +17,17 @@ static class ControlsPanelBuilder
     public static void Build(Engine engine, UIManager ui)
     {
         var sheet = UiKit.Sheet(engine, "PanelControls", Layer);
-        var panel = UiKit.Element(engine, "ControlsFrame", Looks.Banner, new Vector2(0, 10), new Vector2(290, 480), sheet);
+        var panel = UiKit.Element(engine, "ControlsFrame", Looks.Banner, new Vector2(0, 10), new Vector2(336, 480), sheet);
         UiKit.Text(engine, panel, "ControlsTitle", "CONTROLS", new Vector2(0, 206), 22, UiKit.Gold);
         var keys = new Button[Controls.Actions.Length];
         for (int i = 0; i < keys.Length; i++)
         {
             var action = Controls.Actions[i];
             float y = FirstRowY - i * RowStep;
-            var row = UiKit.Element(engine, "ControlsRow" + i, null, new Vector2(-66, y), new Vector2(120, 20), panel);
+            // One size for every row; the longest name sets the column.
+            var row = UiKit.Element(engine, "ControlsRow" + i, null, new Vector2(-70, y), new Vector2(170, 20), panel);
             row.AddComponent(new Label { text = Controls.ActionNames[i], fontSize = 12, colour = UiKit.Pale });
-            var key = UiKit.Element(engine, "ControlsKey" + i, Looks.Button, new Vector2(64, y), new Vector2(124, 30), panel);
+            var key = UiKit.Element(engine, "ControlsKey" + i, Looks.Button, new Vector2(100, y), new Vector2(104, 30), panel);
             keys[i] = key.AddComponent(new Button { Caption = Controls.NameOf(Controls.Default[action]) })
                 .BindClick(nameof(UIManager.ListenForKey) + ":" + action, () => ui.ListenForKey(action));
         }
@@ -34,12 +36,13 @@ static class ControlsPanelBuilder
         {
             int index = i;
             float y = FirstRowY - (keys.Length + i) * RowStep;
-            var row = UiKit.Element(engine, "HandlingRow" + i, null, new Vector2(-66, y), new Vector2(120, 20), panel);
+            // The names line up with the actions' and the steppers span the key column.
+            var row = UiKit.Element(engine, "HandlingRow" + i, null, new Vector2(-70, y), new Vector2(170, 20), panel);
             row.AddComponent(new Label { text = UIManager.HandlingNames[i], fontSize = 12, colour = UiKit.Pale });
-            UiKit.Button(engine, panel, "<", new Vector2(18, y), new Vector2(30, 30), nameof(UIManager.HandlingDown) + ":" + i, () => ui.HandlingDown(index));
-            var value = UiKit.Element(engine, "HandlingValue" + i, null, new Vector2(64, y), new Vector2(60, 20), panel);
+            UiKit.Button(engine, panel, "<", new Vector2(63, y), new Vector2(30, 30), nameof(UIManager.HandlingDown) + ":" + i, () => ui.HandlingDown(index));
+            var value = UiKit.Element(engine, "HandlingValue" + i, null, new Vector2(100, y), new Vector2(44, 20), panel);
             values[i] = value.AddComponent(new Label { text = UIManager.HandlingCaption(Handling.Default, i), fontSize = 12, colour = UiKit.Pale });
-            UiKit.Button(engine, panel, ">", new Vector2(110, y), new Vector2(30, 30), nameof(UIManager.HandlingUp) + ":" + i, () => ui.HandlingUp(index));
+            UiKit.Button(engine, panel, ">", new Vector2(137, y), new Vector2(30, 30), nameof(UIManager.HandlingUp) + ":" + i, () => ui.HandlingUp(index));
         }
         UiKit.Button(engine, panel, "DEFAULTS", new Vector2(-66, -190), new Vector2(120, 38), nameof(UIManager.ResetControls), ui.ResetControls);
         UiKit.Button(engine, panel, "BACK", new Vector2(66, -190), new Vector2(120, 38), nameof(UIManager.CloseControls), ui.CloseControls).focusFirst = true;

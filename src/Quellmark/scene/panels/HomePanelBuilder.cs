@@ -1,10 +1,11 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Ui;
 
 namespace Quellmark.Scene.Panels;
 
-/// <summary>The first screen: the title, one of four home figures, and the three ways on.</summary>
+/// <summary>The first screen: the title, one of four home figures, the three ways on and the way out.</summary>
 static class HomePanelBuilder
 {
     public const int Layer = 60;
@@ -30,6 +31,8 @@ static class HomePanelBuilder
         // Above the title, out of the way on down the menu.
         UiKit.Button(engine, home, "RECORDS", new Vector2(-84, 280), new Vector2(150, 36), nameof(UIManager.OpenRecords), ui.OpenRecords);
         UiKit.Button(engine, home, "REPLAYS", new Vector2(84, 280), new Vector2(150, 36), nameof(UIManager.OpenReplays), ui.OpenReplays);
+        // Small and apart from the ways on, so it is not taken by mistake.
+        ui.quitButton = UiKit.Button(engine, home, "QUIT", new Vector2(0, -238), new Vector2(120, 32), nameof(UIManager.Quit), ui.Quit);
         ui.panelHome = home;
     }
 

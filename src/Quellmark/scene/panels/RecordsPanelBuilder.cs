@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
 using Quellmark.Records;
@@ -35,7 +36,7 @@ static class RecordsPanelBuilder
         ui.panelRecords = sheet;
         ui.recordValues = values;
 
-        var note = UiKit.Text(engine, ui.gameOverPanel, "GameOverRecord", "", new Vector2(0, 44), 9, UiKit.Gold);
+        var note = UiKit.Text(engine, ui.gameOverPanel, "GameOverRecord", "", new Vector2(0, 12), 9, UiKit.Gold);
         ui.recordKeeper = engine.CreateObject("RecordKeeper").AddComponent(new RecordKeeper { gameOverNote = note });
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
 using Quellmark.Ui;

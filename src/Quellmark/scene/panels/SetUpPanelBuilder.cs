@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Ui;
 using Quellmark.Ui;
@@ -16,10 +17,11 @@ static class SetUpPanelBuilder
         var sheet = UiKit.Sheet(engine, "PanelSetUpGame", Layer);
         var panel = UiKit.Element(engine, "SetUpFrame", Looks.Panel, new Vector2(0, 40), new Vector2(330, 500), sheet);
         UiKit.Text(engine, panel, "SetUpTitle", "NEW GAME", new Vector2(0, 222), 24, UiKit.Gold);
+        ui.modeText = UiKit.Text(engine, panel, "SetUpMode", UIManager.OriginalModeCaption, new Vector2(0, 196), 10, UiKit.Pale);
 
         UiKit.Text(engine, panel, "LevelHeader", "LEVEL", new Vector2(0, 172), 12, UiKit.Pale);
-        UiKit.Button(engine, panel, "<", new Vector2(-120, 136), new Vector2(44, 36), nameof(UIManager.DownLevel), ui.DownLevel);
-        UiKit.Button(engine, panel, ">", new Vector2(120, 136), new Vector2(44, 36), nameof(UIManager.UpLevel), ui.UpLevel);
+        UiKit.Button(engine, panel, Captions.Left, new Vector2(-120, 136), new Vector2(44, 36), nameof(UIManager.DownLevel), ui.DownLevel);
+        UiKit.Button(engine, panel, Captions.Right, new Vector2(120, 136), new Vector2(44, 36), nameof(UIManager.UpLevel), ui.UpLevel);
         ui.LevelStartGameText = UiKit.Text(engine, panel, "LevelStart", "0", new Vector2(0, 136), 28);
         // The pointer's anchor is the scale's own origin, so it walks the scale in whole steps.
         var scale = UiKit.Element(engine, "LevelScaleAnchor", null, new Vector2(0, -8), new Vector2(10, 10), panel);

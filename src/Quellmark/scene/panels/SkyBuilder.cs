@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Ui;
 
@@ -7,7 +8,9 @@ namespace Quellmark.Scene.Panels;
 /// <summary>The skies behind everything, and the UFO of the level-20 night with its light.</summary>
 static class SkyBuilder
 {
-    public const int SkyLayer = -100, UfoLayer = 8;
+    // The night's UFO and its light lie behind the bottle and everything on it, as the
+    // decorations do: none of them may hide a cell.
+    public const int SkyLayer = -100, UfoLayer = -4;
     /// <summary>Where the UFO hovers over the bottle, in world units, clear of the night's banners.</summary>
     public static readonly Vector3 UfoHome = new(3.5f, 24.5f, 0);
 

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
+using Quellmark.Contract;
+
+namespace Quellmark.Desktop.Drawing;
+
+/// <summary>
+/// Which part of the screen layout each scene object is drawn in, so that the drawing and the
+/// mouse agree. An object goes where its topmost ancestor goes: a panel that keeps the pointer
+/// off what lies under it is centred on its own, another interface element goes to the part that
+/// holds it on the canvas, and what stands in the world goes with the bottle, but for the sky and
+/// what drifts across it.
+/// </summary>
+sealed class ScenePlacer
+{
+    // How far a figure standing in a panel reaches from its point, for the panel's extent.
+    const float FigureReach = 48;
+    readonly Dictionary<GameObject, Viewport> panels = new();
+    readonly List<GameObject> gone = new();
+
+    public ScreenLayout Screen { get; private set; } = ScreenLayout.For(360, 640);
+
+    /// <summary>Takes this frame's window size; a new one lays the screen out and places the panels afresh.</summary>
+    public void Use(int windowW, int windowH)
+    {
+        if (windowW != Screen.WindowW || windowH != Screen.WindowH)
+        {
+            Screen = ScreenLayout.For(windowW, windowH);
+            panels.Clear();
+        }
+        foreach (var (root, _) in panels) if (root.IsDestroyed) gone.Add(root);
+        foreach (var root in gone) panels.Remove(root);
+        gone.Clear();
+    }
+
+    public Viewport For(GameObject obj)
+    {
+        if (!Screen.Landscape) return Screen.Whole;
+        var root = obj;
+        while (root.parent != null) root = root.parent;
+        if (root.GetComponent<UiRect>() is { } rect)
+        {
+            if (!rect.blocksPointer) return Screen[ScreenLayout.PartAt(rect.CanvasCenter)];
+            if (!panels.TryGetValue(root, out var view)) panels[root] = view = PanelView(root, rect);
+            return view;
+        }
+        return root.Look is Looks.Cloud or Looks.Enemy or Looks.Ufo or Looks.LightYellow or Looks.SkyDay or Looks.SkyNight
+            ? Screen.Whole
+            : Screen[ScreenPart.Board];
+    }
+
+    /// <summary>A window point in the canvas units of the part an object is drawn in; in a
+    /// portrait window, null off the play area.</summary>
+    public Vector2? PointFor(GameObject obj, Vector2 window) =>
+        Screen.Landscape ? For(obj).ToCanvas(window) : Screen.Whole.WindowToCanvas(window);
+
+    /// <summary>A sheet over the whole canvas covers the whole window.</summary>
+    public static bool CoversAll(UiRect rect) => rect.size.X >= Canvas.Width && rect.size.Y >= Canvas.Height;
+
+    /// <summary>Centred on what the panel holds, shown or not, so it does not move as its parts come and go.</summary>
+    Viewport PanelView(GameObject root, UiRect rect)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        void Add(Vector2 centre, Vector2 size)
+        {
+            min = Vector2.Min(min, centre - size / 2);
+            max = Vector2.Max(max, centre + size / 2);
+        }
+        if (!CoversAll(rect)) Add(rect.CanvasCenter, rect.size);
+        var stack = new Stack<GameObject>(root.Children);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            foreach (var child in o.Children) stack.Push(child);
+            if (o.GetComponent<UiRect>() is { } r) { if (!CoversAll(r)) Add(r.CanvasCenter, r.size); }
+            else if (o.Look != null) Add(Layout.ToCanvas(o.position), new Vector2(2 * FigureReach));
+        }
+        if (min.X > max.X) return Screen.Whole;
+        return Screen.Centred(min, max);
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Quellmark.Contract;
+
+namespace Quellmark.Desktop.Drawing;
+
+/// <summary>The parts of the play area that a landscape window draws apart from each other.</summary>
+enum ScreenPart { Whole, Board, Counters, Corner, Moves, Turns, Cheers, Strip }
+
+/// <summary>
+/// Where each part of the 360 x 640 play area is drawn in a window. A portrait window shows the
+/// play area whole, as a phone would. A landscape one gives the bottle, with the doctor and the
+/// magnifier beside it, the window's full height, and stands the other parts (the counters, pause
+/// and sound, the move and turn buttons, the celebrations and the advert strip) in the columns on
+/// either side at a size of their own. Each part is a plain mapping of canvas units to window
+/// pixels; the scene's own coordinates never change.
+/// </summary>
+sealed class ScreenLayout
+{
+    // Each part's extent on the canvas (left, bottom, right, top; y up).
+    static readonly (float L, float B, float R, float T)[] Sources =
+    [
+        (0, 0, Canvas.Width, Canvas.Height),
+        // The bottle's walls, the throw's arc above its neck, the doctor and the magnifier.
+        (4, 112, 340, 472),
+        (4, 452, 88, 634),
+        (306, 563, 354, 635),
+        (13, 46, 211, 102),
+        (217, 46, 347, 102),
+        (100, 494, 292, 634),
+        (0, 0, Canvas.Width, Layout.AdBannerHeight),
+    ];
+
+    /// <summary>The outside of the bottle's right wall on the canvas.</summary>
+    const float BottleRight = 266;
+    /// <summary>The margin kept around the parts in the side columns, in window pixels.</summary>
+    const float Margin = 12;
+    /// <summary>The side parts never grow past this share of the bottle's scale, nor shrink below
+    /// this many pixels a unit, where their words stop reading.</summary>
+    const float SideShare = 0.75f, SideFloor = 0.75f;
+
+    readonly Viewport[] parts = new Viewport[Sources.Length];
+
+    ScreenLayout(int w, int h) { WindowW = w; WindowH = h; }
+
+    public int WindowW { get; }
+    public int WindowH { get; }
+    public bool Landscape { get; private init; }
+
+    /// <summary>The play area whole, centred: all of a portrait window, and in a landscape one
+    /// what spans the sky (clouds, the night's visitors, the notices and the full-screen advert).</summary>
+    public Viewport Whole => parts[(int)ScreenPart.Whole];
+
+    public Viewport this[ScreenPart part] => parts[(int)part];
+
+    /// <summary>The bottle's cells in window pixels.</summary>
+    public (float X, float Y, float W, float H) Bottle
+    {
+        get
+        {
+            var v = this[ScreenPart.Board];
+            var topLeft = v.ToWindow(Layout.ToCanvas(new Vector3(-0.5f, 15.5f, 0)));
+            return (topLeft.X, topLeft.Y, 8 * Layout.CellSize * v.Scale, 16 * Layout.CellSize * v.Scale);
+        }
+    }
+
+    /// <summary>A cell's side in window pixels.</summary>
+    public float Cell => Layout.CellSize * this[ScreenPart.Board].Scale;
+
+    public static ScreenLayout For(int windowW, int windowH)
+    {
+        windowW = Math.Max(1, windowW);
+        windowH = Math.Max(1, windowH);
+        var whole = Viewport.For(windowW, windowH);
+        if (windowW <= windowH)
+        {
+            var portrait = new ScreenLayout(windowW, windowH);
+            Array.Fill(portrait.parts, whole);
+            return portrait;
+        }
+        var l = new ScreenLayout(windowW, windowH) { Landscape = true };
+        l.parts[(int)ScreenPart.Whole] = whole;
+
+        var board = Sources[(int)ScreenPart.Board];
+        float boardW = board.R - board.L, boardH = board.T - board.B;
+        var moves = Sources[(int)ScreenPart.Moves];
+        float widest = moves.R - moves.L;
+        // The full height, unless that leaves the side columns too narrow for the move buttons.
+        float scale = MathF.Min(windowH / boardH, (windowW - 2 * (widest * SideFloor + 2 * Margin)) / boardW);
+        scale = MathF.Max(scale, 0.1f);
+        float left = MathF.Floor((windowW - boardW * scale) / 2), top = MathF.Floor((windowH - boardH * scale) / 2);
+        l.Put(ScreenPart.Board, scale, left, top);
+
+        float column = left, rightColumn = left + boardW * scale;
+        float columnW = windowW - rightColumn;
+        var counters = Sources[(int)ScreenPart.Counters];
+        var cheers = Sources[(int)ScreenPart.Cheers];
+        var corner = Sources[(int)ScreenPart.Corner];
+        var turns = Sources[(int)ScreenPart.Turns];
+        float most = scale * SideShare;
+        // Each part as large as its column lets it be: a narrow column shrinks the wide move row,
+        // not the counters beside it.
+        float buttons = MathF.Max(0.1f, MathF.Min(most, (column - 2 * Margin) / widest));
+        float movesH = (moves.T - moves.B) * buttons;
+        float info = MathF.Max(0.1f, MathF.Min(most, MathF.Min((column - 2 * Margin) / (counters.R - counters.L),
+            (windowH - 3 * Margin - movesH) / (counters.T - counters.B))));
+
+        // Left: the counters at the top, the moves at the foot.
+        l.Put(ScreenPart.Counters, info, Centred(0, column, counters, info), Margin);
+        l.Put(ScreenPart.Moves, buttons, Centred(0, column, moves, buttons), windowH - Margin - movesH);
+        // Right: pause and sound in the corner, the strip at the foot with the turns above it,
+        // the celebrations between.
+        l.Put(ScreenPart.Corner, info, windowW - Margin - (corner.R - corner.L) * info, Margin);
+        // The strip may reach in under the doctor, as far as the bottle's wall: nothing stands there.
+        var strip = Sources[(int)ScreenPart.Strip];
+        float wall = l[ScreenPart.Board].ToWindow(new Vector2(BottleRight, 0)).X;
+        float stripScale = MathF.Min(most, (windowW - wall - 2 * Margin) / (strip.R - strip.L));
+        float stripTop = windowH - Margin - (strip.T - strip.B) * stripScale;
+        l.Put(ScreenPart.Strip, stripScale, windowW - Margin - (strip.R - strip.L) * stripScale, stripTop);
+        float turnsTop = stripTop - Margin - (turns.T - turns.B) * buttons;
+        l.Put(ScreenPart.Turns, buttons, Centred(rightColumn, windowW, turns, buttons), turnsTop);
+        float cornerBottom = Margin + (corner.T - corner.B) * info;
+        float cheer = MathF.Max(0.1f, MathF.Min(most, MathF.Min((columnW - 2 * Margin) / (cheers.R - cheers.L),
+            (turnsTop - cornerBottom - 2 * Margin) / (cheers.T - cheers.B))));
+        float cheersH = (cheers.T - cheers.B) * cheer;
+        l.Put(ScreenPart.Cheers, cheer, Centred(rightColumn, windowW, cheers, cheer), MathF.Floor((cornerBottom + turnsTop - cheersH) / 2));
+        return l;
+    }
+
+    static float Centred(float from, float to, (float L, float B, float R, float T) src, float scale) =>
+        MathF.Floor((from + to - (src.R - src.L) * scale) / 2);
+
+    /// <summary>Draws a part with its extent's top-left corner at a window point.</summary>
+    void Put(ScreenPart part, float scale, float x, float y)
+    {
+        var src = Sources[(int)part];
+        // The viewport's offset is where the canvas's own top-left corner lands.
+        parts[(int)part] = new Viewport(WindowW, WindowH, scale, x - src.L * scale, y - (Canvas.Height - src.T) * scale);
+    }
+
+    /// <summary>The part that holds a canvas point, by the portrait layout; the whole if none.</summary>
+    public static ScreenPart PartAt(Vector2 canvas)
+    {
+        for (int i = (int)ScreenPart.Counters; i <= (int)ScreenPart.Cheers; i++)
+        {
+            var (l, b, r, t) = Sources[i];
+            if (canvas.X >= l && canvas.X <= r && canvas.Y >= b && canvas.Y <= t) return (ScreenPart)i;
+        }
+        return ScreenPart.Whole;
+    }
+
+    /// <summary>A panel with the given extent on the canvas, centred in the window above the
+    /// advert strip at the bottle's scale or smaller, so it reads as comfortably as the play; in a
+    /// portrait window, the whole.</summary>
+    public Viewport Centred(Vector2 min, Vector2 max)
+    {
+        if (!Landscape) return Whole;
+        var size = Vector2.Max(max - min, Vector2.One);
+        float above = this[ScreenPart.Strip].ToWindow(new Vector2(0, Layout.AdBannerHeight)).Y - Margin;
+        float scale = MathF.Min(this[ScreenPart.Board].Scale, MathF.Min(WindowW * 0.92f / size.X, above * 0.94f / size.Y));
+        var centre = (min + max) / 2;
+        float ox = MathF.Floor(WindowW / 2f - centre.X * scale), oy = MathF.Floor(above / 2f - (Canvas.Height - centre.Y) * scale);
+        return new Viewport(WindowW, WindowH, scale, ox, oy);
+    }
+
+    /// <summary>The line a `--frames` run prints about the window it drew.</summary>
+    public string Describe()
+    {
+        var (x, y, w, h) = Bottle;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"layout cell={Cell:F1} bottle={x:F0},{y:F0},{w:F0},{h:F0}");
+    }
+}

@@ -1,0 +1,42 @@
+using Quellmark.Platform.Engine;
+using Quellmark.Replay;
+
+namespace Quellmark.Desktop;
+
+/// <summary>Records every game the window plays and keeps it in the replay folder, writing off
+/// the frame loop; made at the start, before the scene it records is booted.</summary>
+sealed class GameRecording(ReplayStore replays, string? board)
+{
+    ReplayRecorder? recorder;
+    Task keeping = Task.CompletedTask;
+
+    public ReplayStore Replays { get; } = replays;
+
+    /// <summary>Where a request to watch a replay goes (the window's viewer).</summary>
+    public Action<ReplayFile>? Watch { get; set; }
+
+    /// <summary>Given to the boot, so the recorder sees the game from its first frame.</summary>
+    public void Attach(Engine engine)
+    {
+        recorder = ReplayRecorder.Attach(engine, Keep, library: Replays, board: board);
+        recorder.Watch = file => Watch?.Invoke(file);
+    }
+
+    // Writing syncs to disk, which is no work for the frame that ends a game.
+    void Keep(ReplayFile file)
+    {
+        lock (Replays) keeping = keeping.ContinueWith(_ => Replays.Save(file), TaskScheduler.Default);
+    }
+
+    /// <summary>The game under way ends and is kept with the others; waits a while for the writes.</summary>
+    public void Finish()
+    {
+        recorder?.Finish();
+        Task pending;
+        lock (Replays) pending = keeping;
+        pending.Wait(TimeSpan.FromSeconds(5));
+    }
+
+    /// <summary>Ends the game under way without waiting, as a new scene takes over.</summary>
+    public void Stop() => recorder?.Finish();
+}

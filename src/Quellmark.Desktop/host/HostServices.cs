@@ -1,0 +1,68 @@
+using Quellmark.Desktop.Audio;
+using Quellmark.Desktop.Input;
+using Quellmark.Desktop.Services;
+using Quellmark.Platform.Doubles;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
+using Quellmark.Prefs;
+using Quellmark.Replay;
+using Quellmark.Scene;
+
+namespace Quellmark.Desktop;
+
+/// <summary>The services and the booted scene, as the start made them (see Startup): the sound
+/// device may still be opening, and stands in for it until it answers.</summary>
+sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibSound> sound, LateSound late,
+    SystemHttp http, ScriptedKeyboard? script, AdvertInput adverts, HouseAdNetwork ads, ClipboardShare share,
+    ServiceSet services, PublisherSettings settings, GameRecording recording, Engine engine) : IDisposable
+{
+    public FileLog Log { get; } = log;
+    public FilePreferences Preferences { get; } = preferences;
+
+    /// <summary>The sound device, once it has answered; waits for it.</summary>
+    public RaylibSound Sound => late.Target ??= sound.GetAwaiter().GetResult();
+    public SystemHttp Http { get; } = http;
+    public ScriptedKeyboard? Script { get; } = script;
+    public AdvertInput Adverts { get; } = adverts;
+    /// <summary>The advert network the game is given; the renderer draws its adverts.</summary>
+    public HouseAdNetwork Ads { get; } = ads;
+    public ClipboardShare Share { get; } = share;
+    public Engine Engine { get; private set; } = engine;
+    public ReplayStore Replays => recording.Replays;
+
+    /// <summary>Where a request to watch a replay goes (the window's viewer).</summary>
+    public Action<ReplayFile>? Watch { get => recording.Watch; set => recording.Watch = value; }
+
+    /// <summary>The services a replay is watched on: the window's sound and keys, and doubles for
+    /// the rest, so nothing the player keeps or shares is touched and nothing goes out.</summary>
+    public ServiceSet ViewerServices(ReplayFile file) => new()
+    {
+        Keyboard = new TapeKeyboard(Adverts),
+        Sound = late,
+        Preferences = ReplayBoot.Store(file),
+        Random = new TapeRandom(new SystemRandom(0)),
+        Log = Log,
+        Http = new CannedHttp(),
+        Urls = new RecordingUrlOpener(Log),
+        Share = new RecordingShareSheet(),
+        Ads = new FakeAdNetwork(),
+    };
+
+    /// <summary>A fresh game on the home panel, after the viewer had the window.</summary>
+    public void RebootGame()
+    {
+        recording.Stop();
+        Engine = GameBoot.Start(new QuellmarkGame(new GameOptions { Settings = settings }), services, recording.Attach);
+    }
+
+    /// <summary>The game under way ends with the window and is kept with the others, before the process goes.</summary>
+    public void FinishReplay() => recording.Finish();
+
+    public void Dispose()
+    {
+        // With its sound server gone, the audio device may never finish closing.
+        if (sound.IsCompletedSuccessfully) GuardedTeardown.Run("Closing the sound device", sound.Result.Dispose, Log);
+        Http.Dispose();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,83 @@
+using Quellmark.Desktop;
+
+namespace Quellmark.Tests.Desktop;
+
+public class HostOptionsTests
+{
+    /// <summary>What a parse chose, in a line that is easy to compare.</summary>
+    static string Chosen(HostOptions o)
+    {
+        var g = o.Game;
+        var parts = new List<string>();
+        if (g.AutoStart) parts.Add("start");
+        if (g.Pro) parts.Add("pro");
+        if (g.Board != null) parts.Add("board=" + g.Board);
+        if (g.Level != 0) parts.Add("level=" + g.Level);
+        if (o.Seed != null) parts.Add("seed=" + o.Seed);
+        if (o.ScreenshotPath != null) parts.Add("shot=" + Path.GetFileName(o.ScreenshotPath) + (Path.IsPathRooted(o.ScreenshotPath) ? "" : "(relative)"));
+        if (o.AfterSeconds != null) parts.Add("after=" + o.AfterSeconds.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (o.Keys != null) parts.Add("keys=" + o.Keys.Steps.Count);
+        if (o.Size is var (w, h)) parts.Add($"size={w}x{h}");
+        if (o.Frames != null) parts.Add("frames=" + o.Frames);
+        foreach (var (on, name) in new[] { (o.Gallery, "gallery"), (o.Help, "help"), (o.Verbose, "verbose"), (o.Fullscreen, "fullscreen"), (o.Uncapped, "uncapped") })
+            if (on) parts.Add(name);
+        if (g.Settings.Catalogue == "http://127.0.0.1:8000/x.txt") parts.Add("catalogue");
+        return string.Join(' ', parts);
+    }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("--pro", "start pro")]
+    [InlineData("--board chain", "start board=chain")]
+    [InlineData("--level 20", "start level=20")]
+    [InlineData("--level 0", "start")]
+    [InlineData("--seed -3", "start seed=-3")]
+    [InlineData("--screenshot a.png", "shot=a.png after=2")]
+    [InlineData("--screenshot a.png --keys tap_P", "shot=a.png after=0.5 keys=1")]
+    [InlineData("--after 1.5 --screenshot a.png", "shot=a.png after=1.5")]
+    [InlineData("--after 3", "after=3")]
+    [InlineData("--size 450x800 --fullscreen", "size=450x800 fullscreen")]
+    [InlineData("--frames 10 --uncapped", "frames=10 uncapped")]
+    [InlineData("--gallery --verbose", "gallery verbose")]
+    [InlineData("--help", "help")]
+    [InlineData("-h", "help")]
+    [InlineData("--catalogue http://127.0.0.1:8000/x.txt", "catalogue")]
+    [InlineData("--level 3 --level 5", "start level=5")]
+    public void EachOptionSetsWhatItNames(string line, string chosen)
+    {
+        var options = HostOptions.Parse(Args(line), out string? error);
+        Assert.Null(error);
+        Assert.Equal(chosen, Chosen(options!));
+    }
+
+    [Theory]
+    [InlineData("--level", "--level takes a number from 0 to 20")]
+    [InlineData("--level 21", "--level takes a number from 0 to 20")]
+    [InlineData("--level -1", "--level takes a number from 0 to 20")]
+    [InlineData("--board", "--board takes one of clear, fall, chain, win")]
+    [InlineData("--board maze", "--board takes one of clear, fall, chain, win")]
+    [InlineData("--seed many", "--seed takes a whole number")]
+    [InlineData("--size 450", "--size takes a window size such as 450x800")]
+    [InlineData("--size 0x800", "--size takes a window size such as 450x800")]
+    [InlineData("--size 20000x800", "--size takes a window size such as 450x800")]
+    [InlineData("--frames 0", "--frames takes a positive number")]
+    [InlineData("--frames", "--frames takes a positive number")]
+    [InlineData("--catalogue file:///etc/passwd", "--catalogue takes an http or https address")]
+    [InlineData("--catalogue", "--catalogue takes an http or https address")]
+    [InlineData("--screenshot", "--screenshot takes a file path")]
+    [InlineData("--after -1", "--after takes a number of seconds")]
+    [InlineData("--after NaN", "--after takes a number of seconds")]
+    [InlineData("--after 3601", "--after takes a number of seconds")]
+    [InlineData("--keys jump_2", "--keys: ")]
+    [InlineData("--pro --nope", "unknown argument: --nope")]
+    [InlineData("level", "unknown argument: level")]
+    public void AnArgumentThatMakesNoSenseIsRefusedWithItsReason(string line, string reason)
+    {
+        Assert.Null(HostOptions.Parse(Args(line), out string? error));
+        Assert.StartsWith(reason, error);
+    }
+
+    /// <summary>Words split on spaces; an underscore stands for a space inside one word.</summary>
+    static string[] Args(string line) =>
+        line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(w => w.Replace('_', ' ')).ToArray();
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Quellmark.Desktop.Drawing;
+using Quellmark.Desktop.Input;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
+using Quellmark.Tests.Game;
+using Quellmark.Platform.Services;
+
+namespace Quellmark.Tests.Desktop;
+
+public class ScreenLayoutTests
+{
+    static readonly string[] PlayButtons =
+        ["LEVELBox", "PauseButton", "SoundButton", "LeftButton", "RightButton", "DownButton", "ZButton", "XButton"];
+
+    // Window, then the least cell side in pixels: the desktop goals, and a portrait window no
+    // smaller than the play area whole.
+    [Theory]
+    [InlineData(1280, 720, 36f)]
+    [InlineData(1920, 1080, 54f)]
+    [InlineData(450, 800, 22.5f)]
+    [InlineData(489, 870, 22.5f)]
+    public void TheBottleIsAsLargeAsTheWindowAllows(int w, int h, float cell)
+    {
+        var screen = ScreenLayout.For(w, h);
+        Assert.InRange(screen.Cell, cell, float.MaxValue);
+        var (x, y, bw, bh) = screen.Bottle;
+        Assert.InRange(x, 0, w - bw);
+        Assert.InRange(y, 0, h - bh);
+        if (w > h) Assert.InRange(bh / h, 0.8f, 1f);
+        else Assert.Equal(Viewport.For(w, h), screen[ScreenPart.Board]);
+        Assert.Equal($"layout cell={screen.Cell:F1} bottle={x:F0},{y:F0},{bw:F0},{bh:F0}", screen.Describe());
+    }
+
+    /// <summary>Where an object's rectangle is drawn in the window.</summary>
+    static (Vector2 Min, Vector2 Max) Drawn(ScenePlacer placer, GameObject obj)
+    {
+        var rect = obj.GetComponent<UiRect>()!;
+        var view = placer.For(obj);
+        var a = view.ToWindow(rect.CanvasCenter - rect.size / 2);
+        var b = view.ToWindow(rect.CanvasCenter + rect.size / 2);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 790)]
+    [InlineData(700, 430)]
+    [InlineData(450, 800)]
+    [InlineData(260, 470)]
+    public void EveryPlayControlIsInTheWindowClearOfTheBottleAndTheMouseFindsItWhereItIsDrawn(int w, int h)
+    {
+        var p = Play.Boot().ThrowIn();
+        var placer = new ScenePlacer();
+        placer.Use(w, h);
+        var pointer = new PointerButtons(p.D.Engine);
+        var (bx, by, bw, bh) = placer.Screen.Bottle;
+        var bottle = (new Vector2(bx, by), new Vector2(bx + bw, by + bh));
+        var drawn = PlayButtons.Select(n => (Name: n, Rect: Drawn(placer, p.D.Engine.Find(n)!))).ToList();
+        foreach (var (name, rect) in drawn)
+        {
+            Assert.True(rect.Min.X >= 0 && rect.Min.Y >= 0 && rect.Max.X <= w && rect.Max.Y <= h, $"{name} at {rect} is off the window");
+            Assert.False(Overlap(rect, bottle), $"{name} covers the bottle");
+            Assert.DoesNotContain(drawn, o => o.Name != name && Overlap(o.Rect, rect));
+            if (p.D.Engine.Find(name)!.GetComponent<Button>() is not { } button) continue;
+            var centre = (rect.Min + rect.Max) / 2;
+            Assert.Same(button, pointer.ButtonAt(centre, placer));
+            // Just outside the drawn button is not the button.
+            Assert.NotSame(button, pointer.ButtonAt(new Vector2(rect.Max.X + 2, centre.Y), placer));
+        }
+        // The bottle's middle holds no button.
+        Assert.Null(pointer.ButtonAt(new Vector2(bx + bw / 2, by + bh / 2), placer));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(450, 800)]
+    public void APanelIsFoundWhereItIsDrawnAndItsSheetKeepsTheMouseOffThePlay(int w, int h)
+    {
+        var p = Play.Boot().ThrowIn();
+        p.D.Tap(Key.Escape);
+        var placer = new ScenePlacer();
+        placer.Use(w, h);
+        var pointer = new PointerButtons(p.D.Engine);
+        var resume = p.D.Engine.Find("RESUMEButton")!;
+        var (min, max) = Drawn(placer, resume);
+        Assert.Same(resume.GetComponent<Button>(), pointer.ButtonAt((min + max) / 2, placer));
+        foreach (var name in PlayButtons.Skip(1))
+        {
+            var (a, b) = Drawn(placer, p.D.Engine.Find(name)!);
+            Assert.Null(pointer.ButtonAt((a + b) / 2, placer));
+        }
+        if (w > h)
+        {
+            // Centred, larger than the play area whole would draw it, and clear of the advert strip.
+            Assert.InRange((min.X + max.X) / 2, w / 2f - 2, w / 2f + 2);
+            Assert.True(placer.For(resume).Scale > Viewport.For(w, h).Scale);
+            var frame = Drawn(placer, p.D.Engine.Find("PauseFrame")!);
+            Assert.True(frame.Max.Y < placer.Screen[ScreenPart.Strip].ToWindow(new Vector2(0, 40)).Y);
+        }
+    }
+}
