@@ -34,7 +34,7 @@ static class HttpTarget
         int connections = 0, results = 0;
         string? broken = null;
         using var arrived = new ManualResetEventSlim();
-        using (var http = new SystemHttp(Limit, (context, _) =>
+        using (var http = new SystemHttp(Limit, SystemHttp.MaxImageBytes, (context, _) =>
         {
             lock (asked)
             {
