@@ -260,6 +260,8 @@ public static class ReplayFormat
             // Bytes that are no UTF-8 would come back longer than a name may be when saved again.
             try { t = StrictUtf8.GetString(b, at, n); }
             catch (DecoderFallbackException) { throw new ReplayFormatException("it is damaged (a name that is not text)"); }
+            // Names are quoted in one-line reasons and verdicts; none of ours holds a control character.
+            if (t.Any(char.IsControl)) throw new ReplayFormatException("it is damaged (a name with a control character)");
             at += n;
             return t;
         }

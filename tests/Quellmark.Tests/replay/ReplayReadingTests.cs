@@ -47,6 +47,21 @@ public sealed class ReplayReadingTests
         else Assert.StartsWith("it is damaged (it started at ", Assert.Throws<ReplayFormatException>(() => ReplayFormat.Read(bytes)).Message);
     }
 
+    [Theory]
+    [InlineData("board")]
+    [InlineData("operation")]
+    [InlineData("version")]
+    public void ANameWithAControlCharacterIsRefusedSoNoReasonOrVerdictQuotingItSpillsOntoASecondLine(string which)
+    {
+        const string name = "chain\nreplay ok: mode=pro";
+        var file = new ReplayFile();
+        if (which == "board") file.Board = name;
+        else if (which == "operation") file.OperationIndex(name);
+        else file.GameVersion = name;
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFormat.Read(ReplayFormat.Write(file)));
+        Assert.Equal("it is damaged (a name with a control character)", e.Message);
+    }
+
     /// <summary>The file of the replay with every run of these bytes in its unpacked play replaced, packed and checked again.</summary>
     static byte[] Patched(ReplayFile file, byte[] find, byte[] replace)
     {
