@@ -12,7 +12,7 @@ namespace Quellmark.Fuzz;
 /// and checksum, so mutations reach the play behind the checksum. Invariants: a file is read or
 /// refused with a reason in one line; what is read is listed and captioned as a kept game, writes
 /// a file that reads back the same, and plays headless, for a bounded number of frames, without
-/// failing.
+/// failing and with a verdict in one line.
 /// </summary>
 static class ReplayTarget
 {
@@ -42,6 +42,7 @@ static class ReplayTarget
         if (Environment.GetEnvironmentVariable("QUELLMARK_FUZZ_NO_PLAY") != null) return;
         var player = ReplayBoot.Headless(read);
         for (int i = 0; i < PlayedFrames && player.Step(); i++) { }
+        Check.That(player.Difference == null || !player.Difference.Contains('\n'), "a verdict not in one line");
     }
 
     static byte[] Wrapped(byte[] play)
