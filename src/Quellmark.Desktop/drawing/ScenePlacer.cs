@@ -8,9 +8,9 @@ namespace Quellmark.Desktop.Drawing;
 /// <summary>
 /// Which part of the screen layout each scene object is drawn in, so that the drawing and the
 /// mouse agree. An object goes where its topmost ancestor goes: a panel that keeps the pointer
-/// off what lies under it is centred on its own, another interface element goes to the part that
-/// holds it on the canvas, and what stands in the world goes with the bottle, but for the sky and
-/// what drifts across it.
+/// off what lies under it is centred on its own (but for a bar across the foot, which stands above
+/// the moves), another interface element goes to the part that holds it on the canvas, and what stands
+/// in the world goes with the bottle, but for the sky and what drifts across it.
 /// </summary>
 sealed class ScenePlacer
 {
@@ -78,6 +78,8 @@ sealed class ScenePlacer
             else if (o.Look != null) Add(Layout.ToCanvas(o.position), new Vector2(2 * FigureReach));
         }
         if (min.X > max.X) return Screen.Whole;
+        // Centred, a bar over the play buttons would cover the bottle it is there to show.
+        if (ScreenLayout.AtFoot(min, max)) return Screen[ScreenPart.Foot];
         return Screen.Centred(min, max);
     }
 }

@@ -4,7 +4,7 @@ using Quellmark.Contract;
 namespace Quellmark.Desktop.Drawing;
 
 /// <summary>The parts of the play area that a landscape window draws apart from each other.</summary>
-enum ScreenPart { Whole, Board, Counters, Corner, Moves, Turns, Cheers, Strip }
+enum ScreenPart { Whole, Board, Counters, Corner, Moves, Turns, Cheers, Strip, Foot }
 
 /// <summary>
 /// Where each part of the 360 x 640 play area is drawn in a window. A portrait window shows the
@@ -28,6 +28,8 @@ sealed class ScreenLayout
         (217, 46, 347, 102),
         (100, 494, 292, 634),
         (0, 0, Canvas.Width, Layout.AdBannerHeight),
+        // A bar laid across the play buttons, under the bottle (the replay viewer's).
+        (4, 36, 356, 120),
     ];
 
     /// <summary>The outside of the bottle's right wall on the canvas.</summary>
@@ -107,6 +109,16 @@ sealed class ScreenLayout
         // Left: the counters at the top, the moves at the foot.
         l.Put(ScreenPart.Counters, info, Centred(0, column, counters, info), Margin);
         l.Put(ScreenPart.Moves, buttons, Centred(0, column, moves, buttons), windowH - Margin - movesH);
+        // A bar meant to lie over the play buttons stands just above the moves, where the column
+        // is empty, as wide as the column lets it be: over them, their tops would show. A column
+        // too narrow for its words to read lets it reach in over the magnifier, up to the bottle.
+        var foot = Sources[(int)ScreenPart.Foot];
+        float footW = foot.R - foot.L;
+        float fit = (column - 2 * Margin) / footW;
+        float bar = fit >= SideFloor ? fit : MathF.Min(SideFloor, MathF.Max(fit, (l.Bottle.X - 2 * Margin) / footW));
+        bar = MathF.Max(0.1f, MathF.Min(most, bar));
+        float barX = footW * bar <= column - 2 * Margin ? Centred(0, column, foot, bar) : Margin;
+        l.Put(ScreenPart.Foot, bar, barX, windowH - 2 * Margin - movesH - (foot.T - foot.B) * bar);
         // Right: pause and sound in the corner, the strip at the foot with the turns above it,
         // the celebrations between.
         l.Put(ScreenPart.Corner, info, windowW - Margin - (corner.R - corner.L) * info, Margin);
@@ -146,6 +158,13 @@ sealed class ScreenLayout
             if (canvas.X >= l && canvas.X <= r && canvas.Y >= b && canvas.Y <= t) return (ScreenPart)i;
         }
         return ScreenPart.Whole;
+    }
+
+    /// <summary>Whether a panel with this extent on the canvas lies across the foot, under the bottle.</summary>
+    public static bool AtFoot(Vector2 min, Vector2 max)
+    {
+        var (l, b, r, t) = Sources[(int)ScreenPart.Foot];
+        return min.X >= l && min.Y >= b && max.X <= r && max.Y <= t;
     }
 
     /// <summary>A panel with the given extent on the canvas, centred in the window above the

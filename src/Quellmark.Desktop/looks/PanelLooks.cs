@@ -49,7 +49,13 @@ sealed class PanelLooks : IDisposable
         // The face sits above a lip that vanishes when pushed.
         var face = rect.CanvasCenter + new Vector2(0, down ? -1 : 1.5f);
         if (icons.TryGetValue(caption, out var icon)) ctx.Canvas.Sprite(icon, face);
-        else ctx.Canvas.Text(caption, face, TextSize(caption, rect.size), off ? new Color(220, 220, 220, 255) : Palette.White);
+        else
+        {
+            // A long caption (a kept game's line) steps down until it fits its button.
+            float size = TextSize(caption, rect.size);
+            while (size > 10 && ctx.Canvas.TextWidth(caption, size) > rect.size.X - 2 * ButtonBorder) size -= 2;
+            ctx.Canvas.Text(caption, face, size, off ? new Color(220, 220, 220, 255) : Palette.White);
+        }
     }
 
     /// <summary>A big banner: its text is the label on the same object, raised when the banner

@@ -68,6 +68,6 @@ public sealed partial class UIManager
     {
         var when = DateTimeOffset.FromUnixTimeSeconds(f.StartedUnixSeconds).ToLocalTime();
         string mode = f.Pro ? "PRO" : "ORIG";
-        return string.Create(CultureInfo.InvariantCulture, $"{mode} LV{f.LevelReached} {f.Score} {when:MM-dd HH:mm}");
+        return string.Create(CultureInfo.InvariantCulture, $"{mode} LV{f.LevelReached} SCORE {f.Score} {when:MM-dd HH:mm}");
     }
 }

@@ -19,6 +19,7 @@ public class HostOptionsTests
         if (o.Keys != null) parts.Add("keys=" + o.Keys.Steps.Count);
         if (o.Size is var (w, h)) parts.Add($"size={w}x{h}");
         if (o.Frames != null) parts.Add("frames=" + o.Frames);
+        if (o.ReplayPath != null) parts.Add("replay=" + o.ReplayPath + (o.Verify ? " verify" : ""));
         foreach (var (on, name) in new[] { (o.Gallery, "gallery"), (o.Help, "help"), (o.Verbose, "verbose"), (o.Fullscreen, "fullscreen"), (o.Uncapped, "uncapped") })
             if (on) parts.Add(name);
         if (g.Settings.Catalogue == "http://127.0.0.1:8000/x.txt") parts.Add("catalogue");
@@ -43,6 +44,8 @@ public class HostOptionsTests
     [InlineData("-h", "help")]
     [InlineData("--catalogue http://127.0.0.1:8000/x.txt", "catalogue")]
     [InlineData("--level 3 --level 5", "start level=5")]
+    [InlineData("--replay a.qmreplay", "replay=a.qmreplay")]
+    [InlineData("--verify --replay a.qmreplay", "replay=a.qmreplay verify")]
     public void EachOptionSetsWhatItNames(string line, string chosen)
     {
         var options = HostOptions.Parse(Args(line), out string? error);
@@ -69,6 +72,8 @@ public class HostOptionsTests
     [InlineData("--after NaN", "--after takes a number of seconds")]
     [InlineData("--after 3601", "--after takes a number of seconds")]
     [InlineData("--keys jump_2", "--keys: ")]
+    [InlineData("--replay", "--replay takes a replay file")]
+    [InlineData("--verify", "--verify checks the file given with --replay")]
     [InlineData("--pro --nope", "unknown argument: --nope")]
     [InlineData("level", "unknown argument: level")]
     public void AnArgumentThatMakesNoSenseIsRefusedWithItsReason(string line, string reason)

@@ -33,6 +33,69 @@ public class ScreenLayoutTests
     }
 
     /// <summary>Where an object's rectangle is drawn in the window.</summary>
+    /// <summary>The panels over the home panel: their buttons are found where they are drawn, and
+    /// the home panel beneath takes no click.</summary>
+    [Theory]
+    [InlineData(1280, 720, "OpenRecords", "BACKButton")]
+    [InlineData(450, 800, "OpenRecords", "BACKButton")]
+    [InlineData(1280, 720, "OpenReplays", "BACKButton")]
+    [InlineData(450, 800, "OpenReplays", "BACKButton")]
+    public void APanelOverTheHomePanelIsClickedWhereItIsDrawn(int w, int h, string open, string button)
+    {
+        var d = new GameDriver(new Quellmark.Scene.QuellmarkGame(new Quellmark.Scene.GameOptions()));
+        d.Step();
+        d.Click(open);
+        d.Step();
+        var placer = new ScenePlacer();
+        placer.Use(w, h);
+        var pointer = new PointerButtons(d.Engine);
+        var back = d.Engine.Find(button)!;
+        var (min, max) = Drawn(placer, back);
+        Assert.True(min.X >= 0 && min.Y >= 0 && max.X <= w && max.Y <= h, $"{button} at {min}-{max} is off the window");
+        Assert.Same(back.GetComponent<Button>(), pointer.ButtonAt((min + max) / 2, placer));
+        // Drawn larger than the play area whole would draw it, as the other panels are.
+        if (w > h) Assert.True(placer.For(back).Scale > Viewport.For(w, h).Scale);
+        var play = d.Engine.Find("PLAYButton")!;
+        var (a, b) = Drawn(placer, play);
+        Assert.Null(pointer.ButtonAt((a + b) / 2, placer));
+    }
+
+    /// <summary>The replay viewer's bar lies over the play buttons: in a wide window it must not
+    /// be centred over the bottle it is there to show.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(700, 430)]
+    [InlineData(450, 800)]
+    public void TheViewersBarIsInTheWindowClearOfTheBottleAndClickableWhereDrawn(int w, int h)
+    {
+        var player = Quellmark.Replay.ReplayBoot.Headless(Replays.ReplayTests.RecordLostGame(seed: 5));
+        var viewer = new Quellmark.Replay.ReplayViewer(player, new Quellmark.Platform.Doubles.FakeKeyboard());
+        Quellmark.Scene.Panels.ViewerBarBuilder.Build(player.Engine, viewer);
+        var placer = new ScenePlacer();
+        placer.Use(w, h);
+        var pointer = new PointerButtons(player.Engine);
+        var (bx, by, bw, bh) = placer.Screen.Bottle;
+        var bottle = (new Vector2(bx, by), new Vector2(bx + bw, by + bh));
+        var bar = player.Engine.Find("ViewerBar")!;
+        var frame = Drawn(placer, bar);
+        Assert.True(frame.Min.X >= 0 && frame.Min.Y >= 0 && frame.Max.X <= w && frame.Max.Y <= h, $"the bar at {frame} is off the window");
+        if (w > h)
+        {
+            Assert.False(Overlap(frame, bottle), "the bar covers the bottle");
+            // Beside the play buttons, not half over them.
+            foreach (var name in PlayButtons)
+                Assert.False(Overlap(frame, Drawn(placer, player.Engine.Find(name)!)), $"the bar covers {name}");
+        }
+        var buttons = bar.Children.Select(c => c.GetComponent<Button>()).OfType<Button>().ToList();
+        Assert.Equal(7, buttons.Count);
+        foreach (var button in buttons)
+        {
+            var (min, max) = Drawn(placer, button.gameObject);
+            Assert.Same(button, pointer.ButtonAt((min + max) / 2, placer));
+        }
+    }
+
     static (Vector2 Min, Vector2 Max) Drawn(ScenePlacer placer, GameObject obj)
     {
         var rect = obj.GetComponent<UiRect>()!;

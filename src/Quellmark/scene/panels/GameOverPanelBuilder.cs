@@ -13,9 +13,9 @@ static class GameOverPanelBuilder
     public static GameObject Build(Engine engine, UIManager ui)
     {
         var panel = UiKit.Panel(engine, "GameOverPanel", Looks.Banner, new Vector2(180, 300), new Vector2(270, 220), layer: Layer);
-        UiKit.Text(engine, panel, "GameOverTitle", "GAME OVER", new Vector2(0, 80), 28, UiKit.Gold);
-        ui.finalScoreText = UiKit.Text(engine, panel, "FinalScore", "SCORE 0", new Vector2(0, 48), 14);
-        ui.finalLevelText = UiKit.Text(engine, panel, "FinalLevel", "LEVEL 0", new Vector2(0, 28), 12, UiKit.Pale);
+        UiKit.Text(engine, panel, "GameOverTitle", "GAME OVER", new Vector2(0, 84), 28, UiKit.Gold);
+        ui.finalScoreText = UiKit.Text(engine, panel, "FinalScore", "SCORE 0", new Vector2(0, 54), 14);
+        ui.finalLevelText = UiKit.Text(engine, panel, "FinalLevel", "LEVEL 0", new Vector2(0, 34), 12, UiKit.Pale);
         // A ribbon on the panel's corner, shown only when this game beat the best before it.
         var best = UiKit.Element(engine, "NewBestMark", Looks.Banner, new Vector2(96, 110), new Vector2(92, 24), panel, layer: Layer + 3);
         UiKit.Text(engine, best, "NewBestText", "NEW BEST!", Vector2.Zero, 10, UiKit.Gold);

@@ -21,13 +21,13 @@ static class RecordsPanelBuilder
     public static void Build(Engine engine, UIManager ui)
     {
         var sheet = UiKit.Sheet(engine, "PanelRecords", Layer);
-        var panel = UiKit.Element(engine, "RecordsFrame", Looks.Banner, new Vector2(0, 10), new Vector2(300, 440), sheet);
-        UiKit.Text(engine, panel, "RecordsTitle", "RECORDS", new Vector2(0, 186), 22, UiKit.Gold);
+        var panel = UiKit.Element(engine, "RecordsFrame", Looks.Banner, new Vector2(0, 20), new Vector2(300, 460), sheet);
+        UiKit.Text(engine, panel, "RecordsTitle", "RECORDS", new Vector2(0, 200), 22, UiKit.Gold);
         var values = new Label[Names.Length];
         for (int i = 0; i < Names.Length; i++)
         {
             // A gap between the bests and the totals.
-            float y = 146 - i * 28 - (i >= 6 ? 14 : 0);
+            float y = 150 - i * 26 - (i >= 6 ? 14 : 0);
             UiKit.Text(engine, panel, "RecordName" + i, Names[i], new Vector2(-76, y), 10, UiKit.Pale);
             values[i] = UiKit.Text(engine, panel, "RecordValue" + i, "-", new Vector2(70, y), 10, UiKit.White);
         }
@@ -36,7 +36,7 @@ static class RecordsPanelBuilder
         ui.panelRecords = sheet;
         ui.recordValues = values;
 
-        var note = UiKit.Text(engine, ui.gameOverPanel, "GameOverRecord", "", new Vector2(0, 12), 9, UiKit.Gold);
+        var note = UiKit.Text(engine, ui.gameOverPanel, "GameOverRecord", "", new Vector2(0, 15), 9, UiKit.Gold);
         ui.recordKeeper = engine.CreateObject("RecordKeeper").AddComponent(new RecordKeeper { gameOverNote = note });
     }
 }

@@ -14,8 +14,8 @@ static class ReplaysPanelBuilder
     public static void Build(Engine engine, UIManager ui)
     {
         var sheet = UiKit.Sheet(engine, "PanelReplays", Layer);
-        var panel = UiKit.Element(engine, "ReplaysFrame", Looks.Banner, new Vector2(0, 10), new Vector2(300, 440), sheet);
-        UiKit.Text(engine, panel, "ReplaysTitle", "REPLAYS", new Vector2(0, 186), 22, UiKit.Gold);
+        var panel = UiKit.Element(engine, "ReplaysFrame", Looks.Banner, new Vector2(0, 20), new Vector2(300, 460), sheet);
+        UiKit.Text(engine, panel, "ReplaysTitle", "REPLAYS", new Vector2(0, 200), 22, UiKit.Gold);
         ui.replaysEmpty = UiKit.Text(engine, panel, "ReplaysEmpty", "", new Vector2(0, 60), 12, UiKit.Pale);
         var rows = new Button[Rows];
         for (int i = 0; i < Rows; i++)
