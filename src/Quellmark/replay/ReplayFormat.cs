@@ -21,6 +21,8 @@ public static class ReplayFormat
     const int HeaderBytes = 13;
     const int MaxPayload = 64 * 1024 * 1024;
     const int MaxFrames = 10_000_000;
+    /// <summary>A day before the last a date can name, so that any time zone still has a date for it.</summary>
+    public const long LatestStart = 253_402_214_399;
 
     public static byte[] Write(ReplayFile f)
     {
@@ -140,6 +142,8 @@ public static class ReplayFormat
             MoveRepeatMs = r.Count(100_000),
             SoftDropFactor = r.Count(1000),
         };
+        // The list of kept games shows the day it started, in the player's own zone.
+        if (f.StartedUnixSeconds is < 0 or > LatestStart) throw new ReplayFormatException($"it is damaged (it started at {f.StartedUnixSeconds} s, a time no date can show)");
         if (f.Board != "" && !Scene.Boards.Names.Contains(f.Board))
             throw new ReplayFormatException($"it was played on a board this game does not have ({f.Board})");
         var keys = new int[r.Count(64)];
@@ -158,6 +162,8 @@ public static class ReplayFormat
             byte u = r.Byte();
             float d = u == 255 ? BitConverter.UInt32BitsToSingle(r.Fixed()) : u * FrameUnit;
             if (!float.IsFinite(d) || d < 0 || d > 1) throw new ReplayFormatException($"it is damaged (frame {i} lasts {d} s)");
+            // Minus nothing is saved as a plain 0, so it reads as one: a file reads back as it was read.
+            if (d == 0) d = 0;
             f.Durations.Add(d);
         }
         int events = r.Count(MaxFrames * 4, "event count");
@@ -250,10 +256,17 @@ public static class ReplayFormat
         {
             int n = Count(256, "name length");
             if (b.Length - at < n) throw Short();
-            var t = Encoding.UTF8.GetString(b, at, n);
+            string t;
+            // Bytes that are no UTF-8 would come back longer than a name may be when saved again.
+            try { t = StrictUtf8.GetString(b, at, n); }
+            catch (DecoderFallbackException) { throw new ReplayFormatException("it is damaged (a name that is not text)"); }
+            // Names are quoted in one-line reasons and verdicts; none of ours holds a control character.
+            if (t.Any(char.IsControl)) throw new ReplayFormatException("it is damaged (a name with a control character)");
             at += n;
             return t;
         }
+
+        static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
         static ReplayFormatException Short() => new("it is damaged (its play ends early)");
     }

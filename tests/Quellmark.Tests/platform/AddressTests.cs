@@ -13,6 +13,7 @@ public sealed class AddressTests
     [InlineData("https:\\\\evil.example/")]
     [InlineData("https:evil.example/")]
     [InlineData("http://store.example\\@evil.example/")]
+    [InlineData("http://[::1:1]x9/")]
     public void AnAddressWithUserInformationOrAMalformedAuthorityIsRefused(string url) =>
         Assert.False(UrlPolicy.IsWebAddress(url));
 
@@ -20,5 +21,6 @@ public sealed class AddressTests
     [InlineData("https://store.example/apps/details?id=a@b")]
     [InlineData("HTTP://Host.Example:8080/path\\file#top@x")]
     [InlineData("http://127.0.0.1:8000/moregames.txt")]
+    [InlineData("http://[::1]:8000/moregames.txt")]
     public void AnAddressWithAPlainAuthorityStillPasses(string url) => Assert.True(UrlPolicy.IsWebAddress(url));
 }

@@ -88,6 +88,7 @@ public sealed class HttpServiceTests : IDisposable
     [InlineData("text/plain; charset=\"utf-16le\"", "6800E900", "hé")]
     [InlineData("text/plain", "636166C3A9", "café")]
     [InlineData("text/plain; charset=no-such-set", "636166C3A9", "café")]
+    [InlineData("text/plain; charset=utf-7", "636166C3A9", "café")]
     [InlineData("text/plain; charset=iso-8859-1", "EFBBBF636166C3A9", "café")]
     public void TextIsDecodedWithTheCharacterSetTheAnswerDeclares(string contentType, string bodyHex, string expected)
     {

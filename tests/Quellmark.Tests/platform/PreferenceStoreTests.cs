@@ -146,6 +146,20 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFlushNeverLowersAHighScoreThisCopyLoadedEvenWhenTheFileNowHoldsALowerOne()
+    {
+        File.WriteAllText(StoreFile, "{\"highScore\": 500}");
+        using var store = new FilePreferences(log, folder);
+        File.WriteAllText(StoreFile, "{\"highScore\": 5, \"soundState\": 0}");
+        store.SetInt("musicTypeIndex", 2);
+        store.Save();
+        Assert.Equal(500, store.GetInt("highScore"));
+        using var later = new FilePreferences(log, folder);
+        Assert.Equal(500, later.GetInt("highScore"));
+        Assert.Equal(0, later.GetInt("soundState"));
+    }
+
+    [Fact]
     public void ALaterSettingFromEitherCopyWins()
     {
         using var first = Open();

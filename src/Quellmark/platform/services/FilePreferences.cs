@@ -161,8 +161,11 @@ public sealed class FilePreferences : IPreferences, IDisposable
     {
         foreach (var (key, stored) in disk)
         {
-            if (!values.TryGetValue(key, out int ours) || !changed.Contains(key)) values[key] = stored;
-            else if (RisingKeys.Contains(key) && stored > ours) values[key] = stored;
+            // A rising score keeps the best of both, even one this copy only loaded: a lower value
+            // on disk is a copy that never saw it, not a player who chose it.
+            if (!values.TryGetValue(key, out int ours)) values[key] = stored;
+            else if (RisingKeys.Contains(key)) values[key] = Math.Max(ours, stored);
+            else if (!changed.Contains(key)) values[key] = stored;
         }
     }
 

@@ -22,12 +22,18 @@ public sealed class SystemHttp : IHttp, IDisposable
     // Servers still answer in legacy code pages; the base library only knows them once asked to.
     static SystemHttp() => Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
 
-    public SystemHttp(TimeSpan? limit = null, int maxImageBytes = MaxImageBytes)
+    public SystemHttp(TimeSpan? limit = null, int maxImageBytes = MaxImageBytes) : this(limit, maxImageBytes, null) { }
+
+    /// <summary>With <paramref name="connect"/>, each connection is that stream instead of a socket,
+    /// so what a server may answer can be tried without one.</summary>
+    internal SystemHttp(TimeSpan? limit, int maxImageBytes, Func<SocketsHttpConnectionContext, CancellationToken, ValueTask<Stream>>? connect)
     {
         this.limit = limit ?? DefaultLimit;
         this.maxImageBytes = maxImageBytes;
         // Redirects are followed here, so every hop passes the same address check.
-        client = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = this.limit })
+        var handler = new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = this.limit };
+        if (connect != null) handler.ConnectCallback = connect;
+        client = new HttpClient(handler)
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };
@@ -119,7 +125,7 @@ public sealed class SystemHttp : IHttp, IDisposable
 
     /// <summary>A byte-order mark first, as browsers have it; then the declared character set;
     /// UTF-8 when neither says, or the name is unknown.</summary>
-    static HttpResult<string> DecodeText(byte[] bytes, MediaTypeHeaderValue? type)
+    internal static HttpResult<string> DecodeText(byte[] bytes, MediaTypeHeaderValue? type)
     {
         var span = bytes.AsSpan();
         if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) return Text(Encoding.UTF8, bytes, 3);
@@ -129,7 +135,8 @@ public sealed class SystemHttp : IHttp, IDisposable
         if (type?.CharSet is string name)
         {
             try { encoding = Encoding.GetEncoding(name.Trim().Trim('"', '\'')); }
-            catch (ArgumentException) { }
+            // Unknown, or known but switched off (UTF-7): the answer is read as UTF-8 all the same.
+            catch (Exception e) when (e is ArgumentException or NotSupportedException) { }
         }
         return Text(encoding, bytes, 0);
     }

@@ -22,6 +22,10 @@ public static class UrlPolicy
         var rest = url[(uri.Scheme.Length + 3)..];
         int end = rest.IndexOfAny('/', '?', '#');
         var authority = end < 0 ? rest : rest[..end];
-        return authority.Length > 0 && !authority.ContainsAny('@', '\\');
+        if (authority.Length == 0 || authority.ContainsAny('@', '\\')) return false;
+        // After an IPv6 literal only a port may follow: the parser would move anything else into the path.
+        if (authority[0] != '[') return true;
+        var after = authority[(authority.IndexOf(']') + 1)..];
+        return after.Length == 0 || after[0] == ':' && !after[1..].ContainsAnyExcept("0123456789");
     }
 }
