@@ -6,7 +6,7 @@ using Quellmark.Scene;
 using Quellmark.Ui;
 using Xunit.Abstractions;
 
-namespace Quellmark.Tests.Soak;
+namespace Quellmark.Tests.LongGame;
 
 public class LongReplayTests(ITestOutputHelper output)
 {
