@@ -36,15 +36,24 @@ static class AddressTarget
         return after.Length == 0 || after[0] == ':' && after[1..].All(char.IsAsciiDigit) ? authority[..hostEnd] : null;
     }
 
+    static string Composed(string s)
+    {
+        try { return s.Normalize(NormalizationForm.FormC).ToLowerInvariant(); }
+        catch (ArgumentException) { return s.ToLowerInvariant(); }
+    }
+
     static System.Net.IPAddress Unzoned(System.Net.IPAddress a) => new(a.GetAddressBytes());
 
     static bool SameHost(string written, Uri uri)
     {
         if (string.Equals(written, uri.Host, StringComparison.OrdinalIgnoreCase)) return true;
         if (string.Equals(written, uri.IdnHost, StringComparison.OrdinalIgnoreCase)) return true;
-        // Escapes and IDN spellings name the same host once decoded; a dot at the end is the same name.
+        // Escapes and IDN spellings name the same host once decoded; a dot at the end is the same name,
+        // and so is another encoding or case of the same letters (the parser composes them and lowers
+        // "ẞ" to "ß", which the ordinal comparison does not), which reads the same.
         var decoded = Uri.UnescapeDataString(written).TrimEnd('.');
         if (string.Equals(decoded, uri.Host.TrimEnd('.'), StringComparison.OrdinalIgnoreCase)) return true;
+        if (Composed(decoded) == Composed(uri.Host.TrimEnd('.'))) return true;
         // The parser writes addresses in a form of its own (a decimal IPv4 host, an IPv6 one shortened).
         // A zone ("%eth0") names the local interface, not another host: the parser leaves it out of Host.
         if (uri.HostNameType == UriHostNameType.IPv6)

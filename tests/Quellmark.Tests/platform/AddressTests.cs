@@ -14,6 +14,11 @@ public sealed class AddressTests
     [InlineData("https:evil.example/")]
     [InlineData("http://store.example\\@evil.example/")]
     [InlineData("http://[::1:1]x9/")]
+    [InlineData("https://b.com\u2000/")]
+    [InlineData("https://\u2000b.com/")]
+    [InlineData("http://\u200bshop.example/")]
+    [InlineData("http://moc.\u202eevil.example/")]
+    [InlineData("http://\u2aa6\u1754\u2000\u01300x7f.1")]
     public void AnAddressWithUserInformationOrAMalformedAuthorityIsRefused(string url) =>
         Assert.False(UrlPolicy.IsWebAddress(url));
 

@@ -11,7 +11,16 @@ public static class UrlPolicy
         && Uri.TryCreate(url, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(uri.Host)
-        && PlainAuthority(url.AsSpan().Trim(), uri);
+        && HasNameOnTheWire(uri)
+        && PlainAuthority(url.AsSpan().Trim(' '), uri);
+
+    /// <summary>A host the IDN rules cannot spell in ASCII cannot be looked up; the HTTP client
+    /// would throw on it where the caller no longer expects a bad address.</summary>
+    static bool HasNameOnTheWire(Uri uri)
+    {
+        try { return uri.IdnHost.Length > 0; }
+        catch (UriFormatException) { return false; }
+    }
 
     /// <summary>"scheme://host[:port]" as written, without user information: the parser mends
     /// "https:/\host" and reads "https://shop.example@host" as a visit to host, and a reader of
@@ -23,6 +32,10 @@ public static class UrlPolicy
         int end = rest.IndexOfAny('/', '?', '#');
         var authority = end < 0 ? rest : rest[..end];
         if (authority.Length == 0 || authority.ContainsAny('@', '\\')) return false;
+        // A space or an invisible mark inside the host (U+2000, U+200B, U+202E) is part of the name
+        // the parser goes to but not of the name a reader sees.
+        foreach (char c in authority)
+            if (char.IsWhiteSpace(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format) return false;
         // After an IPv6 literal only a port may follow: the parser would move anything else into the path.
         if (authority[0] != '[') return true;
         var after = authority[(authority.IndexOf(']') + 1)..];
