@@ -160,6 +160,18 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFlushNeverLowersTheHighScoreBelowTheNoneThisCopyShowed()
+    {
+        using var store = Open();
+        File.WriteAllText(StoreFile, "{\"highScore\": -900}");
+        store.SetInt("level", 3);
+        store.Save();
+        Assert.Equal(0, store.GetInt("highScore"));
+        using var later = Open();
+        Assert.Equal(0, later.GetInt("highScore"));
+    }
+
+    [Fact]
     public void ALaterSettingFromEitherCopyWins()
     {
         using var first = Open();

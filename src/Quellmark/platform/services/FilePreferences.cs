@@ -162,9 +162,9 @@ public sealed class FilePreferences : IPreferences, IDisposable
         foreach (var (key, stored) in disk)
         {
             // A rising score keeps the best of both, even one this copy only loaded: a lower value
-            // on disk is a copy that never saw it, not a player who chose it.
-            if (!values.TryGetValue(key, out int ours)) values[key] = stored;
-            else if (RisingKeys.Contains(key)) values[key] = Math.Max(ours, stored);
+            // on disk is a copy that never saw it, not a player who chose it. One this copy never
+            // had counts as the 0 it showed, so a negative one on disk does not lower it either.
+            if (RisingKeys.Contains(key)) values[key] = Math.Max(values.GetValueOrDefault(key), stored);
             else if (!changed.Contains(key)) values[key] = stored;
         }
     }
