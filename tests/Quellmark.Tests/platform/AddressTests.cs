@@ -18,6 +18,7 @@ public sealed class AddressTests
     [InlineData("https://\u2000b.com/")]
     [InlineData("http://\u200bshop.example/")]
     [InlineData("http://moc.\u202eevil.example/")]
+    [InlineData("//\u200e")]
     [InlineData("http://\u2aa6\u1754\u2000\u01300x7f.1")]
     public void AnAddressWithUserInformationOrAMalformedAuthorityIsRefused(string url) =>
         Assert.False(UrlPolicy.IsWebAddress(url));

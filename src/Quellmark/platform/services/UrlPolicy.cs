@@ -8,11 +8,19 @@ public static class UrlPolicy
         url != null
         && url.Length < 2048
         && !url.Any(char.IsControl)
-        && Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && Parsed(url) is Uri uri
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(uri.Host)
         && HasNameOnTheWire(uri)
         && PlainAuthority(url.AsSpan().Trim(' '), uri);
+
+    /// <summary>The base library's parser throws on a few inputs it should only refuse
+    /// ("//" and a left-to-right mark throws IndexOutOfRangeException): any throw is a refusal.</summary>
+    static Uri? Parsed(string url)
+    {
+        try { return Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri : null; }
+        catch (Exception e) when (e is not OutOfMemoryException) { return null; }
+    }
 
     /// <summary>A host the IDN rules cannot spell in ASCII cannot be looked up; the HTTP client
     /// would throw on it where the caller no longer expects a bad address.</summary>
