@@ -1,5 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Quellmark.Platform.Engine;
+using Quellmark.Scene;
 
 namespace Quellmark.Desktop;
 
@@ -23,6 +25,26 @@ static class JitWarmup
             if (t.Namespace == typeof(Drawing.SceneRenderer).Namespace) types.Add(t);
         Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = 2 }, Prepare);
     }
+
+    /// <summary>Plays the first frames of the same game headless, on test doubles, so the
+    /// compiler and the type loader have done the window's first frame before it comes: most of
+    /// what that frame runs is the framework's generic code over the game's own types, which
+    /// cannot be compiled ahead. Must finish before the real game boots, which resets every static
+    /// the rehearsal touched.</summary>
+    public static void Rehearse(GameOptions game)
+    {
+        try
+        {
+            var rehearsal = new GameDriver(new QuellmarkGame(game));
+            rehearsal.Step(RehearsedFrames);
+        }
+        catch (Exception)
+        {
+            // A warm-up never stops the game: the real boot meets whatever went wrong, with the log open.
+        }
+    }
+
+    const int RehearsedFrames = 2;
 
     static Type[] Types(Assembly assembly)
     {

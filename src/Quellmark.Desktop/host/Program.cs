@@ -44,6 +44,7 @@ static class Program
         var figures = options.Frames is int n ? new RunFigures(n) : null;
         // Raylib's own chatter stays out of the log unless something goes wrong.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        ComposeTable.SkipForTheWindow();
         if (DisplayProbe.WhyNoDisplay() is string why)
         {
             Console.Error.WriteLine("Quellmark: cannot open a window: " + why + ".");

@@ -15,7 +15,8 @@ namespace Quellmark.Desktop;
 /// <list type="number">
 /// <item>the looks are painted;</item>
 /// <item>the log, then the preferences (guarded against every way the process can end) beside
-/// the sound device, which can take a while to answer; then the scene, booted on them;</item>
+/// the sound device, which can take a while to answer; then the scene, booted on them (a build
+/// compiled at run time first rehearses the game's first frames on test doubles);</item>
 /// <item>meanwhile the window opens; once it is up the compiler warms what the first frames run (a
 /// build compiled ahead of time has no compiler to warm), and the window is placed where the
 /// preferences say;</item>
@@ -33,7 +34,19 @@ static class Startup
         var log = Task.Run(() => OpenLog(options, figures));
         var preferences = Task.Run(async () => OpenPreferences((await log).Warnings, figures));
         var sound = Task.Run(async () => OpenSound((await log).Warnings, figures));
-        var host = Task.Run(async () => BootScene(options, await log, await preferences, sound, figures));
+        var host = Task.Run(async () =>
+        {
+#if !TRIMMED
+            // Needs nothing the real game needs, so it starts at once; done before the real boot,
+            // which resets every static the rehearsal touched.
+            if (!options.Gallery)
+            {
+                JitWarmup.Rehearse(options.Game);
+                figures?.Stage("rehearsed");
+            }
+#endif
+            return BootScene(options, await log, await preferences, sound, figures);
+        });
 
         // On it, meanwhile.
         var window = HostWindow.Open(options.Uncapped);
