@@ -51,15 +51,16 @@ sealed class Canvas : IDisposable
 
     public bool Logging => log != null;
 
-    /// <summary>While logging, writes down a stroke of a texture's source part onto a rectangle of
-    /// the drawing space (less its origin) and says so, instead of drawing it.</summary>
-    public bool Logged(uint texture, Rectangle source, Rectangle dest, Vector2 origin, Color tint, string? text = null)
+    /// <summary>While logging, writes down a stroke of what is drawn (a picture or a text), from a
+    /// part of it onto a rectangle of the drawing space less its origin, and says so, instead of
+    /// drawing it.</summary>
+    public bool Logged(object? drawn, Rectangle source, Rectangle dest, Vector2 origin, Color tint)
     {
         if (log == null) return false;
         float k = targetScale / Scale;
         float left = originX + (dest.X - origin.X) * k, top = originY + (dest.Y - origin.Y) * k;
-        log.Add(new Stroke(texture, source.X, source.Y, source.Width, source.Height,
-            left, top, left + dest.Width * k, top + dest.Height * k, (uint)(tint.R | tint.G << 8 | tint.B << 16 | tint.A << 24), text));
+        log.Add(new Stroke(drawn, source.X, source.Y, source.Width, source.Height,
+            left, top, left + dest.Width * k, top + dest.Height * k, (uint)(tint.R | tint.G << 8 | tint.B << 16 | tint.A << 24)));
         return true;
     }
 
@@ -130,7 +131,7 @@ sealed class Canvas : IDisposable
         var src = tex.Source;
         if (flipX) src.Width = -src.Width;
         var origin = new Vector2(dest.Width * pivot.X, dest.Height * pivot.Y);
-        if (Logged(tex.Texture.Id, src, dest, origin, tint ?? Color.White)) return;
+        if (Logged(tex, src, dest, origin, tint ?? Color.White)) return;
         Raylib.DrawTexturePro(tex.Texture, src, dest, origin, 0, tint ?? Color.White);
     }
 
@@ -140,7 +141,7 @@ sealed class Canvas : IDisposable
         var p = ToPixels(centre);
         float half = Layout.CellSize / 2 * Scale;
         var box = new Rectangle(p.X - half, p.Y - half, half * 2, half * 2);
-        if (Logged(0, default, new Rectangle(box.X - Scale, box.Y - Scale, box.Width + 2 * Scale, box.Height + 2 * Scale), Vector2.Zero, Color.Magenta)) return;
+        if (Logged(null, default, new Rectangle(box.X - Scale, box.Y - Scale, box.Width + 2 * Scale, box.Height + 2 * Scale), Vector2.Zero, Color.Magenta)) return;
         Raylib.DrawRectangleLinesEx(box, Scale, Color.Magenta);
         Raylib.DrawLineEx(new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height), Scale, Color.Magenta);
         Raylib.DrawLineEx(new Vector2(box.X + box.Width, box.Y), new Vector2(box.X, box.Y + box.Height), Scale, Color.Magenta);
@@ -157,7 +158,7 @@ sealed class Canvas : IDisposable
             Left = border, Top = border, Right = border, Bottom = border,
             Layout = NPatchLayout.NinePatch,
         };
-        if (Logged(tex.Texture.Id, tex.Source, dest, Vector2.Zero, tint ?? Color.White)) return;
+        if (Logged(tex, tex.Source, dest, Vector2.Zero, tint ?? Color.White)) return;
         Raylib.DrawTextureNPatch(tex.Texture, info, dest, Vector2.Zero, 0, tint ?? Color.White);
     }
 
@@ -176,7 +177,7 @@ sealed class Canvas : IDisposable
         var p = (ToPixels(centre) - measure / 2) * toTarget;
         p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y)) / toTarget;
         float reach = shadow ? zoom : 0;
-        if (Logged(0, new Rectangle(zoom, reach, 0, 0), new Rectangle(p.X, p.Y, measure.X + reach, measure.Y + reach), Vector2.Zero, colour, text)) return;
+        if (Logged(text, new Rectangle(zoom, reach, 0, 0), new Rectangle(p.X, p.Y, measure.X + reach, measure.Y + reach), Vector2.Zero, colour)) return;
         if (shadow) Font.Draw(text, p + new Vector2(zoom, zoom), zoom, new Color(10, 14, 34, (int)colour.A * 3 / 4));
         Font.Draw(text, p, zoom, colour);
     }

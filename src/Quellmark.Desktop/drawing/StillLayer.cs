@@ -22,7 +22,7 @@ sealed class StillLayer : IDisposable
     // up, what the window holds is not kept.
     const int SettlingFrames = 3;
     RenderTexture2D picture;
-    bool made;
+    bool made, failed;
     int settling, lastW, lastH;
     StrokeLog kept = new(), seen = new();
     readonly List<PixelBox> boxes = new();
@@ -43,23 +43,19 @@ sealed class StillLayer : IDisposable
     public void Draw(Canvas canvas, List<(int Layer, int Order, GameObject Obj)> list, int from, Viewport view, Action<int, bool> pass)
     {
         int end = list.Count;
-        seen.Clear();
-        canvas.Log(seen);
-        for (int i = from; i <= end; i++)
+        void Whole()
         {
-            seen.Begin(i < end ? list[i].Obj : null);
-            pass(i, true);
+            for (int i = from; i <= end; i++) pass(i, true);
         }
-        canvas.Log(null);
 
         var window = new PixelBox(0, 0, view.WindowW, view.WindowH);
         if ((view.WindowW, view.WindowH) != (lastW, lastH)) settling = SettlingFrames;
         (lastW, lastH) = (view.WindowW, view.WindowH);
-        if (settling > 0)
+        if (failed || settling > 0)
         {
-            settling--;
+            settling = Math.Max(0, settling - 1);
             kept.Clear();
-            for (int i = from; i <= end; i++) pass(i, true);
+            Whole();
             return;
         }
         bool fresh = !made || picture.Texture.Width != view.WindowW || picture.Texture.Height != view.WindowH;
@@ -68,7 +64,23 @@ sealed class StillLayer : IDisposable
             if (made) Raylib.UnloadRenderTexture(picture);
             picture = Raylib.LoadRenderTexture(view.WindowW, view.WindowH);
             made = true;
+            // Without a picture every frame is drawn whole, as it would be without this layer.
+            failed = !Raylib.IsRenderTextureValid(picture);
+            if (failed)
+            {
+                Whole();
+                return;
+            }
         }
+
+        seen.Clear();
+        canvas.Log(seen);
+        for (int i = from; i <= end; i++)
+        {
+            seen.Begin(i < end ? list[i].Obj : null);
+            pass(i, true);
+        }
+        canvas.Log(null);
         long changed = 0;
         var all = PixelBox.Empty;
         bool comparable = !fresh && seen.Differences(kept, boxes);
@@ -82,7 +94,7 @@ sealed class StillLayer : IDisposable
         {
             // Drawn in the window and copied from it, so the picture holds the very pixels the
             // window's own blending gives; a picture drawn apart rounds some of them otherwise.
-            for (int i = from; i <= end; i++) pass(i, true);
+            Whole();
             Canvas.Keep(picture, window);
             (kept, seen) = (seen, kept);
             return;

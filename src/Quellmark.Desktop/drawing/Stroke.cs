@@ -1,10 +1,11 @@
 namespace Quellmark.Desktop.Drawing;
 
-/// <summary>One drawing call as it lands in the window: the texture and the part of it drawn, the
-/// window pixels it covers, its tint, and a text's characters. Two frames whose strokes for an
-/// object are equal show that object alike.</summary>
-readonly record struct Stroke(uint Texture, float SourceX, float SourceY, float SourceW, float SourceH,
-    float Left, float Top, float Right, float Bottom, uint Tint, string? Text = null)
+/// <summary>One drawing call as it lands in the window: what is drawn (a picture, by identity, so a
+/// picture uploaded again differs even in the same texture; or a text's characters) and the part
+/// of it, the window pixels it covers and its tint. Two frames whose strokes for an object are
+/// equal show that object alike.</summary>
+readonly record struct Stroke(object? Drawn, float SourceX, float SourceY, float SourceW, float SourceH,
+    float Left, float Top, float Right, float Bottom, uint Tint)
 {
     /// <summary>The whole window pixels the stroke can touch, a pixel wider all round for the
     /// rasteriser's rounding.</summary>

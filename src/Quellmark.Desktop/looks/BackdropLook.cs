@@ -54,7 +54,7 @@ sealed class BackdropLook : IDisposable
     {
         var (left, top, right, bottom) = view.Extent;
         var whole = new Rectangle(left * Canvas.Scale, top * Canvas.Scale, (right - left) * Canvas.Scale, (bottom - top) * Canvas.Scale);
-        if (canvas.Logged(middle.Id, default, whole, Vector2.Zero, Color.White)) return;
+        if (canvas.Logged(this, default, whole, Vector2.Zero, Color.White)) return;
         // The sky is opaque: without blending a software renderer need not read back every pixel
         // under it, and it covers the whole window.
         Rlgl.DrawRenderBatchActive();

@@ -6,8 +6,10 @@ public class StrokeLogTests
 {
     static readonly object Sky = new(), Doctor = new(), Pointer = new(), Label = new();
 
-    static Stroke At(float left, float top, float size = 10, uint texture = 1, string? text = null) =>
-        new(texture, 0, 0, 8, 8, left, top, left + size, top + size, 0xFFFFFFFF, text);
+    static readonly object Picture = new();
+
+    static Stroke At(float left, float top, float size = 10, object? drawn = null) =>
+        new(drawn ?? Picture, 0, 0, 8, 8, left, top, left + size, top + size, 0xFFFFFFFF);
 
     /// <summary>A frame: each object with its strokes, in drawing order.</summary>
     static StrokeLog Frame(params (object Owner, Stroke[] Strokes)[] objects)
@@ -24,7 +26,7 @@ public class StrokeLogTests
     static StrokeLog Scene(Stroke doctor, Stroke pointer, Stroke label) =>
         Frame((Sky, [At(0, 0, 400)]), (Doctor, [doctor]), (Pointer, [pointer]), (Label, [label]));
 
-    static readonly Stroke Doc = At(300, 20), Point = At(100, 200), Text = At(150, 300, texture: 0, text: "0");
+    static readonly Stroke Doc = At(300, 20), Point = At(100, 200), Text = At(150, 300, drawn: "0");
 
     static readonly Dictionary<string, (Stroke Doctor, Stroke Pointer, Stroke Label, PixelBox[] Boxes)> Changes = new()
     {
@@ -33,10 +35,12 @@ public class StrokeLogTests
         ["the doctor stepped"] = (At(304, 20), Point, Text, [new(299, 19, 315, 31)]),
         ["the pointer bobbed, the doctor changed pose"] = (Doc with { SourceX = 8 }, At(100, 202), Text,
             [new(299, 19, 311, 31), new(99, 199, 111, 213)]),
-        ["a label's text changed in place"] = (Doc, Point, Text with { Text = "5" }, [new(149, 299, 161, 311)]),
+        ["a label's text changed in place"] = (Doc, Point, Text with { Drawn = "5" }, [new(149, 299, 161, 311)]),
+        // A picture uploaded again may get the texture of the one it replaces.
+        ["the pointer's picture was replaced"] = (Doc, Point with { Drawn = new object() }, Text, [new(99, 199, 111, 211)]),
         ["a tint changed"] = (Doc, Point with { Tint = 0x80FFFFFF }, Text, [new(99, 199, 111, 211)]),
         // Boxes that overlap are drawn as one.
-        ["the pointer moved onto the label as its text changed"] = (Doc, At(148, 296), Text with { Text = "5" }, [new(99, 199, 161, 311)]),
+        ["the pointer moved onto the label as its text changed"] = (Doc, At(148, 296), Text with { Drawn = "5" }, [new(99, 199, 161, 311)]),
     };
 
     public static TheoryData<string> ChangeNames => [.. Changes.Keys];
