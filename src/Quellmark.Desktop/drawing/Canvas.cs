@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quellmark.Contract;
 using Quellmark.Platform.Ui;
 using Raylib_cs;
@@ -13,8 +14,10 @@ sealed class Canvas : IDisposable
 {
     public const int Scale = 2;
     public const float Width = UiRect.CanvasWidth, Height = UiRect.CanvasHeight;
-    // Target pixels per canvas unit while drawing: the window's scale.
-    float targetScale = Scale;
+    // Target pixels per canvas unit while drawing: the window's scale; and where the canvas's
+    // origin lies in the window.
+    float targetScale = Scale, originX, originY;
+    StrokeLog? log;
 
     public Canvas()
     {
@@ -29,31 +32,75 @@ sealed class Canvas : IDisposable
     /// <summary>Draws what follows with the canvas's origin at a window point and at a scale.</summary>
     public void Place(float scale, float offsetX, float offsetY)
     {
-        Raylib.EndMode2D();
         targetScale = scale;
+        (originX, originY) = (offsetX, offsetY);
+        if (Logging) return;
+        Raylib.EndMode2D();
         Raylib.BeginMode2D(new Camera2D(new Vector2(offsetX, offsetY), Vector2.Zero, 0, scale / Scale));
     }
 
     /// <summary>Ends the frame's canvas drawing.</summary>
-    public void End() => Raylib.EndMode2D();
-
-    /// <summary>Draws into a picture of the window's size instead of the window, until
-    /// <see cref="EndPicture"/>; a <see cref="Place"/> must follow before drawing.</summary>
-    public static void BeginPicture(RenderTexture2D picture)
+    public void End()
     {
-        Raylib.EndMode2D();
-        Raylib.BeginTextureMode(picture);
-        Raylib.ClearBackground(Palette.Letterbox);
+        if (!Logging) Raylib.EndMode2D();
     }
 
-    public static void EndPicture()
+    /// <summary>From now on nothing is drawn: each stroke goes into the log instead, until
+    /// <see cref="Log"/> is given null.</summary>
+    public void Log(StrokeLog? into) => log = into;
+
+    public bool Logging => log != null;
+
+    /// <summary>While logging, writes down a stroke of what is drawn (a picture or a text), from a
+    /// part of it onto a rectangle of the drawing space less its origin, and says so, instead of
+    /// drawing it.</summary>
+    public bool Logged(object? drawn, Rectangle source, Rectangle dest, Vector2 origin, Color tint)
     {
-        Raylib.EndMode2D();
-        Raylib.EndTextureMode();
+        if (log == null) return false;
+        float k = targetScale / Scale;
+        float left = originX + (dest.X - origin.X) * k, top = originY + (dest.Y - origin.Y) * k;
+        log.Add(new Stroke(drawn, source.X, source.Y, source.Width, source.Height,
+            left, top, left + dest.Width * k, top + dest.Height * k, (uint)(tint.R | tint.G << 8 | tint.B << 16 | tint.A << 24)));
+        return true;
     }
 
-    /// <summary>Covers the window with a picture made between BeginPicture and EndPicture, without
-    /// blending; a <see cref="Place"/> must follow before drawing.</summary>
+    /// <summary>Draws only inside a box of the window until <see cref="Unclip"/>; a
+    /// <see cref="Place"/> must follow before drawing.</summary>
+    public static void Clip(PixelBox box)
+    {
+        Raylib.EndMode2D();
+        Raylib.BeginScissorMode(box.Left, box.Top, box.Right - box.Left, box.Bottom - box.Top);
+    }
+
+    public static void Unclip()
+    {
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Copies a box of what the window holds so far into the same box of a picture of its
+    /// size, pixel for pixel; a <see cref="Place"/> must follow before drawing.</summary>
+    public static void Keep(RenderTexture2D picture, PixelBox box)
+    {
+        Raylib.EndMode2D();
+        Rlgl.DrawRenderBatchActive();
+        // Both are stored bottom row first.
+        int h = picture.Texture.Height, y0 = h - box.Bottom, y1 = h - box.Top;
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, picture.Id);
+        BlitFramebuffer(box.Left, y0, box.Right, y1, box.Left, y0, box.Right, y1, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int ColorBufferBit = 0x4000;
+
+    // The binding declares raylib's blit without its arguments.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    /// <summary>Covers the window with a picture kept by <see cref="Keep"/>, without blending; a
+    /// <see cref="Place"/> must follow before drawing.</summary>
     public static void Cover(RenderTexture2D picture)
     {
         var tex = picture.Texture;
@@ -83,7 +130,9 @@ sealed class Canvas : IDisposable
         var dest = new Rectangle(p.X, p.Y, size.X * Scale, size.Y * Scale);
         var src = tex.Source;
         if (flipX) src.Width = -src.Width;
-        Raylib.DrawTexturePro(tex.Texture, src, dest, new Vector2(dest.Width * pivot.X, dest.Height * pivot.Y), 0, tint ?? Color.White);
+        var origin = new Vector2(dest.Width * pivot.X, dest.Height * pivot.Y);
+        if (Logged(tex, src, dest, origin, tint ?? Color.White)) return;
+        Raylib.DrawTexturePro(tex.Texture, src, dest, origin, 0, tint ?? Color.White);
     }
 
     /// <summary>A loud crossed box, one cell across, where a look has no picture.</summary>
@@ -92,6 +141,7 @@ sealed class Canvas : IDisposable
         var p = ToPixels(centre);
         float half = Layout.CellSize / 2 * Scale;
         var box = new Rectangle(p.X - half, p.Y - half, half * 2, half * 2);
+        if (Logged(null, default, new Rectangle(box.X - Scale, box.Y - Scale, box.Width + 2 * Scale, box.Height + 2 * Scale), Vector2.Zero, Color.Magenta)) return;
         Raylib.DrawRectangleLinesEx(box, Scale, Color.Magenta);
         Raylib.DrawLineEx(new Vector2(box.X, box.Y), new Vector2(box.X + box.Width, box.Y + box.Height), Scale, Color.Magenta);
         Raylib.DrawLineEx(new Vector2(box.X + box.Width, box.Y), new Vector2(box.X, box.Y + box.Height), Scale, Color.Magenta);
@@ -108,6 +158,7 @@ sealed class Canvas : IDisposable
             Left = border, Top = border, Right = border, Bottom = border,
             Layout = NPatchLayout.NinePatch,
         };
+        if (Logged(tex, tex.Source, dest, Vector2.Zero, tint ?? Color.White)) return;
         Raylib.DrawTextureNPatch(tex.Texture, info, dest, Vector2.Zero, 0, tint ?? Color.White);
     }
 
@@ -125,6 +176,8 @@ sealed class Canvas : IDisposable
         float toTarget = targetScale / Scale;
         var p = (ToPixels(centre) - measure / 2) * toTarget;
         p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y)) / toTarget;
+        float reach = shadow ? zoom : 0;
+        if (Logged(text, new Rectangle(zoom, reach, 0, 0), new Rectangle(p.X, p.Y, measure.X + reach, measure.Y + reach), Vector2.Zero, colour)) return;
         if (shadow) Font.Draw(text, p + new Vector2(zoom, zoom), zoom, new Color(10, 14, 34, (int)colour.A * 3 / 4));
         Font.Draw(text, p, zoom, colour);
     }

@@ -27,9 +27,10 @@ sealed class SceneRenderer : IDisposable
     const int InterfaceLayer = 10;
     GameObject? bottle;
     bool placed;
-    // While the clock stands still, what lies under a whole-window sheet is drawn once.
+    // Under and over a whole-window sheet, only what changed is drawn again.
     readonly StillLayer still = new();
-    readonly Action<int, int> drawRange;
+    readonly Action<int, bool> pass;
+    int stillFrom;
     ScenePlacer? placing;
     // A look without a handler is said once in the log and marked where it stands.
     readonly HashSet<string> unknown = new();
@@ -50,11 +51,19 @@ sealed class SceneRenderer : IDisposable
         menus = looks.Family<MenuLooks>();
         feedback = looks.Family<FeedbackLooks>();
         adverts = looks.Family<AdvertLooks>();
-        drawRange = (a, b) =>
+        pass = (i, shown) =>
         {
-            placed = false;
-            DrawRange(a, b);
-            FlashBottle(placing!.Screen);
+            // Each pass of the still layer starts afresh, in the window or clipped to a box.
+            if (i == stillFrom) (placed, bottle) = (false, null);
+            if (shown)
+            {
+                if (i < drawList.Count) DrawRange(i, i + 1);
+                else FlashBottle(placing!.Screen);
+                return;
+            }
+            // Left out, the bottle is still passed on to its flash, or the flash used up.
+            if (i == drawList.Count || drawList[i].Layer >= InterfaceLayer) bottle = null;
+            if (i < drawList.Count && drawList[i].Obj.Look == Looks.Bottle) bottle = drawList[i].Obj;
         };
         looks.Atlas.Build();
         skies.Upload();
@@ -103,14 +112,17 @@ sealed class SceneRenderer : IDisposable
         if (!sky) skies.DrawDay(ctx);
         bottle = null;
         placing = placer;
-        if (sky && still.End(drawList, from, ctx.Now, view) is int end and > 0)
+        if (sky && StillLayer.Applies(drawList, from, view))
         {
-            still.Draw(drawList, from, end, view, ctx.Now, drawRange);
+            stillFrom = from;
+            still.Draw(ctx.Canvas, drawList, from, view, pass);
             placed = false;
-            from = end;
         }
-        DrawRange(from, drawList.Count);
-        FlashBottle(screen);
+        else
+        {
+            DrawRange(from, drawList.Count);
+            FlashBottle(screen);
+        }
         Place(view);
         // On the wall clock: a paused game still lets the notice go.
         if (notice != null) LinkLooks.DrawNotice(ctx, notice, Raylib.GetTime() - noticeAt, NoticeSeconds);
@@ -147,7 +159,7 @@ sealed class SceneRenderer : IDisposable
         placed = true;
         ctx.View = view;
         ctx.Canvas.Place(view.Scale, view.OffsetX, view.OffsetY);
-        looks.Atlas.Smooth(view.Shrunk);
+        if (!ctx.Canvas.Logging) looks.Atlas.Smooth(view.Shrunk);
     }
 
     void FlashBottle(ScreenLayout screen)

@@ -50,9 +50,11 @@ sealed class BackdropLook : IDisposable
         return tex;
     }
 
-    public void Draw(Viewport view)
+    public void Draw(Canvas canvas, Viewport view)
     {
         var (left, top, right, bottom) = view.Extent;
+        var whole = new Rectangle(left * Canvas.Scale, top * Canvas.Scale, (right - left) * Canvas.Scale, (bottom - top) * Canvas.Scale);
+        if (canvas.Logged(this, default, whole, Vector2.Zero, Color.White)) return;
         // The sky is opaque: without blending a software renderer need not read back every pixel
         // under it, and it covers the whole window.
         Rlgl.DrawRenderBatchActive();

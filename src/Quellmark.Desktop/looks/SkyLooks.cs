@@ -34,11 +34,11 @@ sealed class SkyLooks : IDisposable
         night.Upload();
     }
 
-    public void DrawDay(LookContext ctx) => day.Draw(ctx.View);
+    public void DrawDay(LookContext ctx) => day.Draw(ctx.Canvas, ctx.View);
 
     public void DrawNight(LookContext ctx)
     {
-        night.Draw(ctx.View);
+        night.Draw(ctx.Canvas, ctx.View);
         ctx.Canvas.SpriteAt(moon, new Vector2(MoonLeft, MoonTop), new Vector2(moon.W, moon.H), Vector2.Zero);
     }
 
