@@ -52,6 +52,7 @@ static class Program
         }
 
         using var started = Startup.Start(options, figures);
+        DisplayProbe.Release();
         if (started == null)
         {
             Console.Error.WriteLine("Quellmark: cannot open a window on this display.");
