@@ -2,7 +2,8 @@
 """The desktop build as a whole process beside a bare Raylib-cs window, in turn, under one X server.
 
 usage: pair.py GAME BARE_DLL N   (env GAME_ARGS: the game's options, split as a shell would, default
-"--level 20 --size 450x800"; env SETTLE: seconds from the first frame to the CPU window, default 4)
+"--level 20 --size 450x800"; env SETTLE: seconds from the first frame to the CPU window, default 4;
+env ONLY_START=1: start only, each process ended at its first frame, so many pairs take little time)
 GAME is the game's .dll (run by dotnet) or a published executable (run as it is).
 Goals: in the README, beside the command that measures them.
 
@@ -16,6 +17,7 @@ import os, shlex, subprocess, sys, time, statistics
 game, bare, n = sys.argv[1], sys.argv[2], int(sys.argv[3])
 args = shlex.split(os.environ.get("GAME_ARGS", "--level 20 --size 450x800"))
 settle = float(os.environ.get("SETTLE", "4"))
+only_start = os.environ.get("ONLY_START") == "1"
 tck = os.sysconf("SC_CLK_TCK")
 FRAMES = int(60 * (settle + 20))  # settling, 15 s measured, some slack before it ends itself
 
@@ -30,6 +32,8 @@ def hwm(pid):
 
 
 def run(which):
+    # An X server whose last client has left resets itself; the next process must not wait for that.
+    time.sleep(1)
     launch = ["dotnet", game] if game.endswith(".dll") else [game]
     cmd = launch + args + ["--frames", str(FRAMES)] if which == "game" else ["dotnet", bare, "--after", str(settle + 26)]
     t0 = time.monotonic()
@@ -42,6 +46,10 @@ def run(which):
     if ready is None:
         p.wait()
         return None
+    if only_start:
+        p.kill()
+        p.wait()
+        return ready, None, None, None, ""
     time.sleep(settle)
     c0, w0 = ticks(p.pid), time.monotonic()
     time.sleep(15)
@@ -72,13 +80,20 @@ for i in range(n):
         print(f"pair {i + 1}: no 'ready' line from {'game' if a is None else 'bare window'}")
         sys.exit(1)
     for k, j in (("start", 0), ("cpu", 1), ("rss", 2)):
-        ratios[k].append(a[j] / b[j])
+        if a[j] is not None:
+            ratios[k].append(a[j] / b[j])
     if a[3] is not None:
         exits.append(a[3])
     ex = f"{a[3]:.0f} ms" if a[3] is not None else "n/a"
+    if only_start:
+        print(f"pair {i + 1}: game start {a[0]:.0f} ms | bare {b[0]:.0f} ms", flush=True)
+        continue
     print(f"pair {i + 1}: game start {a[0]:.0f} ms cpu {a[1]:.0f}% rss {a[2]:.0f} MiB exit {ex} | bare {b[0]:.0f} ms {b[1]:.0f}% {b[2]:.0f} MiB", flush=True)
     if a[4]:
         print(f"  game's own figures: {a[4]}", flush=True)
-m = {k: statistics.median(v) for k, v in ratios.items()}
+m = {k: statistics.median(v) for k, v in ratios.items() if v}
 ex = f"{statistics.median(exits):.0f}" if exits else "n/a"
+if only_start:
+    print(f"start A/B={m['start']:.2f}")
+    sys.exit(0)
 print(f"start A/B={m['start']:.2f} cpu A/B={m['cpu']:.2f} rss A/B={m['rss']:.2f} exit_ms={ex}")
