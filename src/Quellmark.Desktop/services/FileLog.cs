@@ -40,7 +40,7 @@ sealed class FileLog : ILog, IDisposable
 
     public void Line(string text)
     {
-        if (echo) Console.Error.WriteLine(text);
+        if (echo) Console.Error.WriteLine(Printable.Of(text));
         var bytes = Encoding.UTF8.GetBytes(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture) + text + "\n");
         lock (gate)
         {
@@ -92,7 +92,7 @@ sealed class FileLog : ILog, IDisposable
         file = null;
         if (failed) return;
         failed = true;
-        Console.Error.WriteLine($"Quellmark: the diagnostic log {FilePath} cannot be written ({e.Message}); carrying on without it");
+        Console.Error.WriteLine(Printable.Of($"Quellmark: the diagnostic log {FilePath} cannot be written ({e.Message}); carrying on without it"));
     }
 
     public void Dispose()
