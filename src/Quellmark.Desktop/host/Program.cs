@@ -60,7 +60,7 @@ static class Program
             return 1;
         }
         var (host, window) = (started.Host, started.Window);
-        DisplayLoss.Install(host.Preferences.Save);
+        DisplayLoss.Install(host.Preferences.Save, host.FinishReplay);
         var placer = new ScenePlacer();
         int code = Run(host, window, started.Renderer, placer, figures, options, watch);
         host.FinishReplay();
