@@ -1,3 +1,4 @@
+using Quellmark.Contract;
 using Quellmark.Desktop.Audio;
 using Quellmark.Desktop.Drawing;
 using Quellmark.Desktop.Input;
@@ -24,6 +25,7 @@ static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
+        if (options.Version) { Console.WriteLine("Quellmark " + GameVersion.Text); return 0; }
         if (options is { Verify: true, ReplayPath: string replay }) return ReplayCheck.Run(replay, Console.Out, Console.Error);
         ReplayFile? watch = null;
         if (options.ReplayPath is string watchPath)

@@ -71,7 +71,7 @@ public sealed class ReplayRecorder : IReplayTap
         var handling = ui?.handling ?? Handling.Default;
         game = new ReplayFile
         {
-            GameVersion = typeof(ReplayRecorder).Assembly.GetName().Version?.ToString() ?? "",
+            GameVersion = Contract.GameVersion.Text,
             StartedUnixSeconds = new DateTimeOffset(now()).ToUnixTimeSeconds(),
             Seed = seed,
             Pro = gm.isPro,
