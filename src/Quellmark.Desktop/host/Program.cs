@@ -2,6 +2,7 @@ using Quellmark.Contract;
 using Quellmark.Desktop.Audio;
 using Quellmark.Desktop.Drawing;
 using Quellmark.Desktop.Input;
+using Quellmark.Platform.Services;
 using Quellmark.Replay;
 using Raylib_cs;
 
@@ -33,13 +34,13 @@ static class Program
             try { watch = ReplayStore.Load(watchPath); }
             catch (ReplayFormatException e)
             {
-                Console.Error.WriteLine($"Quellmark: cannot watch {watchPath}: {e.Message}");
+                Console.Error.WriteLine(Printable.Of($"Quellmark: cannot watch {watchPath}: {e.Message}"));
                 return 2;
             }
         }
         if (options.ScreenshotPath is string shot && ScreenshotTarget.WhyNotWritable(shot) is string unwritable)
         {
-            Console.Error.WriteLine($"Quellmark: cannot save the screenshot to {shot}: {unwritable}");
+            Console.Error.WriteLine(Printable.Of($"Quellmark: cannot save the screenshot to {shot}: {unwritable}"));
             return 2;
         }
 
@@ -49,7 +50,7 @@ static class Program
         ComposeTable.SkipForTheWindow();
         if (DisplayProbe.WhyNoDisplay() is string why)
         {
-            Console.Error.WriteLine("Quellmark: cannot open a window: " + why + ".");
+            Console.Error.WriteLine(Printable.Of("Quellmark: cannot open a window: " + why + "."));
             return 1;
         }
 
@@ -106,7 +107,7 @@ static class Program
                 script.Advance(dt, engine);
                 if (script.Failure is string failure)
                 {
-                    Console.Error.WriteLine("Quellmark: --keys: " + failure);
+                    Console.Error.WriteLine(Printable.Of("Quellmark: --keys: " + failure));
                     return 1;
                 }
             }
@@ -142,8 +143,8 @@ static class Program
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (ok) Console.WriteLine("Screenshot saved to " + path);
-        else Console.Error.WriteLine("Quellmark: could not save the screenshot to " + path);
+        if (ok) Console.WriteLine(Printable.Of("Screenshot saved to " + path));
+        else Console.Error.WriteLine(Printable.Of("Quellmark: could not save the screenshot to " + path));
         return ok;
     }
 }
