@@ -61,7 +61,9 @@ static class Program
         var (host, window) = (started.Host, started.Window);
         DisplayLoss.Install(host.Preferences.Save);
         var placer = new ScenePlacer();
-        int code = Run(host, window, started.Renderer, placer, figures, options, watch);
+        int code;
+        try { code = Run(host, window, started.Renderer, placer, figures, options, watch); }
+        catch (Exception e) { return Failed(e, started, options); }
         host.FinishReplay();
         if (figures != null) Console.WriteLine(placer.Screen.Describe());
         // A check's own window does not replace the one the player left.
@@ -72,6 +74,31 @@ static class Program
         figures?.Print(Console.Out);
         Raylib.CloseWindow();
         return code;
+    }
+
+    /// <summary>A failure in a frame ends the run, but costs nothing kept: the preferences first,
+    /// then the game so far as a replay, the whole story in the log and one line on the terminal.</summary>
+    static int Failed(Exception e, Started started, HostOptions options)
+    {
+        var host = started.Host;
+        if (options.Size == null && !options.Fullscreen) Attempt(() => started.Window.Remember(host.Preferences));
+        Attempt(host.Preferences.Save);
+        Attempt(host.AbandonReplay);
+        host.Log.Line("The game stopped on an error; the preferences and the game so far were kept: " + e);
+        Console.Error.WriteLine($"Quellmark: stopped by an error ({e.GetType().Name}); the game so far is kept as a replay; details in {host.Log.FilePath}");
+        Attempt(started.StopDrawing);
+        Attempt(Raylib.CloseWindow);
+        return FailedCode;
+    }
+
+    /// <summary>The exit code of a run a failure ended.</summary>
+    public const int FailedCode = 3;
+
+    // Each step of the way out is tried on its own, so one failing does not cost the others.
+    static void Attempt(Action step)
+    {
+        try { step(); }
+        catch (Exception) { }
     }
 
     static int Run(HostServices host, HostWindow window, SceneRenderer renderer, ScenePlacer placer, RunFigures? figures, HostOptions options, ReplayFile? watch)
@@ -85,6 +112,9 @@ static class Program
         int frames = 0;
         bool announced = false;
         var frameLengths = new FrameQuantizer();
+        // Unlisted, for the window checks: a failure after this much play, to see that it loses nothing.
+        double? failAfter = double.TryParse(Environment.GetEnvironmentVariable("QUELLMARK_CHECK_FAILURE"),
+            System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double f) ? f : null;
         while (!Raylib.WindowShouldClose() && !ExitSignals.Requested)
         {
             if (desk.Switch())
@@ -113,6 +143,7 @@ static class Program
             // The time before a screenshot counts from the end of the script.
             if (script == null || script.Finished) played += dt;
             sound.Follow(engine.Music);
+            if (played >= failAfter) throw new InvalidOperationException("a failure asked for by QUELLMARK_CHECK_FAILURE");
 
             Raylib.BeginDrawing();
             renderer.Draw(placer, pointer.Hovered);
