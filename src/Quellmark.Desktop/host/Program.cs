@@ -9,6 +9,7 @@ namespace Quellmark.Desktop;
 static class Program
 {
     const float MaxFrameSeconds = 0.1f;
+    const double AwayPollSeconds = 0.05;
 
     static int Main(string[] args)
     {
@@ -115,8 +116,19 @@ static class Program
         // Unlisted, for the window checks: a failure after this much play, to see that it loses nothing.
         double? failAfter = double.TryParse(Environment.GetEnvironmentVariable("QUELLMARK_CHECK_FAILURE"),
             System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double f) ? f : null;
+        bool awaySeen = false;
         while (!Raylib.WindowShouldClose() && !ExitSignals.Requested)
         {
+            // Minimised or hidden, after the frame that paused the level and silenced the sound,
+            // the window only waits to come back, drawing nothing.
+            bool away = RaylibKeyboard.Away;
+            if (away && awaySeen)
+            {
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(AwayPollSeconds);
+                continue;
+            }
+            awaySeen = away;
             if (desk.Switch())
             {
                 engine = desk.Active;
@@ -138,6 +150,8 @@ static class Program
                     return 1;
                 }
             }
+            // Before the frame, so the click of a pause the window's going away causes is not heard.
+            sound.Silenced = RaylibKeyboard.Away;
             desk.Frame(dt);
             if (frames == 0) figures?.Stage("first_update");
             // The time before a screenshot counts from the end of the script.
