@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellmark.Contract;
 using Quellmark.Platform.Engine;
+using Quellmark.Players;
 
 namespace Quellmark.Playfield;
 
@@ -36,6 +37,10 @@ public sealed partial class GameManager : Behaviour
     public int move;
     public int down;
     public int rotation;
+
+    /// <summary>Who plays this bottle: its capsule reads nothing else. Unset, the one player at the
+    /// keyboard, the first pad and the on-screen buttons.</summary>
+    public BottleIntents intents = null!;
     public WaitSeconds delayAllPhysicDown = Wait.Seconds(0.22f);
     public int isScored;
 
@@ -69,6 +74,7 @@ public sealed partial class GameManager : Behaviour
     {
         InstanceSlot.Claim(ref instance, this);
         musicTypeIndex = Prefs.SaveManager.LoadMusicTypeIndex();
+        intents ??= OnePlayer();
     }
 
     /// <summary>The cell of a scene position: each coordinate rounded, halves to even.</summary>
@@ -100,6 +106,15 @@ public sealed partial class GameManager : Behaviour
         chainStep = isScored > 0 ? 1 : 0;
         if (isScored > 0) MoveGridDown();
         else ThrowWaiting();
+    }
+
+    BottleIntents OnePlayer()
+    {
+        Prefs.Handling Handling() => Ui.UIManager.instance?.handling ?? Prefs.Handling.Default;
+        return new BottleIntents(
+            new KeySet(() => Services.Keyboard, () => Ui.UIManager.instance?.controls ?? Prefs.Controls.Default, Handling),
+            new Gamepad(() => Services.Keyboard, 0, Handling),
+            new ScreenButtons(this, Handling));
     }
 
     void ThrowWaiting()
