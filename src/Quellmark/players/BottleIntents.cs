@@ -19,7 +19,7 @@ public sealed class BottleIntents(params IIntentSource[] sources)
     {
         if (frame == sampledFrame) return;
         sampledFrame = frame;
-        foreach (var s in sources) s.Sample();
+        foreach (var s in sources) s.Sample(frame);
     }
 
     public bool Held(PlayAction action)

@@ -15,7 +15,7 @@ public sealed class Gamepad(Func<IKeyboard> keys, int index, Func<Handling> hand
     /// <summary>The pad's key for an intent.</summary>
     public static Key KeyOf(int index, PlayAction action) => (index == 0 ? First : Second)[(int)action];
 
-    public void Sample() { }
+    public void Sample(int frame) { }
 
     public bool Held(PlayAction action) => keys().IsHeld(KeyOf(Index, action));
 

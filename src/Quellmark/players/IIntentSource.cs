@@ -9,8 +9,8 @@ namespace Quellmark.Players;
 /// </summary>
 public interface IIntentSource
 {
-    /// <summary>Called once a frame, before any intent of the frame is read.</summary>
-    void Sample();
+    /// <summary>Called once a frame, before any intent of the frame is read, with the frame's number.</summary>
+    void Sample(int frame);
 
     bool Held(PlayAction action);
 

@@ -7,7 +7,7 @@ namespace Quellmark.Players;
 /// while they are held.</summary>
 public sealed class ScreenButtons(GameManager bottle, Func<Handling> handling) : IIntentSource
 {
-    public void Sample() { }
+    public void Sample(int frame) { }
 
     public bool Held(PlayAction action) => action switch
     {

@@ -77,7 +77,17 @@ public sealed partial class GameManager : Behaviour
         intents ??= OnePlayer();
     }
 
-    /// <summary>The cell of a scene position: each coordinate rounded, halves to even.</summary>
+    /// <summary>Where the bottle stands: the scene position of the centre of its cell (0, 0). The
+    /// rules work in the bottle's own cells, wherever it stands.</summary>
+    public Vector3 origin;
+
+    /// <summary>The bottle's cell of a scene position.</summary>
+    public (int X, int Y) Cell(Vector3 position) => CellOf(position - origin);
+
+    /// <summary>The scene position of the centre of one of the bottle's cells.</summary>
+    public Vector3 PositionOf(int x, int y) => origin + new Vector3(x, y, 0);
+
+    /// <summary>The cell of a position in the bottle's own units: each coordinate rounded, halves to even.</summary>
     public static (int X, int Y) CellOf(Vector3 position) =>
         ((int)Math.Round((double)position.X, MidpointRounding.ToEven), (int)Math.Round((double)position.Y, MidpointRounding.ToEven));
 
