@@ -18,7 +18,7 @@ sealed class HostOptions
     /// <summary>The options as the parse collects them, one argument at a time.</summary>
     sealed class Draft
     {
-        public bool AutoStart, Pro, Gallery, Help, Verbose, Fullscreen, Uncapped, Verify;
+        public bool AutoStart, Pro, Gallery, Help, Version, Verbose, Fullscreen, Uncapped, Verify;
         public string? Board, Screenshot, Catalogue, Replay;
         public KeyScript? Keys;
         public (int, int)? Size;
@@ -94,6 +94,7 @@ sealed class HostOptions
             return string.IsNullOrWhiteSpace(v) ? "--replay takes a replay file" : null;
         }),
         new("--verify", null, "plays the --replay file headless and prints whether it ends as it was played", (d, _) => { d.Verify = true; return null; }),
+        new("--version", null, "prints the game's version", (d, _) => { d.Version = true; return null; }),
         new("--help", null, "prints this help", (d, _) => { d.Help = true; return null; }, Short: "-h"),
     ];
 
@@ -117,6 +118,7 @@ sealed class HostOptions
     public int? Seed { get; private init; }
     public bool Gallery { get; private init; }
     public bool Help { get; private init; }
+    public bool Version { get; private init; }
     /// <summary>Diagnostic log lines on the terminal as well as in the log file.</summary>
     public bool Verbose { get; private init; }
     public KeyScript? Keys { get; private init; }
@@ -162,6 +164,7 @@ sealed class HostOptions
             Seed = d.Seed,
             Gallery = d.Gallery,
             Help = d.Help,
+            Version = d.Version,
             Verbose = d.Verbose,
             Keys = d.Keys,
             Size = d.Size,

@@ -30,6 +30,9 @@ public static class ReplayCheck
         }
         if (differs != null)
         {
+            // Another version may rightly play differently: the verdict says which one made it.
+            if (file.GameVersion != Contract.GameVersion.Text)
+                differs += $" (made by Quellmark {(file.GameVersion == "" ? "of an unknown version" : file.GameVersion)}; this is {Contract.GameVersion.Text})";
             output.WriteLine(differs);
             return 1;
         }

@@ -21,7 +21,7 @@ public sealed class ReplayRecorder : IReplayTap
     readonly Func<DateTime> now;
     ReplayFile? game;
     GameManager? gm;
-    int firstFrame, lastDigest, lastScore;
+    int firstFrame, lastDigest, lastScore, sampledAt = -1;
     ulong heldBefore;
 
     ReplayRecorder(Engine engine, Action<ReplayFile> finished, Func<DateTime> now)
@@ -77,7 +77,7 @@ public sealed class ReplayRecorder : IReplayTap
         var handling = ui?.handling ?? Handling.Default;
         game = new ReplayFile
         {
-            GameVersion = typeof(ReplayRecorder).Assembly.GetName().Version?.ToString() ?? "",
+            GameVersion = Contract.GameVersion.Text,
             StartedUnixSeconds = new DateTimeOffset(now()).ToUnixTimeSeconds(),
             Seed = seed,
             Pro = gm.isPro,
@@ -109,9 +109,22 @@ public sealed class ReplayRecorder : IReplayTap
         Close();
     }
 
+    /// <summary>The game ends where a failure stopped it. A frame the failure left half done is not
+    /// kept: what is kept plays back as it went, up to the last whole frame.</summary>
+    public void Abandon()
+    {
+        if (game == null) return;
+        if (!engine.InFrame) { Finish(); return; }
+        // Its keys were taken, so its length and its events are there; the frame before it is
+        // checked already. Failing earlier in a frame, the frame before is kept unchecked.
+        if (sampledAt == engine.Clock.frameCount && game.Durations.Count > 1) game.Durations.RemoveAt(game.Durations.Count - 1);
+        Close();
+    }
+
     void FrameStarts()
     {
         if (game == null) return;
+        sampledAt = engine.Clock.frameCount;
         int frame = engine.Clock.frameCount - firstFrame;
         // What the last frame came to, before this one changes it.
         Checkpoint(frame - 1);

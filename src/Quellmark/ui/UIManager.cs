@@ -72,12 +72,20 @@ public sealed partial class UIManager : Behaviour
         if (keys.WasPressed(Key.M) && !(PlayRunning && controls.Drives(Key.M))) GameSound();
         // A level left behind by the window losing the focus waits, paused, for the player.
         if (keys.WasPressed(Key.FocusLost) && InPlay && !isPause) PauseGame();
-        if (!ControlsOpen && (InPlay || isPause) && (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadBack) || controls.Pressed(keys, PlayAction.Pause)))
+        if (!ControlsOpen && (InPlay || isPause) && (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadBack) || PausePressed()))
         {
             PauseGame();
             return;
         }
         NavigateMenus(keys);
+    }
+
+    /// <summary>A player of the bottle asked for the pause.</summary>
+    bool PausePressed()
+    {
+        if (GameManager.instance is not { } gm) return false;
+        gm.intents.Sample(Time.frameCount);
+        return gm.intents.Pressed(PlayAction.Pause);
     }
 
     /// <summary>A level is being played: past the menus, neither won nor lost.</summary>

@@ -20,7 +20,7 @@ public class HostOptionsTests
         if (o.Size is var (w, h)) parts.Add($"size={w}x{h}");
         if (o.Frames != null) parts.Add("frames=" + o.Frames);
         if (o.ReplayPath != null) parts.Add("replay=" + o.ReplayPath + (o.Verify ? " verify" : ""));
-        foreach (var (on, name) in new[] { (o.Gallery, "gallery"), (o.Help, "help"), (o.Verbose, "verbose"), (o.Fullscreen, "fullscreen"), (o.Uncapped, "uncapped") })
+        foreach (var (on, name) in new[] { (o.Gallery, "gallery"), (o.Help, "help"), (o.Version, "version"), (o.Verbose, "verbose"), (o.Fullscreen, "fullscreen"), (o.Uncapped, "uncapped") })
             if (on) parts.Add(name);
         if (g.Settings.Catalogue == "http://127.0.0.1:8000/x.txt") parts.Add("catalogue");
         return string.Join(' ', parts);
@@ -42,6 +42,7 @@ public class HostOptionsTests
     [InlineData("--gallery --verbose", "gallery verbose")]
     [InlineData("--help", "help")]
     [InlineData("-h", "help")]
+    [InlineData("--version", "version")]
     [InlineData("--catalogue http://127.0.0.1:8000/x.txt", "catalogue")]
     [InlineData("--level 3 --level 5", "start level=5")]
     [InlineData("--replay a.qmreplay", "replay=a.qmreplay")]
