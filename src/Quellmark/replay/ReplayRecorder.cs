@@ -71,6 +71,8 @@ public sealed class ReplayRecorder : IReplayTap
     public void GameStarts()
     {
         Close();
+        // WATCH shows the game just lost only until the next one starts: one game in memory.
+        Last = null;
         int seed = random.DrawSeed();
         random.Reseed(seed);
         gm = GameManager.instance!;
