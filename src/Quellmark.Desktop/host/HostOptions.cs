@@ -25,7 +25,15 @@ sealed class HostOptions
         public int? Frames, Seed;
         public int Level;
         public double? After;
+        public readonly List<string> Given = new();
     }
+
+    /// <summary>A run's figures keep every frame's time: a million frames (over four hours at 60
+    /// a second) is 8 MB of them.</summary>
+    public const int MaxFrames = 1_000_000;
+
+    /// <summary>A replay brings its own set-up; these would change nothing it plays.</summary>
+    static readonly string[] NotWithReplay = ["--level", "--seed", "--board", "--pro", "--gallery"];
 
     static readonly Option[] Table =
     [
@@ -75,7 +83,7 @@ sealed class HostOptions
         new("--fullscreen", null, "opens fullscreen", (d, _) => { d.Fullscreen = true; return null; }),
         new("--frames", "N", "runs this many frames, prints the run's figures and exits", (d, v) =>
         {
-            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) return "--frames takes a positive number";
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > MaxFrames) return $"--frames takes a positive number up to {MaxFrames}";
             d.Frames = n;
             return null;
         }),
@@ -132,11 +140,17 @@ sealed class HostOptions
         for (int i = 0; i < args.Count; i++)
         {
             var option = Array.Find(Table, o => o.Name == args[i] || o.Short == args[i]);
-            if (option == null) { error = "unknown argument: " + args[i]; return null; }
+            if (option == null) { error = "unknown argument: " + Printable.Of(args[i]); return null; }
+            d.Given.Add(option.Name);
             string? value = option.Argument != null && i + 1 < args.Count ? args[++i] : null;
             d.AutoStart |= option.Starts;
             error = option.Apply(d, value);
-            if (error != null) return null;
+            if (error != null) { error = Printable.Of(error); return null; }
+        }
+        if (d.Replay != null && NotWithReplay.FirstOrDefault(d.Given.Contains) is string idle)
+        {
+            error = $"{idle} means nothing with --replay, which plays the game as it was set up";
+            return null;
         }
         if (d.Verify && d.Replay == null) { error = "--verify checks the file given with --replay"; return null; }
         return new HostOptions

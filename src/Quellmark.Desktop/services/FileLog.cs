@@ -44,7 +44,7 @@ sealed class FileLog : ILog, IDisposable
 
     public void Line(string text)
     {
-        if (echo) Console.Error.WriteLine(text);
+        if (echo) Console.Error.WriteLine(Printable.Of(text));
         var bytes = Stamped(text);
         lock (gate)
         {
@@ -101,7 +101,7 @@ sealed class FileLog : ILog, IDisposable
         file = null;
         if (failed) return;
         failed = true;
-        Console.Error.WriteLine($"Quellmark: the diagnostic log {FilePath} cannot be written ({e.Message}); carrying on without it");
+        Console.Error.WriteLine(Printable.Of($"Quellmark: the diagnostic log {FilePath} cannot be written ({e.Message}); carrying on without it"));
     }
 
     public void Dispose()
