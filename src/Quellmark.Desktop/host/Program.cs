@@ -1,6 +1,8 @@
+using Quellmark.Contract;
 using Quellmark.Desktop.Audio;
 using Quellmark.Desktop.Drawing;
 using Quellmark.Desktop.Input;
+using Quellmark.Platform.Services;
 using Quellmark.Replay;
 using Raylib_cs;
 
@@ -25,6 +27,7 @@ static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
+        if (options.Version) { Console.WriteLine("Quellmark " + GameVersion.Text); return 0; }
         if (options is { Verify: true, ReplayPath: string replay }) return ReplayCheck.Run(replay, Console.Out, Console.Error);
         ReplayFile? watch = null;
         if (options.ReplayPath is string watchPath)
@@ -32,13 +35,13 @@ static class Program
             try { watch = ReplayStore.Load(watchPath); }
             catch (ReplayFormatException e)
             {
-                Console.Error.WriteLine($"Quellmark: cannot watch {watchPath}: {e.Message}");
+                Console.Error.WriteLine(Printable.Of($"Quellmark: cannot watch {watchPath}: {e.Message}"));
                 return 2;
             }
         }
         if (options.ScreenshotPath is string shot && ScreenshotTarget.WhyNotWritable(shot) is string unwritable)
         {
-            Console.Error.WriteLine($"Quellmark: cannot save the screenshot to {shot}: {unwritable}");
+            Console.Error.WriteLine(Printable.Of($"Quellmark: cannot save the screenshot to {shot}: {unwritable}"));
             return 2;
         }
 
@@ -48,7 +51,7 @@ static class Program
         ComposeTable.SkipForTheWindow();
         if (DisplayProbe.WhyNoDisplay() is string why)
         {
-            Console.Error.WriteLine("Quellmark: cannot open a window: " + why + ".");
+            Console.Error.WriteLine(Printable.Of("Quellmark: cannot open a window: " + why + "."));
             return 1;
         }
 
@@ -146,7 +149,7 @@ static class Program
                 script.Advance(dt, engine);
                 if (script.Failure is string failure)
                 {
-                    Console.Error.WriteLine("Quellmark: --keys: " + failure);
+                    Console.Error.WriteLine(Printable.Of("Quellmark: --keys: " + failure));
                     return 1;
                 }
             }
@@ -185,8 +188,8 @@ static class Program
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (ok) Console.WriteLine("Screenshot saved to " + path);
-        else Console.Error.WriteLine("Quellmark: could not save the screenshot to " + path);
+        if (ok) Console.WriteLine(Printable.Of("Screenshot saved to " + path));
+        else Console.Error.WriteLine(Printable.Of("Quellmark: could not save the screenshot to " + path));
         return ok;
     }
 }

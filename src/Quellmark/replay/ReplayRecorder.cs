@@ -60,6 +60,12 @@ public sealed class ReplayRecorder : IReplayTap
     /// <summary>Asked to show a replay (the host swaps the game for a viewer); none where nothing can.</summary>
     public Action<ReplayFile>? Watch { get; set; }
 
+    /// <summary>The most frames and events a recording holds: what a replay file may.</summary>
+    internal int FrameLimit { get; set; } = ReplayFormat.MaxFrames;
+    internal int EventLimit { get; set; } = ReplayFormat.MaxEvents;
+    // Every key toggled and flipped, with room for buttons and results.
+    const int EventsInAFrame = 1024;
+
     public void GameStarts()
     {
         Close();
@@ -71,7 +77,7 @@ public sealed class ReplayRecorder : IReplayTap
         var handling = ui?.handling ?? Handling.Default;
         game = new ReplayFile
         {
-            GameVersion = typeof(ReplayRecorder).Assembly.GetName().Version?.ToString() ?? "",
+            GameVersion = Contract.GameVersion.Text,
             StartedUnixSeconds = new DateTimeOffset(now()).ToUnixTimeSeconds(),
             Seed = seed,
             Pro = gm.isPro,
@@ -123,6 +129,8 @@ public sealed class ReplayRecorder : IReplayTap
         // What the last frame came to, before this one changes it.
         Checkpoint(frame - 1);
         if (gm!.isLose || GameManager.instance != gm) { Close(); return; }
+        // A game longer than any file may hold is kept as far as it goes; the rest of it is not recorded.
+        if (game.Frames >= FrameLimit || game.Events.Count >= EventLimit - EventsInAFrame) { Close(); return; }
         game.Durations.Add(engine.Clock.unscaledDeltaTime);
         ulong held = keys.Held, pressed = keys.Pressed;
         ulong toggled = held ^ heldBefore, flipped = pressed ^ (held & ~heldBefore);
