@@ -49,7 +49,7 @@ public sealed partial class GameManager
     public GameObject PlaceVirus(int x, int y, int colour)
     {
         var kind = PieceColour.Of(colour);
-        var virus = Instantiate(kind.Template(this), new Vector3(x, y, 0), Quaternion.Identity);
+        var virus = Instantiate(kind.Template(this), PositionOf(x, y), Quaternion.Identity);
         grid[x, y] = virus;
         allObj.Add(virus);
         kind.Viruses(this).Add(virus);

@@ -109,7 +109,7 @@ public sealed partial class GameManager : Behaviour
         for (int i = 0; i < _tetrisBlock.childCount; i++)
         {
             var half = _tetrisBlock.GetChild(i);
-            var (x, y) = CellOf(half.position);
+            var (x, y) = Cell(half.position);
             grid[x, y] = half;
             CheckScore(x, y);
         }

@@ -60,7 +60,7 @@ public static class Boards
     static GameObject LayCapsule(GameManager gm, int x, int y, int c0, int c1, bool upright, bool single)
     {
         var template = CapsuleOf(gm.capsuleTemplates, c0, c1);
-        var root = gm.Engine.Instantiate(template, new Vector3(x, y, 0), Quaternion.Identity);
+        var root = gm.Engine.Instantiate(template, gm.PositionOf(x, y), Quaternion.Identity);
         var capsule = root.GetComponent<TetrisBlock>()!;
         capsule.enabled = false;
         if (upright)
@@ -79,7 +79,7 @@ public static class Boards
         }
         foreach (var half in root.Children)
         {
-            var (cx, cy) = GameManager.CellOf(half.position);
+            var (cx, cy) = gm.Cell(half.position);
             gm.grid[cx, cy] = half;
         }
         gm.allObj.Add(root);
