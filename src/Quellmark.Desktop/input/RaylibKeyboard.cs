@@ -39,10 +39,14 @@ sealed class RaylibKeyboard : IKeyboard
             held[i] = keyHeld || padHeld;
             pressed[i] = keyPressed || padPressed;
         }
-        bool focused = Raylib.IsWindowFocused();
+        // A minimised or hidden window may keep the focus on some desktops; it is away all the same.
+        bool focused = Raylib.IsWindowFocused() && !Away;
         pressed[(int)Key.FocusLost] = focusedBefore && !focused;
         focusedBefore = focused;
     }
+
+    /// <summary>The window is out of the player's sight: minimised or hidden.</summary>
+    public static bool Away => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
 
     public bool IsHeld(Key key) => held[(int)key];
 

@@ -105,8 +105,14 @@ public sealed partial class UIManager : Behaviour
 
     static void SetText(Label? label, int value)
     {
-        if (label != null) label.text = value.ToString("D1", CultureInfo.InvariantCulture);
+        if (label != null) label.text = CounterText(value);
     }
+
+    /// <summary>A counter's box holds seven digits; a stored value past that (or below none) is
+    /// shown in millions, or as none, and left as it is.</summary>
+    public static string CounterText(int value) =>
+        value < 0 ? "0" : value <= 9_999_999 ? value.ToString("D1", CultureInfo.InvariantCulture)
+        : (value / 1_000_000).ToString(CultureInfo.InvariantCulture) + "M";
 
     static void Click() => AudioControl.instance?.Click();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellmark.Contract;
 using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
 using Quellmark.Ui;
 
 namespace Quellmark.Scene.Panels;
@@ -33,6 +34,9 @@ static class HomePanelBuilder
         UiKit.Button(engine, home, "REPLAYS", new Vector2(84, 280), new Vector2(150, 36), Operations.OpenReplays, ui.OpenReplays);
         // Small and apart from the ways on, so it is not taken by mistake.
         ui.quitButton = UiKit.Button(engine, home, "QUIT", new Vector2(0, -238), new Vector2(120, 32), Operations.Quit, ui.Quit);
+        // Just above the advert strip, which covers the canvas's foot in a portrait window.
+        UiKit.Text(engine, home, "VersionText", "VERSION " + GameVersion.Text,
+            new Vector2(0, -UiRect.CanvasHeight / 2 + Layout.AdBannerHeight + 10), 8, UiKit.Pale);
         ui.panelHome = home;
     }
 
