@@ -74,7 +74,7 @@ public sealed partial class GameManager
             Actors.Feedback.instance?.Chain(++chainStep);
             MoveGridDown();
         }
-        else if (listPhysic.Count > 0) listPhysic[^1].GetComponent<TetrisBlock>()?.PlayAnimation();
+        else Settled();
     }
 
     /// <summary><see cref="IsEmptyUnderBlock"/> for the entry at the index, on cells remembered from

@@ -115,7 +115,7 @@ public sealed partial class GameManager : Behaviour
         }
         chainStep = isScored > 0 ? 1 : 0;
         if (isScored > 0) MoveGridDown();
-        else ThrowWaiting();
+        else Settled();
     }
 
     BottleIntents OnePlayer()
