@@ -85,10 +85,7 @@ public sealed class TetrisBlock : Behaviour
 
         if (pos.Y == Bottle.TopRow && !ValidMove(false))
         {
-            Doctor.instance?.LoseDoctor();
-            var ui = UIManager.instance;
-            ui?.StartCoroutine(ui.TimeWaitShowGameOverPanel());
-            gm.GameOver();
+            gm.TopOut();
             enabled = false;
             return;
         }

@@ -4,7 +4,6 @@ using Quellmark.Actors;
 using Quellmark.Capsule;
 using Quellmark.Levelgen;
 using Quellmark.Platform.Engine;
-using Quellmark.Ui;
 
 namespace Quellmark.Playfield;
 
@@ -89,8 +88,7 @@ public sealed partial class GameManager
         Doctor.instance?.WinDoctor();
         Feedback.instance?.WinBurst();
         WinLevel();
-        var ui = UIManager.instance;
-        ui?.StartCoroutine(ui.TimeWaitShowWinLevelPanel());
+        flow?.LevelWon(this);
         StartCoroutine(TimeWaitCircleVirusFalse());
         ClearListVirus();
         if (isPro) StonePicture(level - 1)?.SetActive(false);
