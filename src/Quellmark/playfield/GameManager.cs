@@ -109,13 +109,13 @@ public sealed partial class GameManager : Behaviour
         for (int i = 0; i < _tetrisBlock.childCount; i++)
         {
             var half = _tetrisBlock.GetChild(i);
-            var (x, y) = CellOf(half.position);
+            var (x, y) = Cell(half.position);
             grid[x, y] = half;
             CheckScore(x, y);
         }
         chainStep = isScored > 0 ? 1 : 0;
         if (isScored > 0) MoveGridDown();
-        else ThrowWaiting();
+        else Settled();
     }
 
     BottleIntents OnePlayer()

@@ -12,7 +12,7 @@ namespace Quellmark.Ui;
 /// The game's screens and labels: the home and set-up menus, pause and home, and the flow from one
 /// level to the next with its timed panels. Split by subject over the partial files beside this one.
 /// </summary>
-public sealed partial class UIManager : Behaviour
+public sealed partial class UIManager : Behaviour, IGameFlow
 {
     public static UIManager? instance;
 
