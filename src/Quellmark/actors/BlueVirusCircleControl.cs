@@ -5,7 +5,8 @@ namespace Quellmark.Actors;
 /// <summary>The blue figure in the magnifier.</summary>
 public sealed class BlueVirusCircleControl : VirusCircleFigure
 {
-    public static BlueVirusCircleControl? instance;
+    static readonly WorldSlot<BlueVirusCircleControl?> Slot = new();
+    public static BlueVirusCircleControl? instance { get => Slot.Value; set => Slot.Value = value; }
     public Animator anim = null!;
     public bool cryStateBlue;
     public bool deadBlue;
@@ -18,6 +19,6 @@ public sealed class BlueVirusCircleControl : VirusCircleFigure
 
     protected override void Register()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
     }
 }

@@ -5,7 +5,8 @@ namespace Quellmark.Actors;
 /// <summary>The red figure in the magnifier.</summary>
 public sealed class RedVirusCircleControl : VirusCircleFigure
 {
-    public static RedVirusCircleControl? instance;
+    static readonly WorldSlot<RedVirusCircleControl?> Slot = new();
+    public static RedVirusCircleControl? instance { get => Slot.Value; set => Slot.Value = value; }
     public Animator anim = null!;
     public bool cryStateRed;
     public bool deadRed;
@@ -18,6 +19,6 @@ public sealed class RedVirusCircleControl : VirusCircleFigure
 
     protected override void Register()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
     }
 }

@@ -9,7 +9,8 @@ namespace Quellmark.Actors;
 /// </summary>
 public sealed class VirusMoveCircle : Behaviour
 {
-    public static VirusMoveCircle? instance;
+    static readonly WorldSlot<VirusMoveCircle?> Slot = new();
+    public static VirusMoveCircle? instance { get => Slot.Value; set => Slot.Value = value; }
     public List<GameObject> rotateObjects = new();
     public float speed = 10;
     List<float> angles = new();
@@ -23,7 +24,7 @@ public sealed class VirusMoveCircle : Behaviour
     /// <summary>When the centre first becomes active: registration and the figures' start angles.</summary>
     protected internal override void Awake()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
         foreach (var obj in rotateObjects)
         {
             var p = obj.localPosition;

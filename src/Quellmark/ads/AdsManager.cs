@@ -16,9 +16,12 @@ public sealed class AdsManager : Behaviour
     public string interstitialId = "";
     public IBannerView? bannerView;
     public IInterstitialAd? interstitial;
-    public static AdsManager? Instance;
+    static readonly WorldSlot<AdsManager?> Slot = new();
+    public static AdsManager? Instance { get => Slot.Value; set => Slot.Value = value; }
     public int timer;
-    public static bool bannerLoaded;
+    // Kept by the world, beside the manager it outlives no reload of.
+    static readonly WorldSlot<bool> BannerLoaded = new();
+    public static bool bannerLoaded { get => BannerLoaded.Value; set => BannerLoaded.Value = value; }
     public bool interstitialLoaded;
     public bool isBannerReloaded;
     public bool isInterstitialReloaded;
@@ -43,7 +46,7 @@ public sealed class AdsManager : Behaviour
 
     /// <summary>When the object first becomes active: the first manager stays for the whole run;
     /// the copy a reload brings removes itself before it can request anything.</summary>
-    protected internal override void Awake() => InstanceSlot.ClaimOrLeave(ref Instance, this);
+    protected internal override void Awake() => InstanceSlot.ClaimOrLeave(Slot, this);
 
     /// <summary>Once: starts the network and asks for both adverts; the first full-screen advert
     /// can come only a whole interval after this.</summary>

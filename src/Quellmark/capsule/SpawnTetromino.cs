@@ -7,7 +7,8 @@ namespace Quellmark.Capsule;
 /// <summary>The spawner beside the doctor: makes the next capsule from a random template.</summary>
 public sealed class SpawnTetromino : Behaviour
 {
-    public static SpawnTetromino? instance;
+    static readonly WorldSlot<SpawnTetromino?> Slot = new();
+    public static SpawnTetromino? instance { get => Slot.Value; set => Slot.Value = value; }
 
     public bool spawnState;
     public GameObject[] Tetromino = [];
@@ -16,7 +17,7 @@ public sealed class SpawnTetromino : Behaviour
 
     protected internal override void Awake()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
         spawnState = true;
     }
 

@@ -20,7 +20,6 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
 
     public void ResetStatics()
     {
-        firstBuildDone = false;
         GameManager.ResetStatics();
         TetrisBlock.ResetStatics();
         SpawnTetromino.ResetStatics();
@@ -38,14 +37,11 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         SaveManager.ResetStatics();
     }
 
-    // A check start (level, mode, straight into play) shapes the first scene only: the home button
-    // brings back the scene's own values.
-    bool firstBuildDone;
-
     public void BuildScene(Engine engine, int sceneNumber)
     {
-        bool first = !firstBuildDone;
-        firstBuildDone = true;
+        // A check start (level, mode, straight into play) shapes a world's first scene only: the
+        // home button brings back the scene's own values.
+        bool first = engine.Builds == 1;
         SaveManager.store = engine.Services.Preferences;
 
         // In this order: objects are drawn and updated in the order they are made.

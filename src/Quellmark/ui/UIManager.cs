@@ -14,7 +14,8 @@ namespace Quellmark.Ui;
 /// </summary>
 public sealed partial class UIManager : Behaviour
 {
-    public static UIManager? instance;
+    static readonly WorldSlot<UIManager?> Slot = new();
+    public static UIManager? instance { get => Slot.Value; set => Slot.Value = value; }
 
     public int speedGameIndex;
     public Label LevelStartGameText = null!;
@@ -45,7 +46,7 @@ public sealed partial class UIManager : Behaviour
     /// <summary>When the scene starts, after the playfield has read the stored music style.</summary>
     protected internal override void Awake()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
         speedGameIndex = 1;
         UpdateUI();
         randomEnemyHome = Services.Random.Range(0, 4);

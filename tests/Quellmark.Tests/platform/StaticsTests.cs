@@ -27,6 +27,8 @@ public class StaticsTests
             {
                 // Constants, read-only caches and the compiler's own lambda caches hold no run's state.
                 if (field.IsLiteral || field.IsInitOnly || field.Name.Contains('<') || type.Name.Contains('<')) continue;
+                // Which world a thread works in is no run's state.
+                if (field.IsDefined(typeof(ThreadStaticAttribute))) continue;
                 if (field.FieldType.IsValueType) continue;
                 var value = field.GetValue(null);
                 bool empty = value switch
