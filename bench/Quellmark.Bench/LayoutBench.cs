@@ -44,7 +44,6 @@ public class LayoutBench
 
     sealed class NoScene : IGameSetup
     {
-        public void ResetStatics() { }
         public void BuildScene(Engine engine, int sceneNumber) { }
     }
 

@@ -29,8 +29,7 @@ static class JitWarmup
     /// <summary>Plays the first frames of the same game headless, on test doubles, so the
     /// compiler and the type loader have done the window's first frame before it comes: most of
     /// what that frame runs is the framework's generic code over the game's own types, which
-    /// cannot be compiled ahead. Must finish before the real game boots, which resets every static
-    /// the rehearsal touched.</summary>
+    /// cannot be compiled ahead. It plays in a world of its own, which the real game never sees.</summary>
     public static void Rehearse(GameOptions game)
     {
         try

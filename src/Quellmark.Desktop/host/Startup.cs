@@ -37,8 +37,8 @@ static class Startup
         var host = Task.Run(async () =>
         {
 #if !TRIMMED
-            // Needs nothing the real game needs, so it starts at once; done before the real boot,
-            // which resets every static the rehearsal touched.
+            // Needs nothing the real game needs, so it starts at once, in a world of its own; done
+            // before the real boot, so that the boot finds its code compiled.
             if (!options.Gallery)
             {
                 JitWarmup.Rehearse(options.Game);

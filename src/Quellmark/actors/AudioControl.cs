@@ -22,7 +22,6 @@ public sealed class AudioControl : Behaviour
     /// <summary>The player's music and effects loudness; the pause panel's buttons step it.</summary>
     public SoundSettings Settings { get; private set; } = null!;
 
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>The first player keeps playing; a copy brought by a reload removes itself.</summary>
     protected internal override void Awake()

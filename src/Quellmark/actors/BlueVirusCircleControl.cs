@@ -11,7 +11,6 @@ public sealed class BlueVirusCircleControl : VirusCircleFigure
     public bool cryStateBlue;
     public bool deadBlue;
 
-    internal static void ResetStatics() => instance = null;
 
     protected override ref Animator Anim => ref anim;
     protected override ref bool CryState => ref cryStateBlue;

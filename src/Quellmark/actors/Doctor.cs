@@ -9,7 +9,6 @@ public sealed class Doctor : Behaviour
     public static Doctor? instance { get => Slot.Value; set => Slot.Value = value; }
     public Animator anim = null!;
 
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>Registers the first live doctor and takes its figure.</summary>
     protected internal override void Awake()

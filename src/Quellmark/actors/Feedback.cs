@@ -31,7 +31,6 @@ public sealed class Feedback : Behaviour
     readonly Dictionary<int, string> chainTexts = new();
     GameObject? chainCounter;
 
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>When the scene starts.</summary>
     protected internal override void Awake() => InstanceSlot.Claim(Slot, this);

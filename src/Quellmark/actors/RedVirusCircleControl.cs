@@ -11,7 +11,6 @@ public sealed class RedVirusCircleControl : VirusCircleFigure
     public bool cryStateRed;
     public bool deadRed;
 
-    internal static void ResetStatics() => instance = null;
 
     protected override ref Animator Anim => ref anim;
     protected override ref bool CryState => ref cryStateRed;

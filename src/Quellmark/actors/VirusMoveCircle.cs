@@ -19,7 +19,6 @@ public sealed class VirusMoveCircle : Behaviour
     const float Rad2Deg = 57.29578f;
     const float Deg2Rad = 0.017453292f;
 
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>When the centre first becomes active: registration and the figures' start angles.</summary>
     protected internal override void Awake()

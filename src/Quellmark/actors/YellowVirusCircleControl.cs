@@ -11,7 +11,6 @@ public sealed class YellowVirusCircleControl : VirusCircleFigure
     public bool cryStateYellow;
     public bool deadYellow;
 
-    internal static void ResetStatics() => instance = null;
 
     protected override ref Animator Anim => ref anim;
     protected override ref bool CryState => ref cryStateYellow;

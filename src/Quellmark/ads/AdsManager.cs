@@ -36,11 +36,6 @@ public sealed class AdsManager : Behaviour
     public const int BannerReloadFrames = 1500;
     public const int InterstitialReloadFrames = 2250;
 
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        bannerLoaded = false;
-    }
 
     IAdNetwork Network => Services.Ads;
 

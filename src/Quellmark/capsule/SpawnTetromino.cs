@@ -13,7 +13,6 @@ public sealed class SpawnTetromino : Behaviour
     public bool spawnState;
     public GameObject[] Tetromino = [];
 
-    internal static void ResetStatics() => instance = null;
 
     protected internal override void Awake()
     {

@@ -46,7 +46,6 @@ public sealed class TetrisBlock : Behaviour
     public const int TurnBufferFrames = 3;
     int bufferedTurn, bufferedFrames;
 
-    internal static void ResetStatics() => instance = null;
 
     internal override void RemapReferences(ObjectCloner.CloneMap map)
     {

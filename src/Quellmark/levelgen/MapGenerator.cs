@@ -37,7 +37,6 @@ public sealed class MapGenerator
 
     public static MapGenerator Instance => Shared.Value;
 
-    internal static void ResetStatics() => Shared.Value = new MapGenerator();
 
     public int MapWidth { get => width; set => width = value; }
     public int MapHeight { get => height; set => height = value; }

@@ -58,8 +58,6 @@ public sealed partial class GameManager : Behaviour
     /// lay landed capsules from them.</summary>
     internal GameObject[] capsuleTemplates = [];
 
-    internal static void ResetStatics() => instance = null;
-
     /// <summary>Registers the playfield and reads the stored music style, before the menus wake.</summary>
     protected internal override void Awake()
     {

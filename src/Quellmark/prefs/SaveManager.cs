@@ -46,7 +46,6 @@ public static class SaveManager
         Store.Save();
     }
 
-    internal static void ResetStatics() => World.Value = new Kept();
 
     public static int LoadMusicTypeIndex()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quellmark.Actors;
-using Quellmark.Ads;
 using Quellmark.Capsule;
 using Quellmark.Contract;
 using Quellmark.Levelgen;
@@ -8,7 +7,6 @@ using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 using Quellmark.Prefs;
-using Quellmark.Ui;
 
 namespace Quellmark.Scene;
 
@@ -18,24 +16,6 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
 {
     public GameOptions Options { get; } = options ?? new GameOptions();
 
-    public void ResetStatics()
-    {
-        GameManager.ResetStatics();
-        TetrisBlock.ResetStatics();
-        SpawnTetromino.ResetStatics();
-        Doctor.ResetStatics();
-        AudioControl.ResetStatics();
-        Feedback.ResetStatics();
-        UIManager.ResetStatics();
-        BlueVirusCircleControl.ResetStatics();
-        YellowVirusCircleControl.ResetStatics();
-        RedVirusCircleControl.ResetStatics();
-        VirusMoveCircle.ResetStatics();
-        MapGenerator.ResetStatics();
-        AdsManager.ResetStatics();
-        MyServer.ResetStatics();
-        SaveManager.ResetStatics();
-    }
 
     public void BuildScene(Engine engine, int sceneNumber)
     {

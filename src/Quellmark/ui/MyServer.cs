@@ -36,7 +36,6 @@ public sealed class MyServer : Behaviour
     /// <summary>The reading has ended, ready or not.</summary>
     internal bool Finished { get; private set; }
 
-    internal static void ResetStatics() => Instance = null;
 
     /// <summary>Claims the one instance slot, or removes the duplicate a reload brought.</summary>
     protected internal override void Awake()

@@ -39,7 +39,6 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Start play as soon as the scene runs, past the menus (for checks).</summary>
     public bool autoStart;
 
-    internal static void ResetStatics() => instance = null;
 
     static GameManager Gm => GameManager.instance!;
 

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Quellmark.Autoplay;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
@@ -76,5 +78,84 @@ public class WorldsTests
                 if (!game.Over) game.Step();
 
         Assert.Equal(alone, together.Select(g => g.Ending()));
+    }
+
+    // Static fields of the game layer that a reader can see hold only what was written at start-up.
+    static readonly Dictionary<string, string> Constants = new()
+    {
+        ["Engine.current"] = "which world this thread works in; each thread has its own",
+        ["GameManager.ListStoneByLevels"] = "the stone table, built once from the design's levels and only read",
+        ["Controls.Default"] = "the default bindings; no member writes a binding",
+        ["Controls.Actions"] = "a table written once, never changed",
+        ["Controls.StoreKeys"] = "a table written once, never changed",
+        ["Controls.ActionNames"] = "a table written once, never changed",
+        ["Controls.Defaults"] = "a table written once, never changed",
+        ["Controls.PadKeys"] = "a table written once, never changed",
+        ["Controls.Bindable"] = "a table written once, never changed",
+        ["Handling.StoreKeys"] = "a table written once, never changed",
+        ["Handling.Ranges"] = "a table written once, never changed",
+        ["PieceColour.All"] = "a table written once, never changed",
+        ["StopLines.Xs"] = "a table written once, never changed",
+        ["StopLines.Ys"] = "a table written once, never changed",
+        ["TetrisBlock.HalfFlags"] = "a table written once, never changed",
+        ["FilePreferences.RisingKeys"] = "a table written once, never changed",
+        ["TapeKeyboard.AllKeys"] = "a table written once, never changed",
+        ["Crc32.Table"] = "a table written once, never changed",
+        ["ReplayFile.StoredKeys"] = "a table written once, never changed",
+        ["ReplayFormat.Magic"] = "a table written once, never changed",
+        ["ReplayViewer.Speeds"] = "a table written once, never changed",
+        ["Boards.Names"] = "a table written once, never changed",
+        ["DecorMotion.CloudSpeeds"] = "a table written once, never changed",
+        ["RecordsPanelBuilder.Names"] = "a table written once, never changed",
+        ["UfoBuilder.Path"] = "a table written once, never changed",
+        ["UIManager.HandlingNames"] = "a table written once, never changed",
+        ["UIManager.MenuKeys"] = "a table written once, never changed",
+        ["Reader.StrictUtf8"] = "an encoding holds no state between calls",
+        ["PreferencesJson.s_defaultOptions"] = "the serializer's options, generated and frozen at first use",
+        ["PreferencesJson.<Default>k__BackingField"] = "the serializer's generated context, frozen at first use",
+    };
+
+    /// <summary>A static of the game layer is a constant, a value nothing can change, or a world's
+    /// slot: whatever a game writes belongs to its world, so two games in one process never share it.</summary>
+    [Fact]
+    public void NoStaticOfTheGameLayerIsProcessWideAndMutable()
+    {
+        var found = new List<string>();
+        var listed = new HashSet<string>();
+        foreach (var type in typeof(GameManager).Assembly.GetTypes())
+        {
+            // The compiler's caches of delegates and its data blobs.
+            if (IsCompilerMade(type)) continue;
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsLiteral) continue;
+                string name = type.Name + "." + field.Name;
+                if (Constants.ContainsKey(name)) { listed.Add(name); continue; }
+                if (field.IsInitOnly && !field.IsDefined(typeof(ThreadStaticAttribute)) && Unchangeable(field.FieldType, [])) continue;
+                found.Add($"{name} ({field.FieldType.Name})");
+            }
+        }
+        Assert.True(found.Count == 0, "process-wide state in the game layer; make it a constant or a WorldSlot: " + string.Join(", ", found));
+        Assert.Empty(Constants.Keys.Except(listed));
+    }
+
+    static bool IsCompilerMade(Type type)
+    {
+        for (var t = type; t != null; t = t.DeclaringType)
+            if (t.IsDefined(typeof(CompilerGeneratedAttribute)) || t.Name.StartsWith('<')) return true;
+        return false;
+    }
+
+    /// <summary>Nothing reachable from a value of the type can be written once it is made.</summary>
+    static bool Unchangeable(Type type, HashSet<Type> seen)
+    {
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal) || type == typeof(TimeSpan)) return true;
+        if (typeof(Delegate).IsAssignableFrom(type)) return true;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(WorldSlot<>)) return true;
+        if (type.IsArray || type.IsInterface || type.IsAbstract || (!type.IsValueType && !type.IsSealed)) return false;
+        if (!seen.Add(type)) return true;
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (!(f.IsInitOnly || type.IsValueType) || !Unchangeable(f.FieldType, seen)) return false;
+        return true;
     }
 }

@@ -44,6 +44,8 @@ public sealed class Engine
     readonly List<(double Due, GameObject Obj)> delayedRemovals = new();
     readonly List<(Button Button, ButtonEvent Kind)> buttonEvents = new();
     readonly ConcurrentQueue<Action> posted = new();
+    // Behaviour types seen running the base's empty Update: their later objects skip the update list.
+    readonly HashSet<Type> updatelessTypes = new();
     readonly Action<Engine, int> buildScene;
     int creationCounter;
     int building;
@@ -55,8 +57,6 @@ public sealed class Engine
 
     static readonly Predicate<GameObject> GoneObject = o => o.IsDestroyed;
     static readonly Predicate<Behaviour> GoneBehaviour = b => b.gameObject.IsDestroyed || !b.hasUpdate;
-    // Behaviour types seen running the base's empty Update: their later objects skip the update list.
-    static readonly ConcurrentDictionary<Type, bool> UpdatelessTypes = new();
     static readonly Predicate<Animator> GoneAnimator = a => a.gameObject.IsDestroyed;
     static readonly Predicate<MusicSource> GoneMusic = m => m.gameObject.IsDestroyed;
     static readonly Predicate<Button> GoneButton = b => b.gameObject.IsDestroyed;
@@ -207,7 +207,7 @@ public sealed class Engine
         switch (c)
         {
             case Behaviour b:
-                b.hasUpdate = !UpdatelessTypes.ContainsKey(b.GetType());
+                b.hasUpdate = !updatelessTypes.Contains(b.GetType());
                 if (b.hasUpdate) updatables.Add(b);
                 pendingStart.Add(b);
                 startMayBeDue = true;
@@ -228,7 +228,7 @@ public sealed class Engine
     /// <summary>The behaviour ran the base's Update: it and its type leave the update list.</summary>
     internal void NoUpdate(Behaviour b)
     {
-        UpdatelessTypes.TryAdd(b.GetType(), true);
+        updatelessTypes.Add(b.GetType());
         b.hasUpdate = false;
         anyRemoved = true;
     }
