@@ -16,7 +16,7 @@ namespace Quellmark.Desktop;
 /// <item>the looks are painted;</item>
 /// <item>the log, then the preferences (guarded against every way the process can end) beside
 /// the sound device, which can take a while to answer; then the scene, booted on them (a build
-/// compiled at run time first rehearses the game's first frames on test doubles);</item>
+/// compiled at run time first rehearses the game's first frames headless);</item>
 /// <item>meanwhile the window opens; once it is up the compiler warms what the first frames run (a
 /// build compiled ahead of time has no compiler to warm), and the window is placed where the
 /// preferences say;</item>

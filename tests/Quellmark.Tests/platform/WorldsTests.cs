@@ -158,4 +158,16 @@ public class WorldsTests
             if (!(f.IsInitOnly || type.IsValueType) || !Unchangeable(f.FieldType, seen)) return false;
         return true;
     }
+
+    /// <summary>What the player's build runs on are services of the game's own; the doubles and the
+    /// driver live with the tests.</summary>
+    [Fact]
+    public void ThePlayersBuildShipsNoTestDoubles()
+    {
+        foreach (var assembly in new[] { typeof(GameManager).Assembly, typeof(Quellmark.Desktop.HostOptions).Assembly })
+        {
+            Assert.DoesNotContain(assembly.GetTypes(), t => t.Namespace?.EndsWith(".Doubles", StringComparison.Ordinal) == true || t.Name == nameof(GameDriver));
+            Assert.DoesNotContain(assembly.GetReferencedAssemblies(), a => a.Name == typeof(GameDriver).Assembly.GetName().Name);
+        }
+    }
 }
