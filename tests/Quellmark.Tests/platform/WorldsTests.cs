@@ -110,6 +110,8 @@ public class WorldsTests
         ["UfoBuilder.Path"] = "a table written once, never changed",
         ["UIManager.HandlingNames"] = "a table written once, never changed",
         ["UIManager.MenuKeys"] = "a table written once, never changed",
+        ["Gamepad.First"] = "a table written once, never changed",
+        ["Gamepad.Second"] = "a table written once, never changed",
         ["Reader.StrictUtf8"] = "an encoding holds no state between calls",
         ["PreferencesJson.s_defaultOptions"] = "the serializer's options, generated and frozen at first use",
         ["PreferencesJson.<Default>k__BackingField"] = "the serializer's generated context, frozen at first use",
