@@ -14,7 +14,8 @@ namespace Quellmark.Actors;
 /// </summary>
 public sealed class Feedback : Behaviour
 {
-    public static Feedback? instance;
+    static readonly WorldSlot<Feedback?> Slot = new();
+    public static Feedback? instance { get => Slot.Value; set => Slot.Value = value; }
 
     public const string PopupName = "ScorePopup", ChainName = "ChainCounter", WinName = "WinBurst";
     public const uint PopupColour = 0xFFFFE27A, ChainColour = 0xFFFF9A3C;
@@ -30,10 +31,9 @@ public sealed class Feedback : Behaviour
     readonly Dictionary<int, string> chainTexts = new();
     GameObject? chainCounter;
 
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>When the scene starts.</summary>
-    protected internal override void Awake() => InstanceSlot.Claim(ref instance, this);
+    protected internal override void Awake() => InstanceSlot.Claim(Slot, this);
 
     /// <summary>"+N" rising from the middle of a cleared run.</summary>
     public GameObject ScorePopup(Vector3 at, int points)

@@ -16,7 +16,8 @@ namespace Quellmark.Capsule;
 /// </summary>
 public sealed class TetrisBlock : Behaviour
 {
-    public static TetrisBlock? instance;
+    static readonly WorldSlot<TetrisBlock?> Slot = new();
+    public static TetrisBlock? instance { get => Slot.Value; set => Slot.Value = value; }
 
     public Vector3 rotationPoint;
     public float previousTime;
@@ -45,7 +46,6 @@ public sealed class TetrisBlock : Behaviour
     public const int TurnBufferFrames = 3;
     int bufferedTurn, bufferedFrames;
 
-    internal static void ResetStatics() => instance = null;
 
     internal override void RemapReferences(ObjectCloner.CloneMap map)
     {
@@ -59,7 +59,7 @@ public sealed class TetrisBlock : Behaviour
     /// looks, and the halves' orientations to come back to.</summary>
     protected internal override void Awake()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
         anim = gameObject.GetComponent<Animator>()!;
         HalfAnim(0).SetBool("Left", true);
         HalfAnim(1).SetBool("Right", true);

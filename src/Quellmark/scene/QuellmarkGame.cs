@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quellmark.Actors;
-using Quellmark.Ads;
 using Quellmark.Capsule;
 using Quellmark.Contract;
 using Quellmark.Levelgen;
@@ -8,7 +7,6 @@ using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 using Quellmark.Prefs;
-using Quellmark.Ui;
 
 namespace Quellmark.Scene;
 
@@ -18,34 +16,12 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
 {
     public GameOptions Options { get; } = options ?? new GameOptions();
 
-    public void ResetStatics()
-    {
-        firstBuildDone = false;
-        GameManager.ResetStatics();
-        TetrisBlock.ResetStatics();
-        SpawnTetromino.ResetStatics();
-        Doctor.ResetStatics();
-        AudioControl.ResetStatics();
-        Feedback.ResetStatics();
-        UIManager.ResetStatics();
-        BlueVirusCircleControl.ResetStatics();
-        YellowVirusCircleControl.ResetStatics();
-        RedVirusCircleControl.ResetStatics();
-        VirusMoveCircle.ResetStatics();
-        MapGenerator.ResetStatics();
-        AdsManager.ResetStatics();
-        MyServer.ResetStatics();
-        SaveManager.ResetStatics();
-    }
-
-    // A check start (level, mode, straight into play) shapes the first scene only: the home button
-    // brings back the scene's own values.
-    bool firstBuildDone;
 
     public void BuildScene(Engine engine, int sceneNumber)
     {
-        bool first = !firstBuildDone;
-        firstBuildDone = true;
+        // A check start (level, mode, straight into play) shapes a world's first scene only: the
+        // home button brings back the scene's own values.
+        bool first = engine.Builds == 1;
         SaveManager.store = engine.Services.Preferences;
 
         // In this order: objects are drawn and updated in the order they are made.
