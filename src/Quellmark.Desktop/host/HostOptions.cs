@@ -23,7 +23,7 @@ sealed class HostOptions
         public KeyScript? Keys;
         public (int, int)? Size;
         public int? Frames, Seed;
-        public int Level;
+        public int Level, Beside;
         public double? After;
         public readonly List<string> Given = new();
     }
@@ -33,7 +33,7 @@ sealed class HostOptions
     public const int MaxFrames = 1_000_000;
 
     /// <summary>A replay brings its own set-up; these would change nothing it plays.</summary>
-    static readonly string[] NotWithReplay = ["--level", "--seed", "--board", "--pro", "--gallery"];
+    static readonly string[] NotWithReplay = ["--level", "--seed", "--board", "--pro", "--gallery", "--beside"];
 
     static readonly Option[] Table =
     [
@@ -52,6 +52,9 @@ sealed class HostOptions
             d.Seed = s;
             return null;
         }, Starts: true),
+        new("--beside", "1-3", "plays this many more bottles beside the game's, each by the computer", (d, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out d.Beside) && d.Beside is >= 1 and <= 3 ? null : "--beside takes a number from 1 to 3",
+            Starts: true),
         new("--catalogue", "URL", "reads the more-games catalogue from this address", (d, v) =>
         {
             d.Catalogue = v;
@@ -116,6 +119,8 @@ sealed class HostOptions
     public string? ScreenshotPath { get; private init; }
     public double? AfterSeconds { get; private init; }
     public int? Seed { get; private init; }
+    /// <summary>Bottles played by the computer beside the game's.</summary>
+    public int Beside { get; private init; }
     public bool Gallery { get; private init; }
     public bool Help { get; private init; }
     public bool Version { get; private init; }
@@ -162,6 +167,7 @@ sealed class HostOptions
             // After a script the picture is of the screen it reached, so only a moment later.
             AfterSeconds = d.After ?? (d.Screenshot != null ? (d.Keys != null ? 0.5 : 2) : null),
             Seed = d.Seed,
+            Beside = d.Beside,
             Gallery = d.Gallery,
             Help = d.Help,
             Version = d.Version,
