@@ -112,6 +112,12 @@ static class Program
         if (watch != null) desk.Watch(watch, endWhenLeft: true);
         var engine = desk.Active;
         var pointer = new PointerButtons(engine);
+        var beside = options.Beside > 0 ? new Checks.BesideBottles(options.Beside, options.Game.Level, options.Seed ?? 0) : null;
+        if (beside != null)
+        {
+            engine.MakeCurrent();
+            renderer.DrawBeside(beside.Worlds);
+        }
         double played = 0;
         int frames = 0;
         bool announced = false;
@@ -140,7 +146,7 @@ static class Program
             }
             if (desk.Ended) return 0;
             window.HandleFullscreenKeys();
-            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 1 + (beside?.Worlds.Count ?? 0));
             pointer.Update(placer, host.Adverts.Route(placer.Screen.Whole.WindowToCanvas));
             // A stalled window must not jump the game clock.
             float dt = frameLengths.Next(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
@@ -156,6 +162,7 @@ static class Program
             // Before the frame, so the click of a pause the window's going away causes is not heard.
             sound.Silenced = RaylibKeyboard.Away;
             desk.Frame(dt);
+            beside?.Frame(dt, engine);
             if (frames == 0) figures?.Stage("first_update");
             // The time before a screenshot counts from the end of the script.
             if (script == null || script.Finished) played += dt;
