@@ -10,6 +10,10 @@ public sealed class SystemUrlOpener(ILog log) : IUrlOpener
     public bool Open(string url)
     {
         if (!UrlPolicy.IsWebAddress(url)) { log.Line("Refused to open an address that is not http or https"); return false; }
+        string wire = UrlPolicy.OnTheWire(url);
+        // A host that only looks like a familiar name is worth a word where the player reads.
+        if (wire != url.Trim(' ')) log.Line($"Opening {wire}: its host is written in letters of another script as {Printable.Of(url.Trim(' '))}");
+        url = wire;
         try
         {
             ProcessStartInfo info;
