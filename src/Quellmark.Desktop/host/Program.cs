@@ -87,9 +87,11 @@ static class Program
         var host = started.Host;
         if (options.Size == null && !options.Fullscreen) Attempt(() => started.Window.Remember(host.Preferences));
         Attempt(host.Preferences.Save);
-        Attempt(host.AbandonReplay);
-        host.Log.Line("The game stopped on an error; the preferences and the game so far were kept: " + e);
-        Console.Error.WriteLine($"Quellmark: stopped by an error ({e.GetType().Name}); the game so far is kept as a replay; details in {host.Log.FilePath}");
+        bool kept = false;
+        Attempt(() => kept = host.AbandonReplay());
+        string what = kept ? "the preferences and the game so far were kept" : "the preferences were kept";
+        host.Log.Line($"The game stopped on an error; {what}: {e}");
+        Console.Error.WriteLine($"Quellmark: stopped by an error ({e.GetType().Name}); {what}; details in {Quellmark.Platform.Services.Printable.Of(host.Log.FilePath)}");
         Attempt(started.StopDrawing);
         Attempt(Raylib.CloseWindow);
         return FailedCode;
