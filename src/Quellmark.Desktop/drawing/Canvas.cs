@@ -18,13 +18,11 @@ sealed class Canvas : IDisposable
     // origin lies in the window.
     float targetScale = Scale, originX, originY;
     StrokeLog? log;
+    PixelFont? font;
 
-    public Canvas()
-    {
-        Font = new PixelFont();
-    }
-
-    public PixelFont Font { get; }
+    /// <summary>The font's texture is made at the first text drawn, so a canvas that only logs
+    /// needs no window.</summary>
+    public PixelFont Font => font ??= new PixelFont();
 
     /// <summary>Starts drawing a frame; inside BeginDrawing, before the first <see cref="Place"/>.</summary>
     public static void Begin() => Raylib.ClearBackground(Palette.Letterbox);
@@ -199,6 +197,6 @@ sealed class Canvas : IDisposable
 
     public void Dispose()
     {
-        Font.Dispose();
+        font?.Dispose();
     }
 }

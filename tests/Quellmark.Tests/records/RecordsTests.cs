@@ -60,7 +60,8 @@ public class RecordsTests
         shown.Click(nameof(UIManager.OpenRecords));
         shown.Step();
         var values = UIManager.instance!.recordValues.Select(l => l.text).ToArray();
-        Assert.StartsWith($"{score}  LV {level}  ", values[0]);
+        Assert.Equal($"{score}", values[0]);
+        Assert.Equal($"LV {level}", UIManager.instance.recordBestCells[0][0].text);
         Assert.Equal("-", values[3]);
         Assert.Equal("2", values[9]);
         shown.Tap(Key.Escape);

@@ -78,8 +78,7 @@ public class KeysTests
         Assert.Equal(nameof(UIManager.PauseGame), Focused);
         Press(p, Key.Down);
         Assert.Equal(nameof(UIManager.HomeButton), Focused);
-        Press(p, Key.Up);
-        Press(p, Key.Right);
+        Press(p, Key.Down);
         Assert.Equal(nameof(UIManager.OpenControls), Focused);
         Press(p, Key.Enter);
         Assert.True(Ui.ControlsOpen);

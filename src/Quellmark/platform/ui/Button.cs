@@ -14,6 +14,10 @@ public sealed class Button : Component
     public string? ClickOperation, PressOperation, ReleaseOperation;
     public string Caption = "";
 
+    /// <summary>Drawn dimmed, as a button that does not answer the player, though it still takes
+    /// what is delivered to it (a replay's presses).</summary>
+    public bool dimmed;
+
     /// <summary>Keyboard and gamepad focus: the host draws a frame around the focused button.</summary>
     public bool focused;
 
