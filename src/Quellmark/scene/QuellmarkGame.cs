@@ -82,6 +82,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
             virusIndexStartGame = GameManager.VirusLabel(startLevel),
             isPro = first && Options.Pro,
         });
+        if (Options.Players is { } players) gm.intents = players(gm);
         if (Options.BoardLayout is { } layout) gm.layoutOverride = () => layout(gm);
         else if (Options.Board is { } board) gm.layoutOverride = () => Boards.Lay(gm, board);
         return gm;

@@ -30,7 +30,7 @@ static class ControlsPanelBuilder
             UiKit.Cell(engine, panel, "ControlsRow" + i, Controls.ActionNames[i], new Vector2(NameX, y), NameW, -1, colour: UiKit.Pale);
             var key = UiKit.Element(engine, "ControlsKey" + i, Looks.Button, new Vector2(KeyX, y), new Vector2(KeyW, 30), panel);
             keys[i] = key.AddComponent(new Button { Caption = Controls.NameOf(Controls.Default[action]) })
-                .BindClick(nameof(UIManager.ListenForKey) + ":" + action, () => ui.ListenForKey(action));
+                .BindClick(Operations.ListenForKey(action), () => ui.ListenForKey(action));
         }
         var values = new Label[Handling.StoreKeys.Length];
         for (int i = 0; i < values.Length; i++)
@@ -39,17 +39,17 @@ static class ControlsPanelBuilder
             float y = FirstRowY - (keys.Length + i) * RowStep;
             // The names line up with the actions' and the steppers span the key column.
             UiKit.Cell(engine, panel, "HandlingRow" + i, UIManager.HandlingNames[i], new Vector2(NameX, y), NameW, -1, colour: UiKit.Pale);
-            ui.AddStepper(UiKit.Button(engine, panel, Captions.Left, new Vector2(KeyX - (KeyW - 30) / 2, y), new Vector2(30, 30), nameof(UIManager.HandlingDown) + ":" + i, () => ui.HandlingDown(index)), i, -1);
+            ui.AddStepper(UiKit.Button(engine, panel, Captions.Left, new Vector2(KeyX - (KeyW - 30) / 2, y), new Vector2(30, 30), Operations.HandlingDown(i), () => ui.HandlingDown(index)), i, -1);
             var value = UiKit.Element(engine, "HandlingValue" + i, null, new Vector2(KeyX, y), new Vector2(KeyW - 60, 20), panel);
             values[i] = value.AddComponent(new Label { text = UIManager.HandlingCaption(Handling.Default, i), fontSize = UiKit.Small, colour = UiKit.White });
-            ui.AddStepper(UiKit.Button(engine, panel, Captions.Right, new Vector2(KeyX + (KeyW - 30) / 2, y), new Vector2(30, 30), nameof(UIManager.HandlingUp) + ":" + i, () => ui.HandlingUp(index)), i, +1);
+            ui.AddStepper(UiKit.Button(engine, panel, Captions.Right, new Vector2(KeyX + (KeyW - 30) / 2, y), new Vector2(30, 30), Operations.HandlingUp(i), () => ui.HandlingUp(index)), i, +1);
         }
         // Where a key is taken from another action, the panel says which.
         float noteY = FirstRowY - (keys.Length + values.Length) * RowStep + 2;
         ui.controlsNote = [UiKit.Text(engine, panel, "ControlsNote", "", new Vector2(0, noteY), UiKit.Small, UiKit.Gold),
             UiKit.Text(engine, panel, "ControlsNoteMore", "", new Vector2(0, noteY - 20), UiKit.Small, UiKit.Gold)];
-        UiKit.Button(engine, panel, "DEFAULTS", new Vector2(-66, -206), new Vector2(120, 38), nameof(UIManager.ResetControls), ui.ResetControls);
-        UiKit.Button(engine, panel, "BACK", new Vector2(66, -206), new Vector2(120, 38), nameof(UIManager.CloseControls), ui.CloseControls).focusFirst = true;
+        UiKit.Button(engine, panel, "DEFAULTS", new Vector2(-66, -206), new Vector2(120, 38), Operations.ResetControls, ui.ResetControls);
+        UiKit.Button(engine, panel, "BACK", new Vector2(66, -206), new Vector2(120, 38), Operations.CloseControls, ui.CloseControls).focusFirst = true;
         sheet.SetActive(false);
         ui.panelControls = sheet;
         ui.controlsKeyButtons = keys;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellmark.Contract;
 using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
 using Quellmark.Ui;
 
 namespace Quellmark.Scene.Panels;
@@ -27,17 +28,20 @@ static class HomePanelBuilder
         ui.yellowVirusHome = Figure(engine, home, "YellowVirusHome", Looks.FigureYellow, "Move", at);
 
         // Each way on says what it starts; PLAY, the mode played last.
-        UiKit.Button(engine, home, "PLAY", new Vector2(0, -56), new Vector2(200, 46), nameof(UIManager.Home), ui.Home).focusFirst = true;
-        ui.playModeLine = UiKit.Text(engine, home, "PlayLine", UIManager.PlayOriginalLine, new Vector2(0, -95), UiKit.Small, UiKit.Ink);
-        UiKit.Button(engine, home, "ORIGINAL", new Vector2(0, -128), new Vector2(200, 40), nameof(UIManager.Original), ui.Original);
-        UiKit.Text(engine, home, "OriginalLine", "VIRUSES ONLY", new Vector2(0, -161), UiKit.Small, UiKit.Ink);
-        UiKit.Button(engine, home, "PRO", new Vector2(0, -192), new Vector2(200, 40), nameof(UIManager.Pro), ui.Pro);
-        UiKit.Text(engine, home, "ProLine", "STONES IN THE BOTTLE TOO", new Vector2(0, -225), UiKit.Small, UiKit.Ink);
+        UiKit.Button(engine, home, "PLAY", new Vector2(0, -54), new Vector2(200, 46), Operations.Home, ui.Home).focusFirst = true;
+        ui.playModeLine = UiKit.Text(engine, home, "PlayLine", UIManager.PlayOriginalLine, new Vector2(0, -91), UiKit.Small, UiKit.Ink);
+        UiKit.Button(engine, home, "ORIGINAL", new Vector2(0, -121), new Vector2(200, 40), Operations.Original, ui.Original);
+        UiKit.Text(engine, home, "OriginalLine", "VIRUSES ONLY", new Vector2(0, -153), UiKit.Small, UiKit.Ink);
+        UiKit.Button(engine, home, "PRO", new Vector2(0, -183), new Vector2(200, 40), Operations.Pro, ui.Pro);
+        UiKit.Text(engine, home, "ProLine", "STONES IN THE BOTTLE TOO", new Vector2(0, -215), UiKit.Small, UiKit.Ink);
         // Above the title, out of the way on down the menu.
-        UiKit.Button(engine, home, "RECORDS", new Vector2(-84, 196), new Vector2(150, 36), nameof(UIManager.OpenRecords), ui.OpenRecords);
-        UiKit.Button(engine, home, "REPLAYS", new Vector2(84, 196), new Vector2(150, 36), nameof(UIManager.OpenReplays), ui.OpenReplays);
+        UiKit.Button(engine, home, "RECORDS", new Vector2(-84, 196), new Vector2(150, 36), Operations.OpenRecords, ui.OpenRecords);
+        UiKit.Button(engine, home, "REPLAYS", new Vector2(84, 196), new Vector2(150, 36), Operations.OpenReplays, ui.OpenReplays);
         // Small and apart from the ways on, so it is not taken by mistake.
-        ui.quitButton = UiKit.Button(engine, home, "QUIT", new Vector2(0, -260), new Vector2(120, 30), nameof(UIManager.Quit), ui.Quit);
+        ui.quitButton = UiKit.Button(engine, home, "QUIT", new Vector2(0, -244), new Vector2(120, 28), Operations.Quit, ui.Quit);
+        // Just above the advert strip, which covers the canvas's foot in a portrait window.
+        UiKit.Text(engine, home, "VersionText", "VERSION " + GameVersion.Text,
+            new Vector2(0, -UiRect.CanvasHeight / 2 + Layout.AdBannerHeight + 9), UiKit.Small, UiKit.Ink);
         ui.panelHome = home;
     }
 

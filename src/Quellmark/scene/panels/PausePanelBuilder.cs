@@ -16,12 +16,12 @@ static class PausePanelBuilder
         var sheet = UiKit.Sheet(engine, "PanelPause", Layer);
         var panel = UiKit.Element(engine, "PauseFrame", Looks.Banner, new Vector2(0, 20), new Vector2(250, 330), sheet);
         UiKit.Text(engine, panel, "PauseTitle", "PAUSED", new Vector2(0, 136), UiKit.Title, UiKit.Gold);
-        UiKit.Button(engine, panel, "RESUME", new Vector2(0, 92), new Vector2(180, 42), nameof(UIManager.PauseGame), ui.PauseGame).focusFirst = true;
-        UiKit.Button(engine, panel, "HOME", new Vector2(0, 44), new Vector2(180, 40), nameof(UIManager.HomeButton), ui.HomeButton);
+        UiKit.Button(engine, panel, "RESUME", new Vector2(0, 92), new Vector2(180, 42), Operations.PauseGame, ui.PauseGame).focusFirst = true;
+        UiKit.Button(engine, panel, "HOME", new Vector2(0, 44), new Vector2(180, 40), Operations.HomeButton, ui.HomeButton);
         // The keys are one of the ways on, in their own row, clear of the title.
-        UiKit.Button(engine, panel, "KEYS", new Vector2(0, -2), new Vector2(180, 38), nameof(UIManager.OpenControls), ui.OpenControls);
-        ui.MusicVolumeText = Loudness(engine, panel, "MUSIC", -58, nameof(UIManager.MusicVolumeDown), ui.MusicVolumeDown, nameof(UIManager.MusicVolumeUp), ui.MusicVolumeUp);
-        ui.EffectsVolumeText = Loudness(engine, panel, "EFFECTS", -112, nameof(UIManager.EffectsVolumeDown), ui.EffectsVolumeDown, nameof(UIManager.EffectsVolumeUp), ui.EffectsVolumeUp);
+        UiKit.Button(engine, panel, "KEYS", new Vector2(0, -2), new Vector2(180, 38), Operations.OpenControls, ui.OpenControls);
+        ui.MusicVolumeText = Loudness(engine, panel, "MUSIC", -58, Operations.MusicVolumeDown, ui.MusicVolumeDown, Operations.MusicVolumeUp, ui.MusicVolumeUp);
+        ui.EffectsVolumeText = Loudness(engine, panel, "EFFECTS", -112, Operations.EffectsVolumeDown, ui.EffectsVolumeDown, Operations.EffectsVolumeUp, ui.EffectsVolumeUp);
         sheet.SetActive(false);
         ui.panelPause = sheet;
     }

@@ -42,7 +42,7 @@ static class RecordsPanelBuilder
             else values[i] = UiKit.Cell(engine, panel, "RecordValue" + i, "-", new Vector2(80, y), 160, 1);
         }
         ui.recordBestCells = bests;
-        UiKit.Button(engine, panel, "BACK", new Vector2(0, -182), new Vector2(140, 38), nameof(UIManager.CloseRecords), ui.CloseRecords).focusFirst = true;
+        UiKit.Button(engine, panel, "BACK", new Vector2(0, -182), new Vector2(140, 38), Operations.CloseRecords, ui.CloseRecords).focusFirst = true;
         sheet.SetActive(false);
         ui.panelRecords = sheet;
         ui.recordValues = values;
