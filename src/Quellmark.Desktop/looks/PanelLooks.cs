@@ -41,6 +41,7 @@ sealed class PanelLooks : IDisposable
     {
         if (obj.GetComponent<UiRect>() is not { } rect) return;
         var button = obj.GetComponent<Button>();
+        if (button is { touch: true } && !ctx.TouchShown) return;
         bool down = button?.IsDown ?? false;
         bool off = button != null && (!button.interactable || button.dimmed);
         var tint = off ? new Color(160, 160, 170, 255) : Color.White;

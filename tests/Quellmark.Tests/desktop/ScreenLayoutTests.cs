@@ -132,6 +132,10 @@ public class ScreenLayoutTests
             Assert.DoesNotContain(drawn, o => o.Name != name && Overlap(o.Rect, rect));
             if (p.D.Engine.Find(name)!.GetComponent<Button>() is not { } button) continue;
             var centre = (rect.Min + rect.Max) / 2;
+            // The moves and turns are a touch screen's: out of reach until the mouse plays.
+            pointer.TouchShown = false;
+            if (button.touch) Assert.Null(pointer.ButtonAt(centre, placer));
+            pointer.TouchShown = true;
             Assert.Same(button, pointer.ButtonAt(centre, placer));
             // Just outside the drawn button is not the button.
             Assert.NotSame(button, pointer.ButtonAt(new Vector2(rect.Max.X + 2, centre.Y), placer));
