@@ -13,6 +13,9 @@ sealed class PointerButtons(Engine engine)
 {
     Button? pressed;
     Vector2? lastAt;
+    int updates;
+    const int SettleFrames = 3;
+    (Vector2, int, int) lastWindow;
 
     /// <summary>The button the mouse is over, for its picture; none while another is held.</summary>
     public Button? Hovered { get; private set; }
@@ -30,10 +33,14 @@ sealed class PointerButtons(Engine engine)
         while (Raylib.GetKeyPressed() != 0) keyed = true;
         keyed |= Raylib.GetGamepadButtonPressed() != 0;
         if (keyed) TouchShown = false;
-        // Where the pointer stood when the window opened is no move.
+        // The window library puts the pointer at the window's corner, then where it stands, in
+        // the first frames: no move, nor is the window itself moving or changing size under a
+        // still pointer.
         var at = Raylib.GetMousePosition();
-        if (lastAt is Vector2 last && at != last || Raylib.IsMouseButtonPressed(MouseButton.Left)) TouchShown = true;
-        lastAt = at;
+        var window = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool moved = ++updates > SettleFrames && lastAt is Vector2 last && at != last && window == lastWindow;
+        if (moved || Raylib.IsMouseButtonPressed(MouseButton.Left)) TouchShown = true;
+        (lastAt, lastWindow) = (at, window);
         var over = mayReach ? ButtonAt(Raylib.GetMousePosition(), placer) : null;
         Hovered = pressed == null || pressed == over ? over : null;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && pressed == null && over != null)

@@ -28,8 +28,8 @@ static class HomePanelBuilder
         ui.yellowVirusHome = Figure(engine, home, "YellowVirusHome", Looks.FigureYellow, "Move", at);
 
         // Each way on says what it starts; PLAY, the mode played last.
-        UiKit.Button(engine, home, "PLAY", new Vector2(0, -54), new Vector2(200, 46), Operations.Home, ui.Home).focusFirst = true;
-        ui.playModeLine = UiKit.Text(engine, home, "PlayLine", UIManager.PlayOriginalLine, new Vector2(0, -91), UiKit.Small, UiKit.Ink);
+        UiKit.Button(engine, home, "PLAY", new Vector2(0, -53), new Vector2(200, 44), Operations.Home, ui.Home).focusFirst = true;
+        ui.playModeLine = UiKit.Text(engine, home, "PlayLine", UIManager.PlayOriginalLine, new Vector2(0, -92), UiKit.Small, UiKit.Ink);
         UiKit.Button(engine, home, "ORIGINAL", new Vector2(0, -121), new Vector2(200, 40), Operations.Original, ui.Original);
         UiKit.Text(engine, home, "OriginalLine", "VIRUSES ONLY", new Vector2(0, -153), UiKit.Small, UiKit.Ink);
         UiKit.Button(engine, home, "PRO", new Vector2(0, -183), new Vector2(200, 40), Operations.Pro, ui.Pro);
