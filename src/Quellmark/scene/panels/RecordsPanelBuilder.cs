@@ -32,14 +32,18 @@ static class RecordsPanelBuilder
             // A table: names against the left edge, numbers against the right, each best with
             // its level and day in columns of their own; a gap between the bests and the totals.
             float y = 160 - i * 26 - (i >= Bests ? 14 : 0);
-            UiKit.Cell(engine, panel, "RecordName" + i, Names[i], new Vector2(-104, y), 112, -1, colour: UiKit.Pale);
             if (i < Bests)
             {
-                values[i] = UiKit.Cell(engine, panel, "RecordValue" + i, "-", new Vector2(-14, y), 56, 1);
-                bests[i] = [UiKit.Cell(engine, panel, "RecordLevel" + i, "", new Vector2(44, y), 48, 1, colour: UiKit.Pale),
-                    UiKit.Cell(engine, panel, "RecordDay" + i, "", new Vector2(116, y), 92, 1, colour: UiKit.Pale)];
+                UiKit.Cell(engine, panel, "RecordName" + i, Names[i], new Vector2(-106, y), 108, -1, colour: UiKit.Pale);
+                values[i] = UiKit.Cell(engine, panel, "RecordValue" + i, "-", new Vector2(-20, y), 54, 1);
+                bests[i] = [UiKit.Cell(engine, panel, "RecordLevel" + i, "", new Vector2(35, y), 44, 1, colour: UiKit.Pale),
+                    UiKit.Cell(engine, panel, "RecordDay" + i, "", new Vector2(114, y), 92, 1, colour: UiKit.Pale)];
             }
-            else values[i] = UiKit.Cell(engine, panel, "RecordValue" + i, "-", new Vector2(80, y), 160, 1);
+            else
+            {
+                UiKit.Cell(engine, panel, "RecordName" + i, Names[i], new Vector2(-85, y), 150, -1, colour: UiKit.Pale);
+                values[i] = UiKit.Cell(engine, panel, "RecordValue" + i, "-", new Vector2(80, y), 160, 1);
+            }
         }
         ui.recordBestCells = bests;
         UiKit.Button(engine, panel, "BACK", new Vector2(0, -182), new Vector2(140, 38), Operations.CloseRecords, ui.CloseRecords).focusFirst = true;
