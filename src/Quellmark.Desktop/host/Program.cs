@@ -172,7 +172,7 @@ static class Program
             if (played >= failAfter) throw new InvalidOperationException("a failure asked for by QUELLMARK_CHECK_FAILURE");
 
             Raylib.BeginDrawing();
-            renderer.Draw(placer, pointer.Hovered);
+            renderer.Draw(placer, pointer.Hovered, pointer.TouchShown);
             if (frames == 0) figures?.Stage("first_draw");
             bool done = options.AfterSeconds is double after && played >= after
                 || options.Frames is int n && frames + 1 >= n;
