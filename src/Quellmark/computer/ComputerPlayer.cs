@@ -25,7 +25,7 @@ public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null,
     readonly Board board = new();
     readonly IRandomGenerator? errors = skill is { ErrorRate: > 0 } ? new SystemRandom(seed) : null;
     PlayAction? want, before;
-    bool fresh;
+    bool fresh, planned;
     int current = -1, lastFrame = int.MinValue;
     Placement? target;
     int turnTries, stuckFrames, lastX = -1;
@@ -67,6 +67,7 @@ public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null,
         if (sight.Falling() is not { } c) { current = -1; return null; }
         if (c.Number != current) Begin(c, frame);
         if (frame < readyFrame) return null;
+        if (!planned) Plan(c);
 
         PlayAction? choice = PlayAction.Drop;
         if (target is { } t)
@@ -101,10 +102,18 @@ public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null,
         lastX = -1;
         // A new capsule: the choice starts from no intent held, as fingers leaving the keys.
         fresh = true;
+        planned = false;
+        readyFrame = frame + Skill.Frames(skill.ReactionMs);
+    }
+
+    /// <summary>Chooses where the capsule goes once the player has taken it in: at once for the full
+    /// skill, else after its reaction, by when the next capsule shows in the doctor's hand.</summary>
+    void Plan(CapsuleSight c)
+    {
+        planned = true;
         sight.Cells(board.Colour, board.Virus);
         var (n0, n1) = sight.Next();
         target = planner.Choose(board, c.First, c.Second, c.X, c.Y, c.Vertical, n0, n1);
-        readyFrame = frame + Skill.Frames(skill.ReactionMs);
         if (errors == null || target is not { } best) return;
         // Both numbers are drawn for every capsule, so one error does not shift the later ones.
         float roll = errors.Range(0f, 1f);

@@ -5,17 +5,18 @@ namespace Quellmark.Versus;
 /// <summary>
 /// What each strength of the computer opponent is, as a person's limits: slower to react, slower
 /// fingers, a shorter look ahead and more slips the weaker it is. Every pace is at least the held-key
-/// repeat (112 ms); MASTER holds its keys as the full computer player does. First guesses, to be
-/// calibrated against each other in headless matches.
+/// repeat (112 ms); MASTER holds its keys as the full computer player does. Tuned on single games
+/// at level 10, MED, judged pairwise on the same boards without attacks; the calibration in
+/// matches of two bottles is still to come.
 /// </summary>
 public static class Strengths
 {
     static readonly Skill[] Table =
     [
-        new(ReactionMs: 700, MoveIntervalMs: 300, LookAhead: 0, ErrorRate: 0.35),
-        new(ReactionMs: 450, MoveIntervalMs: 200, LookAhead: 1, ErrorRate: 0.18),
-        new(ReactionMs: 250, MoveIntervalMs: 140, LookAhead: 2, ErrorRate: 0.07),
-        new(ReactionMs: 100, MoveIntervalMs: 0, LookAhead: 4, ErrorRate: 0),
+        new(ReactionMs: 1200, MoveIntervalMs: 400, LookAhead: 0, ErrorRate: 0.5),
+        new(ReactionMs: 700, MoveIntervalMs: 250, LookAhead: 2, ErrorRate: 0.25),
+        new(ReactionMs: 300, MoveIntervalMs: 150, LookAhead: 4, ErrorRate: 0.05),
+        new(ReactionMs: 150, MoveIntervalMs: 0, LookAhead: 8, ErrorRate: 0),
     ];
 
     public static Skill Of(Strength s) => Table[Math.Clamp((int)s, 0, Table.Length - 1)];

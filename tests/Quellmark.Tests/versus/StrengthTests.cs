@@ -87,4 +87,13 @@ public sealed class StrengthTests
         Assert.Equal(first.MoveGaps, again.MoveGaps);
         Assert.NotEqual((first.Frames, first.MoveGaps.Count), (other.Frames, other.MoveGaps.Count));
     }
+
+    [Fact]
+    public void AComputerThatTakesItsTimeSeesTheNextCapsuleAndItsLookAheadChangesItsPlay()
+    {
+        // The next capsule reaches the doctor's hand a frame after the one in play leaves it.
+        var blind = Play(new Skill(150, 0, 0, 0), computerSeed: 1);
+        var seeing = Play(new Skill(150, 0, 8, 0), computerSeed: 1);
+        Assert.NotEqual((blind.Frames, blind.Score), (seeing.Frames, seeing.Score));
+    }
 }
