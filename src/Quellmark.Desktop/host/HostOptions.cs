@@ -32,6 +32,8 @@ sealed class HostOptions
     /// a second) is 8 MB of them.</summary>
     public const int MaxFrames = 1_000_000;
 
+    public const int MaxStartLevel = 999;
+
     /// <summary>A replay brings its own set-up; these would change nothing it plays.</summary>
     static readonly string[] NotWithReplay = ["--level", "--seed", "--board", "--pro", "--gallery"];
 
@@ -42,8 +44,9 @@ sealed class HostOptions
             d.Board = v;
             return v != null && Boards.Names.Contains(v) ? null : $"--board takes one of {string.Join(", ", Boards.Names)}";
         }, Starts: true),
-        new("--level", "0-20", "starts at this level", (d, v) =>
-            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out d.Level) && d.Level <= 20 ? null : "--level takes a number from 0 to 20",
+        // Past the set-up panel's 20, as a game that went on reaches them.
+        new("--level", $"0-{MaxStartLevel}", "starts at this level", (d, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out d.Level) && d.Level <= MaxStartLevel ? null : $"--level takes a number from 0 to {MaxStartLevel}",
             Starts: true),
         new("--pro", null, "plays Pro mode, with fixed stones in the bottle", (d, _) => { d.Pro = true; return null; }, Starts: true),
         new("--seed", "N", "repeats a run", (d, v) =>
@@ -109,6 +112,7 @@ sealed class HostOptions
         var text = new StringBuilder("usage: Quellmark " + string.Join(' ', Table.Select(o => $"[{Synopsis(o)}]")) + "\n");
         text.Append($"Opens on the home menu; {string.Join(", ", starting[..^1])} and {starting[^1]} start play at once, for checks.");
         foreach (var o in Table) text.Append($"\n  {Synopsis(o).PadRight(width)}  {o.Help}");
+        text.Append($"\n--keys {KeyScript.Grammar}\n--keys {KeyScript.ClickOperations}");
         return text.ToString();
     }
 

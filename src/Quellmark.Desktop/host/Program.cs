@@ -63,7 +63,7 @@ static class Program
             return 1;
         }
         var (host, window) = (started.Host, started.Window);
-        DisplayLoss.Install(host.Preferences.Save);
+        DisplayLoss.Install(host.Preferences.Save, host.FinishReplay);
         var placer = new ScenePlacer();
         int code;
         try { code = Run(host, window, started.Renderer, placer, figures, options, watch); }

@@ -17,7 +17,7 @@ namespace Quellmark.Desktop;
 /// <item>the looks are painted;</item>
 /// <item>the log, then the preferences (guarded against every way the process can end) beside
 /// the sound device, which can take a while to answer; then the scene, booted on them (a build
-/// compiled at run time first rehearses the game's first frames on test doubles);</item>
+/// compiled at run time first rehearses the game's first frames headless);</item>
 /// <item>meanwhile the window opens; once it is up the compiler warms what the first frames run (a
 /// build compiled ahead of time has no compiler to warm), and the window is placed where the
 /// preferences say;</item>
@@ -38,8 +38,8 @@ static class Startup
         var host = Task.Run(async () =>
         {
 #if !TRIMMED
-            // Needs nothing the real game needs, so it starts at once; done before the real boot,
-            // which resets every static the rehearsal touched.
+            // Needs nothing the real game needs, so it starts at once, in a world of its own; done
+            // before the real boot, so that the boot finds its code compiled.
             if (!options.Gallery)
             {
                 JitWarmup.Rehearse(options.Game);
@@ -139,7 +139,8 @@ static class Startup
             Random = new TapeRandom(new SystemRandom(options.Seed)),
             Log = log.Log,
             Http = http,
-            Urls = new SystemUrlOpener(warnings),
+            // A missing browser is the log's business, not the terminal's.
+            Urls = new SystemUrlOpener(log.Log),
             Share = share,
             Ads = ads,
         };

@@ -16,7 +16,8 @@ namespace Quellmark.Capsule;
 /// </summary>
 public sealed class TetrisBlock : Behaviour
 {
-    public static TetrisBlock? instance;
+    static readonly WorldSlot<TetrisBlock?> Slot = new();
+    public static TetrisBlock? instance { get => Slot.Value; set => Slot.Value = value; }
 
     public Vector3 rotationPoint;
     public float previousTime;
@@ -45,7 +46,6 @@ public sealed class TetrisBlock : Behaviour
     public const int TurnBufferFrames = 3;
     int bufferedTurn, bufferedFrames;
 
-    internal static void ResetStatics() => instance = null;
 
     internal override void RemapReferences(ObjectCloner.CloneMap map)
     {
@@ -59,7 +59,7 @@ public sealed class TetrisBlock : Behaviour
     /// looks, and the halves' orientations to come back to.</summary>
     protected internal override void Awake()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
         anim = gameObject.GetComponent<Animator>()!;
         HalfAnim(0).SetBool("Left", true);
         HalfAnim(1).SetBool("Right", true);
@@ -78,16 +78,14 @@ public sealed class TetrisBlock : Behaviour
         intents.Sample(Time.frameCount);
         if (intents.HeldTurn == 0) { enableRotX = true; enableRotZ = true; }
 
-        var pos = gameObject.position;
+        // In the bottle's own units: it may stand anywhere in the scene.
+        var pos = gameObject.position - gm.origin;
         if (pos.Y > Bottle.TopRow) return;
         if (anim.enabled) return;
 
         if (pos.Y == Bottle.TopRow && !ValidMove(false))
         {
-            Doctor.instance?.LoseDoctor();
-            var ui = UIManager.instance;
-            ui?.StartCoroutine(ui.TimeWaitShowGameOverPanel());
-            gm.GameOver();
+            gm.TopOut();
             enabled = false;
             return;
         }
@@ -145,7 +143,7 @@ public sealed class TetrisBlock : Behaviour
         var gm = Gm;
         for (int i = 0; i < gameObject.childCount; i++)
         {
-            var (cx, cy) = GameManager.CellOf(gameObject.GetChild(i).position);
+            var (cx, cy) = gm.Cell(gameObject.GetChild(i).position);
             if (cx < 0 || cx >= GameManager.width || cy < 0 || cy >= GameManager.height)
             {
                 if (isMoveDown) LogStop(cx, cy, null);
@@ -201,10 +199,13 @@ public sealed class TetrisBlock : Behaviour
         rotationIndex++;
         var h0 = childrenBlock[0];
         var h1 = childrenBlock[1];
+        var origin = Gm.origin;
+        var l0 = h0.position - origin;
+        var l1 = h1.position - origin;
         bool made = false;
         if (rotationIndex % 2 == 0)
         {
-            if (h0.position.X < Bottle.RightColumn && h1.position.X < Bottle.RightColumn && FreeBeside(h0, 1, 0) && FreeBeside(h1, 1, 0))
+            if (l0.X < Bottle.RightColumn && l1.X < Bottle.RightColumn && FreeBeside(h0, 1, 0) && FreeBeside(h1, 1, 0))
             {
                 if (!exchangeToVertical) ExchangeHalves(h0, h1);
                 TurnAboutPivot(-90f);
@@ -218,7 +219,7 @@ public sealed class TetrisBlock : Behaviour
         }
         else
         {
-            if (h0.position.Y < Bottle.TopRow && h1.position.Y < Bottle.TopRow && FreeBeside(h0, 0, 1) && FreeBeside(h1, 0, 1))
+            if (l0.Y < Bottle.TopRow && l1.Y < Bottle.TopRow && FreeBeside(h0, 0, 1) && FreeBeside(h1, 0, 1))
             {
                 if (exchangeToVertical) ExchangeHalves(h0, h1);
                 TurnAboutPivot(90f);
@@ -238,7 +239,7 @@ public sealed class TetrisBlock : Behaviour
 
     bool FreeBeside(GameObject half, int dx, int dy)
     {
-        var (cx, cy) = GameManager.CellOf(half.position);
+        var (cx, cy) = Gm.Cell(half.position);
         return !Gm.IsTaken(cx + dx, cy + dy);
     }
 

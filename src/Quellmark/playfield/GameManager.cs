@@ -12,9 +12,10 @@ namespace Quellmark.Playfield;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
-    public static int height = Bottle.Rows;
-    public static int width = Bottle.Columns;
+    static readonly WorldSlot<GameManager?> Slot = new();
+    public static GameManager? instance { get => Slot.Value; set => Slot.Value = value; }
+    public const int height = Bottle.Rows;
+    public const int width = Bottle.Columns;
 
     public int score;
     public float fallTime;
@@ -62,17 +63,10 @@ public sealed partial class GameManager : Behaviour
     /// lay landed capsules from them.</summary>
     internal GameObject[] capsuleTemplates = [];
 
-    internal static void ResetStatics()
-    {
-        instance = null;
-        height = Bottle.Rows;
-        width = Bottle.Columns;
-    }
-
     /// <summary>Registers the playfield and reads the stored music style, before the menus wake.</summary>
     protected internal override void Awake()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
         musicTypeIndex = Prefs.SaveManager.LoadMusicTypeIndex();
         intents ??= OnePlayer();
     }
@@ -109,13 +103,13 @@ public sealed partial class GameManager : Behaviour
         for (int i = 0; i < _tetrisBlock.childCount; i++)
         {
             var half = _tetrisBlock.GetChild(i);
-            var (x, y) = CellOf(half.position);
+            var (x, y) = Cell(half.position);
             grid[x, y] = half;
             CheckScore(x, y);
         }
         chainStep = isScored > 0 ? 1 : 0;
         if (isScored > 0) MoveGridDown();
-        else ThrowWaiting();
+        else Settled();
     }
 
     BottleIntents OnePlayer()

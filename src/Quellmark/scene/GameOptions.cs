@@ -23,6 +23,10 @@ public sealed class GameOptions
     /// the first pad and the on-screen buttons.</summary>
     public Func<Playfield.GameManager, Players.BottleIntents>? Players { get; init; }
 
+    /// <summary>Where the bottle stands in the scene: the position of its cell (0, 0), with the
+    /// doctor, the spawner and the magnifier around it as always.</summary>
+    public System.Numerics.Vector3 Origin { get; init; }
+
     public int Level { get; init; }
     public bool Pro { get; init; }
 }

@@ -12,9 +12,10 @@ namespace Quellmark.Ui;
 /// The game's screens and labels: the home and set-up menus, pause and home, and the flow from one
 /// level to the next with its timed panels. Split by subject over the partial files beside this one.
 /// </summary>
-public sealed partial class UIManager : Behaviour
+public sealed partial class UIManager : Behaviour, IGameFlow
 {
-    public static UIManager? instance;
+    static readonly WorldSlot<UIManager?> Slot = new();
+    public static UIManager? instance { get => Slot.Value; set => Slot.Value = value; }
 
     public int speedGameIndex;
     public Label LevelStartGameText = null!;
@@ -38,14 +39,13 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Start play as soon as the scene runs, past the menus (for checks).</summary>
     public bool autoStart;
 
-    internal static void ResetStatics() => instance = null;
 
     static GameManager Gm => GameManager.instance!;
 
     /// <summary>When the scene starts, after the playfield has read the stored music style.</summary>
     protected internal override void Awake()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
         speedGameIndex = 1;
         UpdateUI();
         randomEnemyHome = Services.Random.Range(0, 4);

@@ -11,13 +11,11 @@ namespace Quellmark.Versus;
 /// </summary>
 public static class Strengths
 {
-    static readonly Skill[] Table =
-    [
-        new(ReactionMs: 1200, MoveIntervalMs: 400, LookAhead: 0, ErrorRate: 0.5),
-        new(ReactionMs: 700, MoveIntervalMs: 250, LookAhead: 2, ErrorRate: 0.25),
-        new(ReactionMs: 300, MoveIntervalMs: 150, LookAhead: 4, ErrorRate: 0.05),
-        new(ReactionMs: 150, MoveIntervalMs: 0, LookAhead: 8, ErrorRate: 0),
-    ];
-
-    public static Skill Of(Strength s) => Table[Math.Clamp((int)s, 0, Table.Length - 1)];
+    public static Skill Of(Strength s) => s switch
+    {
+        Strength.Easy => new(ReactionMs: 1200, MoveIntervalMs: 400, LookAhead: 0, ErrorRate: 0.5),
+        Strength.Normal => new(ReactionMs: 700, MoveIntervalMs: 250, LookAhead: 2, ErrorRate: 0.25),
+        Strength.Hard => new(ReactionMs: 300, MoveIntervalMs: 150, LookAhead: 4, ErrorRate: 0.05),
+        _ => new(ReactionMs: 150, MoveIntervalMs: 0, LookAhead: 8, ErrorRate: 0),
+    };
 }

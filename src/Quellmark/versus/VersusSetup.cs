@@ -18,21 +18,32 @@ public enum VersusChoice { Opponent, Strength, RoundsToWin, Level1, Speed1, Pro1
 /// </summary>
 public sealed class VersusSetup
 {
-    /// <summary>Each choice's store key, range and default, in <see cref="VersusChoice"/> order.</summary>
-    public static readonly (string Key, int Min, int Max, int Default)[] Choices =
-    [
-        ("versusOpponent", 0, 2, (int)Opponent.Computer),
-        ("versusStrength", 0, 3, (int)Strength.Normal),
-        ("versusRoundsToWin", 1, MatchTally.MostRoundsToWin, 2),
-        ("versusLevel1", 0, 20, 0),
-        ("versusSpeed1", 1, 3, 1),
-        ("versusPro1", 0, 1, 0),
-        ("versusLevel2", 0, 20, 0),
-        ("versusSpeed2", 1, 3, 1),
-        ("versusPro2", 0, 1, 0),
-    ];
+    /// <summary>A choice's store key, range and default.</summary>
+    public static (string Key, int Min, int Max, int Default) Choice(VersusChoice c) => c switch
+    {
+        VersusChoice.Opponent => ("versusOpponent", 0, 2, (int)Opponent.Computer),
+        VersusChoice.Strength => ("versusStrength", 0, 3, (int)Strength.Normal),
+        VersusChoice.RoundsToWin => ("versusRoundsToWin", 1, MatchTally.MostRoundsToWin, 2),
+        VersusChoice.Level1 => ("versusLevel1", 0, 20, 0),
+        VersusChoice.Speed1 => ("versusSpeed1", 1, 3, 1),
+        VersusChoice.Pro1 => ("versusPro1", 0, 1, 0),
+        VersusChoice.Level2 => ("versusLevel2", 0, 20, 0),
+        VersusChoice.Speed2 => ("versusSpeed2", 1, 3, 1),
+        _ => ("versusPro2", 0, 1, 0),
+    };
 
-    public static readonly VersusSetup Default = new(Array.ConvertAll(Choices, c => c.Default));
+    const int Count = (int)VersusChoice.Pro2 + 1;
+
+    /// <summary>Every choice at its default.</summary>
+    public static VersusSetup Default
+    {
+        get
+        {
+            var v = new int[Count];
+            for (int i = 0; i < Count; i++) v[i] = Choice((VersusChoice)i).Default;
+            return new VersusSetup(v);
+        }
+    }
 
     readonly int[] values;
 
@@ -51,17 +62,17 @@ public sealed class VersusSetup
         return (this[first], this[first + 1], this[first + 2] == 1);
     }
 
-    public static bool Valid(VersusChoice c, int value) => value >= Choices[(int)c].Min && value <= Choices[(int)c].Max;
+    public static bool Valid(VersusChoice c, int value) => value >= Choice(c).Min && value <= Choice(c).Max;
 
     /// <summary>The stored choices. A missing one takes its default; one out of its range takes its
     /// default too, told in one log line, and stays in the store until the player changes it.</summary>
     public static VersusSetup Load(IPreferences store, ILog log)
     {
-        var v = new int[Choices.Length];
+        var v = new int[Count];
         List<string>? bad = null;
         for (int i = 0; i < v.Length; i++)
         {
-            var (key, min, max, def) = Choices[i];
+            var (key, min, max, def) = Choice((VersusChoice)i);
             v[i] = def;
             if (!store.HasKey(key)) continue;
             int stored = store.GetInt(key);
@@ -76,7 +87,7 @@ public sealed class VersusSetup
     public VersusSetup With(VersusChoice c, int value, IPreferences store)
     {
         if (!Valid(c, value)) return this;
-        store.SetInt(Choices[(int)c].Key, value);
+        store.SetInt(Choice(c).Key, value);
         store.Save();
         var v = (int[])values.Clone();
         v[(int)c] = value;
@@ -87,7 +98,7 @@ public sealed class VersusSetup
     /// game's scale; a list of names goes round from its last to its first.</summary>
     public VersusSetup Stepped(VersusChoice c, int direction, IPreferences store)
     {
-        var (_, min, max, _) = Choices[(int)c];
+        var (_, min, max, _) = Choice(c);
         int step = Math.Sign(direction);
         if (c is VersusChoice.Level1 or VersusChoice.Level2) return With(c, Math.Clamp(this[c] + step, min, max), store);
         int span = max - min + 1;

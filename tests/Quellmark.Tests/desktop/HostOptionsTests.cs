@@ -55,9 +55,9 @@ public class HostOptionsTests
     }
 
     [Theory]
-    [InlineData("--level", "--level takes a number from 0 to 20")]
-    [InlineData("--level 21", "--level takes a number from 0 to 20")]
-    [InlineData("--level -1", "--level takes a number from 0 to 20")]
+    [InlineData("--level", "--level takes a number from 0 to 999")]
+    [InlineData("--level 1000", "--level takes a number from 0 to 999")]
+    [InlineData("--level -1", "--level takes a number from 0 to 999")]
     [InlineData("--board", "--board takes one of clear, fall, chain, win")]
     [InlineData("--board maze", "--board takes one of clear, fall, chain, win")]
     [InlineData("--seed many", "--seed takes a whole number")]

@@ -75,14 +75,15 @@ public sealed class VersusSetupTests
         var prefs = new MemoryPreferences();
         var s = VersusSetup.Default.With(c, from, prefs).Stepped(c, direction, prefs);
         Assert.Equal(to, s[c]);
-        Assert.Equal(to, prefs.Saved[VersusSetup.Choices[(int)c].Key]);
+        Assert.Equal(to, prefs.Saved[VersusSetup.Choice(c).Key]);
     }
 
     [Fact]
     public void AValueOutOfRangeChangesNothing()
     {
         var prefs = new MemoryPreferences();
-        Assert.Same(VersusSetup.Default, VersusSetup.Default.With(VersusChoice.Level1, 21, prefs));
+        var s = VersusSetup.Default;
+        Assert.Same(s, s.With(VersusChoice.Level1, 21, prefs));
         Assert.Empty(prefs.Values);
     }
 }
