@@ -11,6 +11,10 @@ public sealed partial class GameManager
     public const string YellowVirusName = "YellowVirus(Clone)";
     public const string RedVirusName = "RedVirus(Clone)";
 
+    /// <summary>Told of each run cleared, by its colour, once however many of its cells find it;
+    /// none in a game of one.</summary>
+    public Action<int>? runCleared;
+
     /// <summary>The match check of one cell: clears the lowest or leftmost run of its colour in its
     /// row and in its column, and counts each run in isScored.</summary>
     public void CheckScore(int w, int h)
@@ -54,6 +58,14 @@ public sealed partial class GameManager
         UIManager.instance?.UpdateUI();
     }
 
+    // A run found again from its other cell is already on its way out.
+    static bool AllDying(List<GameObject> run)
+    {
+        foreach (var piece in run)
+            if (piece.GetComponent<Block>() is not { } block || !block.anim.GetBool("Dead")) return false;
+        return run.Count > 0;
+    }
+
     int ColourAt(int x, int y) => PieceAt(x, y)?.GetComponent<UnitTag>()?.colorValue ?? 0;
 
     // The row or column as digits, searched like text; written into the caller's buffer, not a string.
@@ -69,6 +81,7 @@ public sealed partial class GameManager
 
     void ClearRun(List<GameObject> run, int colour)
     {
+        if (runCleared != null && !AllDying(run)) runCleared(colour);
         var kind = PieceColour.Of(colour);
         string virus = kind.VirusName;
         int before = score;
