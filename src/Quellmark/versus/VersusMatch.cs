@@ -26,8 +26,10 @@ public sealed class VersusMatch
     /// <summary>Boots a world for a player (0 or 1) on the given scene, drawing from the given random source.</summary>
     public delegate Engine WorldBoot(int player, IGameSetup scene, IRandom random);
 
-    /// <summary>Who plays a bottle of a round: player 0 or 1, given the bottle.</summary>
-    public delegate BottleIntents Hands(int player, GameManager bottle);
+    /// <summary>Who plays a bottle of a round: player 0 or 1, given the bottle; null for the one
+    /// player at the keyboard, the first pad and the on-screen buttons. A computer draws its slips
+    /// from the seed, a stream of the round's own.</summary>
+    public delegate BottleIntents? Hands(int player, GameManager bottle, int seed);
 
     readonly VersusSetup setup;
     readonly WorldBoot boot;
@@ -157,7 +159,7 @@ public sealed class VersusMatch
                 AutoStart = true,
                 Level = level,
                 Pro = pro,
-                Players = gm => new BottleIntents(new Gated(this, hands(player, gm))),
+                Players = gm => new BottleIntents(new Gated(this, hands(player, gm, MatchTally.SeedOf(seed, player, 3)) ?? gm.OnePlayer())),
             };
             var scene = new VersusScene(new QuellmarkGame(options), p == 0);
             var world = boot(p, scene, new SystemRandom(seed));

@@ -67,7 +67,7 @@ public sealed class VersusMatchTests
     public void ARoundEndsByClearingByATopOutOrInADraw(string first, string second, int speed1, int speed2, RoundState state, int winner, string firstEnding)
     {
         var setup = Set(Set(Setup(rounds: 2), VersusChoice.Speed1, speed1), VersusChoice.Speed2, speed2);
-        var h = new Harness(setup, 11, (p, gm) => Hands(p == 0 ? first : second, gm, p));
+        var h = new Harness(setup, 11, (p, gm, seed) => Hands(p == 0 ? first : second, gm, seed));
         h.Run(60 * 60 * 10, () => h.Match.Phase != MatchPhase.Playing);
         Assert.Equal(MatchPhase.RoundOver, h.Match.Phase);
         Assert.Equal(new RoundResult(state, winner), h.Match.LastResult);
@@ -90,7 +90,7 @@ public sealed class VersusMatchTests
     [Fact]
     public void ThePlayersPauseStopsBothBottles()
     {
-        var h = new Harness(Setup(), 5, (p, gm) => Hands("Normal", gm, p));
+        var h = new Harness(Setup(), 5, (p, gm, seed) => Hands("Normal", gm, seed));
         h.Run(300);
         h.Driver(0).Tap(Quellmark.Platform.Services.Key.Escape);
         h.Run(1);
@@ -109,7 +109,7 @@ public sealed class VersusMatchTests
     [Fact]
     public void AMatchOfComputersPlaysToItsPanel()
     {
-        var h = new Harness(Setup(rounds: 2), 7, (p, gm) => Computer(gm, p == 0 ? Strength.Master : Strength.Easy, p));
+        var h = new Harness(Setup(rounds: 2), 7, (p, gm, seed) => Computer(gm, p == 0 ? Strength.Master : Strength.Easy, p));
         h.Run(60 * 60 * 20, () => h.Match.Phase == MatchPhase.MatchOver || h.Match.Phase == MatchPhase.RoundOver && Next(h.Match));
         Assert.Equal(MatchPhase.MatchOver, h.Match.Phase);
         Assert.Equal(0, h.Match.Tally.Winner);
