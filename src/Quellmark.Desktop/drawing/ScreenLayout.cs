@@ -134,16 +134,6 @@ sealed class ScreenLayout
         // Left: the counters at the top, the moves at the foot.
         l.Put(ScreenPart.Counters, info, Centred(0, column, counters, info), Margin);
         l.Put(ScreenPart.Moves, buttons, Centred(0, column, moves, buttons), windowH - Margin - movesH);
-        // A bar meant to lie over the play buttons stands just above the moves, where the column
-        // is empty, as wide as the column lets it be: over them, their tops would show. A column
-        // too narrow for its words to read lets it reach in over the magnifier, up to the bottle.
-        var foot = Sources[(int)ScreenPart.Foot];
-        float footW = foot.R - foot.L;
-        float fit = (column - 2 * Margin) / footW;
-        float bar = fit >= SideFloor ? fit : MathF.Min(SideFloor, MathF.Max(fit, (l.Bottle.X - 2 * Margin) / footW));
-        bar = MathF.Max(0.1f, MathF.Min(most, bar));
-        float barX = footW * bar <= column - 2 * Margin ? Centred(0, column, foot, bar) : Margin;
-        l.Put(ScreenPart.Foot, bar, barX, windowH - 2 * Margin - movesH - (foot.T - foot.B) * bar);
         // Right: pause and sound in the corner, the strip at the foot with the turns above it,
         // the celebrations between.
         l.Put(ScreenPart.Corner, info, windowW - Margin - (corner.R - corner.L) * info, Margin);
@@ -153,6 +143,26 @@ sealed class ScreenLayout
         float stripScale = MathF.Min(most, (windowW - wall - 2 * Margin) / (strip.R - strip.L));
         float stripTop = windowH - Margin - (strip.T - strip.B) * stripScale;
         l.Put(ScreenPart.Strip, stripScale, windowW - Margin - (strip.R - strip.L) * stripScale, stripTop);
+        // A bar meant to lie over the play buttons stands just above the moves, where the column
+        // is empty, as wide as the column lets it be: over them, their tops would show. Where the
+        // left column is too narrow for its words to read, it stands over the turns above the
+        // strip, which may reach in under the doctor; only where neither side is wide enough does
+        // it reach in over the magnifier, up to the bottle.
+        var foot = Sources[(int)ScreenPart.Foot];
+        float footW = foot.R - foot.L, footH = foot.T - foot.B;
+        float fit = (column - 2 * Margin) / footW, right = (windowW - wall - 2 * Margin) / footW;
+        if (fit < SideFloor && right >= SideFloor)
+        {
+            float bar = MathF.Min(most, right);
+            l.Put(ScreenPart.Foot, bar, windowW - Margin - footW * bar, stripTop - Margin - footH * bar);
+        }
+        else
+        {
+            float bar = fit >= SideFloor ? fit : MathF.Min(SideFloor, MathF.Max(fit, (l.Bottle.X - 2 * Margin) / footW));
+            bar = MathF.Max(0.1f, MathF.Min(most, bar));
+            float barX = footW * bar <= column - 2 * Margin ? Centred(0, column, foot, bar) : Margin;
+            l.Put(ScreenPart.Foot, bar, barX, windowH - 2 * Margin - movesH - footH * bar);
+        }
         float turnsTop = stripTop - Margin - (turns.T - turns.B) * buttons;
         l.Put(ScreenPart.Turns, buttons, Centred(rightColumn, windowW, turns, buttons), turnsTop);
         float cornerBottom = Margin + (corner.T - corner.B) * info;

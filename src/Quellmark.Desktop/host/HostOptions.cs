@@ -23,7 +23,7 @@ sealed class HostOptions
         public KeyScript? Keys;
         public (int, int)? Size;
         public int? Frames, Seed;
-        public int Level;
+        public int Level, Beside;
         public double? After;
         public readonly List<string> Given = new();
     }
@@ -35,7 +35,7 @@ sealed class HostOptions
     public const int MaxStartLevel = 999;
 
     /// <summary>A replay brings its own set-up; these would change nothing it plays.</summary>
-    static readonly string[] NotWithReplay = ["--level", "--seed", "--board", "--pro", "--gallery"];
+    static readonly string[] NotWithReplay = ["--level", "--seed", "--board", "--pro", "--gallery", "--beside"];
 
     static readonly Option[] Table =
     [
@@ -55,6 +55,9 @@ sealed class HostOptions
             d.Seed = s;
             return null;
         }, Starts: true),
+        new("--beside", "1-3", "plays this many more bottles beside the game's, each by the computer", (d, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out d.Beside) && d.Beside is >= 1 and <= 3 ? null : "--beside takes a number from 1 to 3",
+            Starts: true),
         new("--catalogue", "URL", "reads the more-games catalogue from this address", (d, v) =>
         {
             d.Catalogue = v;
@@ -120,6 +123,8 @@ sealed class HostOptions
     public string? ScreenshotPath { get; private init; }
     public double? AfterSeconds { get; private init; }
     public int? Seed { get; private init; }
+    /// <summary>Bottles played by the computer beside the game's.</summary>
+    public int Beside { get; private init; }
     public bool Gallery { get; private init; }
     public bool Help { get; private init; }
     public bool Version { get; private init; }
@@ -166,6 +171,7 @@ sealed class HostOptions
             // After a script the picture is of the screen it reached, so only a moment later.
             AfterSeconds = d.After ?? (d.Screenshot != null ? (d.Keys != null ? 0.5 : 2) : null),
             Seed = d.Seed,
+            Beside = d.Beside,
             Gallery = d.Gallery,
             Help = d.Help,
             Version = d.Version,

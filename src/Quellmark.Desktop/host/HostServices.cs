@@ -39,7 +39,8 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     {
         Keyboard = new TapeKeyboard(Adverts),
         Sound = late,
-        Preferences = ReplayBoot.Store(file),
+        // The viewer's TOP is the player's own best, not the empty store's nought.
+        Preferences = ReplayBoot.Store(file, top: Preferences.GetInt("highScore")),
         Random = new TapeRandom(new SystemRandom(0)),
         Log = Log,
         Http = new OfflineHttp(),

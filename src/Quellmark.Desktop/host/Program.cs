@@ -114,6 +114,12 @@ static class Program
         if (watch != null) desk.Watch(watch, endWhenLeft: true);
         var engine = desk.Active;
         var pointer = new PointerButtons(engine);
+        var beside = options.Beside > 0 ? new Checks.BesideBottles(options.Beside, options.Game.Level, options.Seed ?? 0) : null;
+        if (beside != null)
+        {
+            engine.MakeCurrent();
+            renderer.DrawBeside(beside.Worlds);
+        }
         double played = 0;
         int frames = 0;
         bool announced = false;
@@ -142,7 +148,7 @@ static class Program
             }
             if (desk.Ended) return 0;
             window.HandleFullscreenKeys();
-            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 1 + (beside?.Worlds.Count ?? 0));
             pointer.Update(placer, host.Adverts.Route(placer.Screen.Whole.WindowToCanvas));
             // A stalled window must not jump the game clock.
             float dt = frameLengths.Next(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
@@ -158,6 +164,7 @@ static class Program
             // Before the frame, so the click of a pause the window's going away causes is not heard.
             sound.Silenced = RaylibKeyboard.Away;
             desk.Frame(dt);
+            beside?.Frame(dt, engine);
             if (frames == 0) figures?.Stage("first_update");
             // The time before a screenshot counts from the end of the script.
             if (script == null || script.Finished) played += dt;
@@ -165,7 +172,7 @@ static class Program
             if (played >= failAfter) throw new InvalidOperationException("a failure asked for by QUELLMARK_CHECK_FAILURE");
 
             Raylib.BeginDrawing();
-            renderer.Draw(placer, pointer.Hovered);
+            renderer.Draw(placer, pointer.Hovered, pointer.TouchShown);
             if (frames == 0) figures?.Stage("first_draw");
             bool done = options.AfterSeconds is double after && played >= after
                 || options.Frames is int n && frames + 1 >= n;

@@ -67,6 +67,8 @@ public sealed partial class UIManager : Behaviour, IGameFlow
     protected internal override void Update()
     {
         var keys = Services.Keyboard;
+        RepeatSteppers();
+        ShowPlayMode();
         if (CaptureKey(keys)) return;
         // A key the player gave to a play action plays, not switches the sound.
         if (keys.WasPressed(Key.M) && !(PlayRunning && controls.Drives(Key.M))) GameSound();

@@ -110,6 +110,8 @@ public class WorldsTests
         ["RecordsPanelBuilder.Names"] = "a table written once, never changed",
         ["UfoBuilder.Path"] = "a table written once, never changed",
         ["UIManager.HandlingNames"] = "a table written once, never changed",
+        ["UIManager.ReplayHeadings"] = "a table written once, never changed",
+        ["ReplaysPanelBuilder.Columns"] = "a table written once, never changed",
         ["UIManager.MenuKeys"] = "a table written once, never changed",
         ["Gamepad.First"] = "a table written once, never changed",
         ["Gamepad.Second"] = "a table written once, never changed",
