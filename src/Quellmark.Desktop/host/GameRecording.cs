@@ -36,7 +36,4 @@ sealed class GameRecording(ReplayStore replays, string? board)
         lock (Replays) pending = keeping;
         pending.Wait(TimeSpan.FromSeconds(5));
     }
-
-    /// <summary>Ends the game under way without waiting, as a new scene takes over.</summary>
-    public void Stop() => recorder?.Finish();
 }

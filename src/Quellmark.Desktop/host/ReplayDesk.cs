@@ -4,9 +4,10 @@ using Quellmark.Scene.Panels;
 
 namespace Quellmark.Desktop;
 
-/// <summary>Which engine has the window: the game, or a replay's viewer. Asked to watch, it
-/// boots the replay between frames; left, the game comes back on its home panel (or, for a
-/// replay named on the command line, the program ends).</summary>
+/// <summary>Which world has the window: the game's, or a replay's viewer's. Asked to watch, it
+/// boots the replay in a world of its own between frames, beside the game's, which waits; left,
+/// the window goes back to the game as it was (or, for a replay named on the command line, the
+/// program ends).</summary>
 sealed class ReplayDesk
 {
     readonly HostServices host;
@@ -51,7 +52,7 @@ sealed class ReplayDesk
             viewer = null;
             viewed = null;
             if (endOnLeave) { Ended = true; return false; }
-            host.RebootGame();
+            host.Engine.MakeCurrent();
             return true;
         }
         return false;
