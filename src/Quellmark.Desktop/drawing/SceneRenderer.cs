@@ -69,6 +69,18 @@ sealed class SceneRenderer : IDisposable
         skies.Upload();
     }
 
+    // The bottles of other games drawn beside this one's, each in a board part of its own.
+    readonly List<Engine> besides = new();
+    readonly List<(int Layer, int Order, GameObject Obj)> besideList = new();
+
+    /// <summary>Bottles of other worlds drawn beside the first, in the board parts after its own:
+    /// only what stands with each bottle, each with its own flash; the interface is the first's.</summary>
+    public void DrawBeside(IEnumerable<Engine> others)
+    {
+        besides.Clear();
+        besides.AddRange(others);
+    }
+
     /// <summary>Draws another engine's scene from now on (a replay's viewer, or the game again).</summary>
     public void Follow(Engine other)
     {
@@ -81,9 +93,10 @@ sealed class SceneRenderer : IDisposable
 
     /// <summary>Draws the frame into the window, each object where the layout puts it; between
     /// BeginDrawing and EndDrawing.</summary>
-    public void Draw(ScenePlacer placer, Button? hovered = null)
+    public void Draw(ScenePlacer placer, Button? hovered = null, bool touchShown = true)
     {
         ctx.Hovered = hovered;
+        ctx.TouchShown = touchShown;
         var screen = placer.Screen;
         var view = screen.Whole;
         ctx.Now = engine.Clock.timeAsDouble;
@@ -112,7 +125,19 @@ sealed class SceneRenderer : IDisposable
         if (!sky) skies.DrawDay(ctx);
         bottle = null;
         placing = placer;
-        if (sky && StillLayer.Applies(drawList, from, view))
+        if (besides.Count > 0)
+        {
+            // Every bottle before the interface, which lies over them all.
+            int ui = from;
+            while (ui < drawList.Count && drawList[ui].Layer < InterfaceLayer) ui++;
+            DrawRange(from, ui);
+            FlashBottle(screen);
+            for (int b = 0; b < besides.Count && b + 1 < screen.Boards; b++) DrawBeside(besides[b], screen.Board(b + 1));
+            ctx.Now = engine.Clock.timeAsDouble;
+            DrawRange(ui, drawList.Count);
+            FlashBottle(screen);
+        }
+        else if (sky && StillLayer.Applies(drawList, from, view))
         {
             stillFrom = from;
             still.Draw(ctx.Canvas, drawList, from, view, pass);
@@ -160,6 +185,29 @@ sealed class SceneRenderer : IDisposable
         ctx.View = view;
         ctx.Canvas.Place(view.Scale, view.OffsetX, view.OffsetY);
         if (!ctx.Canvas.Logging) looks.Atlas.Smooth(view.Shrunk);
+    }
+
+    /// <summary>One other world's bottle, its pieces and its figures, in its own board part.</summary>
+    void DrawBeside(Engine other, Viewport board)
+    {
+        ctx.Now = other.Clock.timeAsDouble;
+        besideList.Clear();
+        var objects = other.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsDestroyed || !obj.activeInHierarchy || obj.Look == null || !ScenePlacer.WithBottle(obj)) continue;
+            besideList.Add((obj.Layer, i, obj));
+        }
+        besideList.Sort(ByLayer);
+        bottle = null;
+        Place(board);
+        foreach (var (_, _, obj) in besideList) DrawObject(obj);
+        if (bottle != null)
+        {
+            feedback.DrawTopOut(bottle, ctx);
+            bottle = null;
+        }
     }
 
     void FlashBottle(ScreenLayout screen)

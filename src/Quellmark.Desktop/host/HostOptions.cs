@@ -18,14 +18,24 @@ sealed class HostOptions
     /// <summary>The options as the parse collects them, one argument at a time.</summary>
     sealed class Draft
     {
-        public bool AutoStart, Pro, Gallery, Help, Verbose, Fullscreen, Uncapped, Verify;
+        public bool AutoStart, Pro, Gallery, Help, Version, Verbose, Fullscreen, Uncapped, Verify;
         public string? Board, Screenshot, Catalogue, Replay;
         public KeyScript? Keys;
         public (int, int)? Size;
         public int? Frames, Seed;
-        public int Level;
+        public int Level, Beside;
         public double? After;
+        public readonly List<string> Given = new();
     }
+
+    /// <summary>A run's figures keep every frame's time: a million frames (over four hours at 60
+    /// a second) is 8 MB of them.</summary>
+    public const int MaxFrames = 1_000_000;
+
+    public const int MaxStartLevel = 999;
+
+    /// <summary>A replay brings its own set-up; these would change nothing it plays.</summary>
+    static readonly string[] NotWithReplay = ["--level", "--seed", "--board", "--pro", "--gallery", "--beside"];
 
     static readonly Option[] Table =
     [
@@ -34,8 +44,9 @@ sealed class HostOptions
             d.Board = v;
             return v != null && Boards.Names.Contains(v) ? null : $"--board takes one of {string.Join(", ", Boards.Names)}";
         }, Starts: true),
-        new("--level", "0-20", "starts at this level", (d, v) =>
-            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out d.Level) && d.Level <= 20 ? null : "--level takes a number from 0 to 20",
+        // Past the set-up panel's 20, as a game that went on reaches them.
+        new("--level", $"0-{MaxStartLevel}", "starts at this level", (d, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out d.Level) && d.Level <= MaxStartLevel ? null : $"--level takes a number from 0 to {MaxStartLevel}",
             Starts: true),
         new("--pro", null, "plays Pro mode, with fixed stones in the bottle", (d, _) => { d.Pro = true; return null; }, Starts: true),
         new("--seed", "N", "repeats a run", (d, v) =>
@@ -44,6 +55,9 @@ sealed class HostOptions
             d.Seed = s;
             return null;
         }, Starts: true),
+        new("--beside", "1-3", "plays this many more bottles beside the game's, each by the computer", (d, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out d.Beside) && d.Beside is >= 1 and <= 3 ? null : "--beside takes a number from 1 to 3",
+            Starts: true),
         new("--catalogue", "URL", "reads the more-games catalogue from this address", (d, v) =>
         {
             d.Catalogue = v;
@@ -75,7 +89,7 @@ sealed class HostOptions
         new("--fullscreen", null, "opens fullscreen", (d, _) => { d.Fullscreen = true; return null; }),
         new("--frames", "N", "runs this many frames, prints the run's figures and exits", (d, v) =>
         {
-            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) return "--frames takes a positive number";
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > MaxFrames) return $"--frames takes a positive number up to {MaxFrames}";
             d.Frames = n;
             return null;
         }),
@@ -86,6 +100,7 @@ sealed class HostOptions
             return string.IsNullOrWhiteSpace(v) ? "--replay takes a replay file" : null;
         }),
         new("--verify", null, "plays the --replay file headless and prints whether it ends as it was played", (d, _) => { d.Verify = true; return null; }),
+        new("--version", null, "prints the game's version", (d, _) => { d.Version = true; return null; }),
         new("--help", null, "prints this help", (d, _) => { d.Help = true; return null; }, Short: "-h"),
     ];
 
@@ -100,6 +115,7 @@ sealed class HostOptions
         var text = new StringBuilder("usage: Quellmark " + string.Join(' ', Table.Select(o => $"[{Synopsis(o)}]")) + "\n");
         text.Append($"Opens on the home menu; {string.Join(", ", starting[..^1])} and {starting[^1]} start play at once, for checks.");
         foreach (var o in Table) text.Append($"\n  {Synopsis(o).PadRight(width)}  {o.Help}");
+        text.Append($"\n--keys {KeyScript.Grammar}\n--keys {KeyScript.ClickOperations}");
         return text.ToString();
     }
 
@@ -107,8 +123,11 @@ sealed class HostOptions
     public string? ScreenshotPath { get; private init; }
     public double? AfterSeconds { get; private init; }
     public int? Seed { get; private init; }
+    /// <summary>Bottles played by the computer beside the game's.</summary>
+    public int Beside { get; private init; }
     public bool Gallery { get; private init; }
     public bool Help { get; private init; }
+    public bool Version { get; private init; }
     /// <summary>Diagnostic log lines on the terminal as well as in the log file.</summary>
     public bool Verbose { get; private init; }
     public KeyScript? Keys { get; private init; }
@@ -130,11 +149,17 @@ sealed class HostOptions
         for (int i = 0; i < args.Count; i++)
         {
             var option = Array.Find(Table, o => o.Name == args[i] || o.Short == args[i]);
-            if (option == null) { error = "unknown argument: " + args[i]; return null; }
+            if (option == null) { error = "unknown argument: " + Printable.Of(args[i]); return null; }
+            d.Given.Add(option.Name);
             string? value = option.Argument != null && i + 1 < args.Count ? args[++i] : null;
             d.AutoStart |= option.Starts;
             error = option.Apply(d, value);
-            if (error != null) return null;
+            if (error != null) { error = Printable.Of(error); return null; }
+        }
+        if (d.Replay != null && NotWithReplay.FirstOrDefault(d.Given.Contains) is string idle)
+        {
+            error = $"{idle} means nothing with --replay, which plays the game as it was set up";
+            return null;
         }
         if (d.Verify && d.Replay == null) { error = "--verify checks the file given with --replay"; return null; }
         return new HostOptions
@@ -146,8 +171,10 @@ sealed class HostOptions
             // After a script the picture is of the screen it reached, so only a moment later.
             AfterSeconds = d.After ?? (d.Screenshot != null ? (d.Keys != null ? 0.5 : 2) : null),
             Seed = d.Seed,
+            Beside = d.Beside,
             Gallery = d.Gallery,
             Help = d.Help,
+            Version = d.Version,
             Verbose = d.Verbose,
             Keys = d.Keys,
             Size = d.Size,

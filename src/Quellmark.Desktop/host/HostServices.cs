@@ -37,7 +37,8 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     {
         Keyboard = new TapeKeyboard(Adverts),
         Sound = late,
-        Preferences = ReplayBoot.Store(file),
+        // The viewer's TOP is the player's own best, not the empty store's nought.
+        Preferences = ReplayBoot.Store(file, top: Preferences.GetInt("highScore")),
         Random = new TapeRandom(new SystemRandom(0)),
         Log = Log,
         Http = new OfflineHttp(),
@@ -48,6 +49,9 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
 
     /// <summary>The game under way ends with the window and is kept with the others, before the process goes.</summary>
     public void FinishReplay() => recording.Finish();
+
+    /// <summary>The game under way, stopped by a failure, is kept up to its last whole frame; whether there was one.</summary>
+    public bool AbandonReplay() => recording.Abandon();
 
     public void Dispose()
     {

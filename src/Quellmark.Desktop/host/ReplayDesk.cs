@@ -4,10 +4,10 @@ using Quellmark.Scene.Panels;
 
 namespace Quellmark.Desktop;
 
-/// <summary>Which world has the window: the game's, or a replay's viewer's. Asked to watch, it
-/// boots the replay in a world of its own between frames, beside the game's, which waits; left,
-/// the window goes back to the game as it was (or, for a replay named on the command line, the
-/// program ends).</summary>
+/// <summary>Which engine has the window: the game, or a replay's viewer. Asked to watch, it
+/// boots the replay between frames in a world of its own, while the game waits, unstepped; left,
+/// the game comes back as it was, on the panel the replay was opened from (or, for a replay named
+/// on the command line, the program ends).</summary>
 sealed class ReplayDesk
 {
     readonly HostServices host;

@@ -1,3 +1,4 @@
+using Quellmark.Contract;
 using Quellmark.Desktop.Audio;
 using Quellmark.Desktop.Drawing;
 using Quellmark.Desktop.Input;
@@ -88,7 +89,7 @@ static class Startup
     /// <summary>The log file, and the warnings a player should see, which go to it as well.</summary>
     static (FileLog Log, PlayerWarnings Warnings) OpenLog(HostOptions options, RunFigures? figures)
     {
-        var log = new FileLog(FileLog.DefaultFolder(), echo: options.Verbose);
+        var log = new FileLog(FileLog.DefaultFolder(), echo: options.Verbose, header: "Quellmark " + GameVersion.Text);
         var warnings = new PlayerWarnings(log, echoedAlready: options.Verbose);
         figures?.Stage("log");
         return (log, warnings);
@@ -138,7 +139,8 @@ static class Startup
             Random = new TapeRandom(new SystemRandom(options.Seed)),
             Log = log.Log,
             Http = http,
-            Urls = new SystemUrlOpener(warnings),
+            // A missing browser is the log's business, not the terminal's.
+            Urls = new SystemUrlOpener(log.Log),
             Share = share,
             Ads = ads,
         };

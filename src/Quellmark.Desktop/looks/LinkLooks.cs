@@ -39,8 +39,8 @@ sealed class LinkLooks
         float w = ctx.Canvas.TextWidth(text, 12) + 24;
         var centre = new Vector2(Canvas.Width / 2, 410);
         var p = Canvas.ToPixels(centre - new Vector2(w / 2, -12));
-        Raylib.DrawRectangleRounded(new Rectangle(p.X, p.Y, w * Canvas.Scale, 24 * Canvas.Scale), 0.5f, 6, new Color(16, 20, 48, alpha * 9 / 10));
-        ctx.Canvas.Text(text, centre, 12, new Color(255, 255, 255, alpha));
+        Raylib.DrawRectangleRounded(new Rectangle(p.X, p.Y, w * Canvas.Scale, 24 * Canvas.Scale), 0.5f, 6, Palette.Rgba(16, 20, 48, alpha * 9 / 10));
+        ctx.Canvas.Text(text, centre, 12, Palette.Rgba(255, 255, 255, alpha));
     }
 
     /// <summary>A light tile with a dark rim; pushed, it darkens.</summary>

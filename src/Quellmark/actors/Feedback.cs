@@ -59,7 +59,7 @@ public sealed class Feedback : Behaviour
         }
         // A longer chain replaces the counter of the step before.
         if (chainCounter is { IsDestroyed: false }) Engine.DestroyImmediate(chainCounter);
-        chainCounter = Spawn(ChainName, Looks.ChainCounter, ChainAt, Durations.ChainSeconds);
+        chainCounter = Spawn(ChainName, Looks.ChainCounter, BottleAt + ChainAt, Durations.ChainSeconds);
         chainCounter.AddComponent(new Label { text = text, fontSize = 14 + 2 * Math.Min(step - 2, 3), colour = ChainColour });
     }
 
@@ -70,7 +70,10 @@ public sealed class Feedback : Behaviour
         anim.SetBool("TopOut", true);
     }
 
-    public void WinBurst() => Spawn(WinName, Looks.WinBurst, Bottle.Middle, Durations.WinSeconds);
+    public void WinBurst() => Spawn(WinName, Looks.WinBurst, BottleAt + Bottle.Middle, Durations.WinSeconds);
+
+    // The shows stand over the bottle, wherever it stands.
+    Vector3 BottleAt => bottle?.position ?? Vector3.Zero;
 
     GameObject Spawn(string name, string look, Vector3 at, float seconds)
     {

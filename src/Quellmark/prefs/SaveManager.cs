@@ -47,10 +47,13 @@ public static class SaveManager
     }
 
 
+    /// <summary>The stored music style: off, fever or chill; a style the game has no music for
+    /// plays the first style, and the stored value is left as it was.</summary>
     public static int LoadMusicTypeIndex()
     {
-        if (Store.HasKey("musicTypeIndex")) musicTypeIndex = Store.GetInt("musicTypeIndex");
-        else SaveMusicTypeIndex(1);
+        if (!Store.HasKey("musicTypeIndex")) SaveMusicTypeIndex(1);
+        int stored = Store.GetInt("musicTypeIndex");
+        musicTypeIndex = stored is >= 0 and <= 2 ? stored : 1;
         return musicTypeIndex;
     }
 

@@ -21,8 +21,10 @@ public sealed class ReplayRecorder : IReplayTap
     readonly Func<DateTime> now;
     ReplayFile? game;
     GameManager? gm;
-    int firstFrame, lastDigest, lastScore;
+    int firstFrame, lastDigest, lastScore, sampledAt = -1;
     ulong heldBefore;
+    // The outcome the last whole frame came to, for a game a failure stops inside the next one.
+    (int Score, int Level, bool Lost) beforeFrame;
 
     ReplayRecorder(Engine engine, Action<ReplayFile> finished, Func<DateTime> now)
     {
@@ -60,9 +62,17 @@ public sealed class ReplayRecorder : IReplayTap
     /// <summary>Asked to show a replay (the host swaps the game for a viewer); none where nothing can.</summary>
     public Action<ReplayFile>? Watch { get; set; }
 
+    /// <summary>The most frames and events a recording holds: what a replay file may.</summary>
+    internal int FrameLimit { get; set; } = ReplayFormat.MaxFrames;
+    internal int EventLimit { get; set; } = ReplayFormat.MaxEvents;
+    // Every key toggled and flipped, with room for buttons and results.
+    const int EventsInAFrame = 1024;
+
     public void GameStarts()
     {
         Close();
+        // WATCH shows the game just lost only until the next one starts: one game in memory.
+        Last = null;
         int seed = random.DrawSeed();
         random.Reseed(seed);
         gm = GameManager.instance!;
@@ -71,7 +81,7 @@ public sealed class ReplayRecorder : IReplayTap
         var handling = ui?.handling ?? Handling.Default;
         game = new ReplayFile
         {
-            GameVersion = typeof(ReplayRecorder).Assembly.GetName().Version?.ToString() ?? "",
+            GameVersion = Contract.GameVersion.Text,
             StartedUnixSeconds = new DateTimeOffset(now()).ToUnixTimeSeconds(),
             Seed = seed,
             Pro = gm.isPro,
@@ -103,13 +113,35 @@ public sealed class ReplayRecorder : IReplayTap
         Close();
     }
 
+    /// <summary>The game ends where a failure stopped it. A frame the failure left half done is not
+    /// kept: what is kept plays back as it went, up to the last whole frame.</summary>
+    public void Abandon()
+    {
+        if (game == null) return;
+        if (!engine.InFrame) { Finish(); return; }
+        // Its keys were taken, so its length and its events are there; the frame before it is
+        // checked already. Failing earlier in a frame, the frame before is kept unchecked.
+        if (sampledAt == engine.Clock.frameCount && game.Durations.Count > 1)
+        {
+            game.Durations.RemoveAt(game.Durations.Count - 1);
+            // What the half-done frame changed is not played back, so the file does not claim it.
+            Close(beforeFrame);
+            return;
+        }
+        Close();
+    }
+
     void FrameStarts()
     {
         if (game == null) return;
+        sampledAt = engine.Clock.frameCount;
         int frame = engine.Clock.frameCount - firstFrame;
         // What the last frame came to, before this one changes it.
         Checkpoint(frame - 1);
-        if (gm!.isLose || GameManager.instance != gm) { Close(); return; }
+        beforeFrame = (gm!.score, gm.level, gm.isLose);
+        if (gm.isLose || GameManager.instance != gm) { Close(); return; }
+        // A game longer than any file may hold is kept as far as it goes; the rest of it is not recorded.
+        if (game.Frames >= FrameLimit || game.Events.Count >= EventLimit - EventsInAFrame) { Close(); return; }
         game.Durations.Add(engine.Clock.unscaledDeltaTime);
         ulong held = keys.Held, pressed = keys.Pressed;
         ulong toggled = held ^ heldBefore, flipped = pressed ^ (held & ~heldBefore);
@@ -154,12 +186,10 @@ public sealed class ReplayRecorder : IReplayTap
     int EffectFrame => engine.InFrame ? Frame : Frame + 1;
     bool InStartFrame => Frame == 0;
 
-    void Close()
+    void Close((int Score, int Level, bool Lost)? outcome = null)
     {
         if (game == null) return;
-        game.Score = gm!.score;
-        game.LevelReached = gm.level;
-        game.Lost = gm.isLose;
+        (game.Score, game.LevelReached, game.Lost) = outcome ?? (gm!.score, gm.level, gm.isLose);
         // A result raised between frames is kept under the next one, ahead of that frame's own
         // keys; a stable sort puts it in place. What arrived after the last frame has none to act in.
         var inOrder = game.Events.Where(e => e.Frame < game.Frames).OrderBy(e => e.Frame).ToList();

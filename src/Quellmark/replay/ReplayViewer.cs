@@ -1,3 +1,4 @@
+using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Platform.Ui;
 
@@ -33,6 +34,9 @@ public sealed class ReplayViewer
     /// <summary>The viewer was left (Escape or its button).</summary>
     public bool Left { get; private set; }
     public Label? Status { get; set; }
+
+    /// <summary>Called whenever the status changes, for the bar to show the speed and the pause.</summary>
+    public Action? Shown { get; set; }
 
     /// <summary>The viewer bar's buttons; their clicks reach the viewer, never the game.</summary>
     public void Own(Button button) => bar.Add(button);
@@ -80,6 +84,7 @@ public sealed class ReplayViewer
         if (keys.WasPressed(Key.Up)) SetSpeed(Speeds[Math.Min(Array.IndexOf(Speeds, Speed) + 1, Speeds.Length - 1)]);
         if (keys.WasPressed(Key.Down)) SetSpeed(Speeds[Math.Max(Array.IndexOf(Speeds, Speed) - 1, 0)]);
         if (keys.WasPressed(Key.Right) || keys.WasPressed(Key.PadRight)) StepCapsule();
+        if (player.Done) SettleEnd();
         if (Paused || player.Done) { ShowStatus(); return; }
         owed += wallSeconds * Speed;
         for (int n = 0; n < MaxFramesPerCall && !player.Done; n++)
@@ -94,6 +99,14 @@ public sealed class ReplayViewer
         ShowStatus();
     }
 
+    /// <summary>The replay ends as the game was lost, when the game's clock stops: a flash that
+    /// was under way would stay on the bottle for good, so it is put out.</summary>
+    void SettleEnd()
+    {
+        foreach (var obj in player.Engine.Objects)
+            if (obj.Look == Contract.Looks.Bottle && obj.GetComponent<Animator>() is { } anim && anim.GetBool("TopOut")) anim.SetBool("TopOut", false);
+    }
+
     bool TakeButton(Button button, ButtonEvent kind)
     {
         if (!bar.Contains(button)) return false;
@@ -103,6 +116,7 @@ public sealed class ReplayViewer
 
     void ShowStatus()
     {
+        Shown?.Invoke();
         if (Status == null) return;
         Status.text = player.Difference != null ? "REPLAY DIFFERS - ESC LEAVES"
             : player.Done ? "END OF REPLAY - ESC LEAVES"

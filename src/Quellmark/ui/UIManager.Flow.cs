@@ -17,7 +17,6 @@ public sealed partial class UIManager
     public const int WinPanelAction = 0, GameOverPanelAction = 1;
 
     static readonly WaitSeconds FirstThrowDelay = Wait.Seconds(2f);
-    static readonly WaitSeconds GameOverDelay = Wait.Seconds(3f);
     static readonly WaitSeconds WinPanelDelay = Wait.Seconds(2f);
     static readonly WaitSeconds CelebrationLength = Wait.Seconds(10f);
     static readonly WaitSeconds NightFalls = Wait.Seconds(10f);
@@ -120,23 +119,31 @@ public sealed partial class UIManager
 
     public void TimeWaitShowGameOver() => GamOver();
 
-    public IEnumerator TimeWaitShowGameOverPanel()
+    /// <summary>The bottle's wait after its top-out, which then tells the menus.</summary>
+    public IEnumerator TimeWaitShowGameOverPanel() => Gm.TimeWaitGameLost();
+
+    void IGameFlow.GameLost(GameManager bottle)
     {
-        yield return GameOverDelay;
-        var gm = Gm;
-        MuiTenChiLevel.anchoredPosition = LevelScaleStart + new Vector2(LevelScaleStep * Math.Min(gm.level, 20), 0);
-        gm.listPhysic.Clear();
-        gm.ClearListVirus();
-        if (gm.isPro) gm.StonePicture(gm.level)?.SetActive(false);
+        ended = bottle;
+        MuiTenChiLevel.anchoredPosition = LevelScaleStart + new Vector2(LevelScaleStep * Math.Min(bottle.level, 20), 0);
         ShowInterstitial(GameOverPanelAction);
     }
+
+    void IGameFlow.LevelWon(GameManager bottle)
+    {
+        ended = bottle;
+        StartCoroutine(TimeWaitShowWinLevelPanel());
+    }
+
+    // The bottle whose level or game ended last: its panel shows its figures.
+    GameManager? ended;
 
     public void WinLevel() => StartCoroutine(TimeWaitShowWinLevelPanel());
 
     public IEnumerator TimeWaitShowWinLevelPanel()
     {
         yield return WinPanelDelay;
-        var gm = Gm;
+        var gm = ended ?? Gm;
         int won = gm.level - 1;
         if (gm.level % 2 == 1 && gm.level != 1 && won % 20 != 0)
         {
@@ -203,16 +210,29 @@ public sealed partial class UIManager
         else instance?.ShowFollowUpPanel(actionId);
     }
 
+    /// <summary>The game-over panel's lines, from its centre: the score, the level, the records set.</summary>
+    public const float ScoreLineY = 54, LevelLineY = 34, NoteLineY = 15;
+
+    static void Place(Label label, float y)
+    {
+        if (label.GetComponent<UiRect>() is { } rect) rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, y);
+    }
+
     /// <summary>The panel that follows the end of a level: 0 level won, 1 game over, else none.</summary>
     public void ShowFollowUpPanel(int actionId)
     {
         if (actionId == WinPanelAction) winLevelPanel.SetActive(true);
         else if (actionId == GameOverPanelAction)
         {
-            var gm = Gm;
+            var gm = ended ?? Gm;
             finalScoreText.text = "SCORE " + gm.score.ToString(CultureInfo.InvariantCulture);
             finalLevelText.text = "LEVEL " + gm.level.ToString(CultureInfo.InvariantCulture);
             newBestMark.SetActive(gm.score > bestBeforeGame);
+            // Without a record to tell of, the score and the level come down into the line it leaves.
+            bool told = recordKeeper?.gameOverNote is { text.Length: > 0 };
+            float drop = told ? 0 : (LevelLineY - NoteLineY) / 2 + 2;
+            Place(finalScoreText, ScoreLineY - drop);
+            Place(finalLevelText, LevelLineY - drop);
             gameOverPanel.SetActive(true);
         }
     }

@@ -102,6 +102,8 @@ public class ReplayViewerTests
 
             d.Click(nameof(Quellmark.Ui.UIManager.StartAgain));
             d.Step();
+            // The lost game is let go: only the one being played is held.
+            Assert.Null(recorder.Last);
             d.Click(nameof(Quellmark.Ui.UIManager.PauseGame));
             d.Step();
             d.Click(nameof(Quellmark.Ui.UIManager.HomeButton));
@@ -111,7 +113,7 @@ public class ReplayViewerTests
             var ui = Quellmark.Ui.UIManager.instance!;
             // The game left from the pause panel is kept too, and listed first.
             Assert.Equal([true, true, false], ui.replayRows.Take(3).Select(r => r.gameObject.activeSelf));
-            Assert.Equal(Quellmark.Ui.UIManager.ReplayCaption(recorder.Last!), ui.replayRows[0].Caption);
+            Assert.Equal(Quellmark.Ui.UIManager.ReplayColumns(recorder.Last!), ui.replayCells[0].Select(c => c.text));
             d.Click(nameof(Quellmark.Ui.UIManager.WatchListed) + ":1");
             d.Step();
             Assert.Equal(2, watched.Count);
