@@ -59,8 +59,8 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     /// <summary>The game under way ends with the window and is kept with the others, before the process goes.</summary>
     public void FinishReplay() => recording.Finish();
 
-    /// <summary>The game under way, stopped by a failure, is kept up to its last whole frame.</summary>
-    public void AbandonReplay() => recording.Abandon();
+    /// <summary>The game under way, stopped by a failure, is kept up to its last whole frame; whether there was one.</summary>
+    public bool AbandonReplay() => recording.Abandon();
 
     public void Dispose()
     {

@@ -63,7 +63,7 @@ static class Program
             return 1;
         }
         var (host, window) = (started.Host, started.Window);
-        DisplayLoss.Install(host.Preferences.Save);
+        DisplayLoss.Install(host.Preferences.Save, host.FinishReplay);
         var placer = new ScenePlacer();
         int code;
         try { code = Run(host, window, started.Renderer, placer, figures, options, watch); }
@@ -87,9 +87,11 @@ static class Program
         var host = started.Host;
         if (options.Size == null && !options.Fullscreen) Attempt(() => started.Window.Remember(host.Preferences));
         Attempt(host.Preferences.Save);
-        Attempt(host.AbandonReplay);
-        host.Log.Line("The game stopped on an error; the preferences and the game so far were kept: " + e);
-        Console.Error.WriteLine($"Quellmark: stopped by an error ({e.GetType().Name}); the game so far is kept as a replay; details in {host.Log.FilePath}");
+        bool kept = false;
+        Attempt(() => kept = host.AbandonReplay());
+        string what = kept ? "the preferences and the game so far were kept" : "the preferences were kept";
+        host.Log.Line($"The game stopped on an error; {what}: {e}");
+        Console.Error.WriteLine($"Quellmark: stopped by an error ({e.GetType().Name}); {what}; details in {Quellmark.Platform.Services.Printable.Of(host.Log.FilePath)}");
         Attempt(started.StopDrawing);
         Attempt(Raylib.CloseWindow);
         return FailedCode;
@@ -112,6 +114,12 @@ static class Program
         if (watch != null) desk.Watch(watch, endWhenLeft: true);
         var engine = desk.Active;
         var pointer = new PointerButtons(engine);
+        var beside = options.Beside > 0 ? new Checks.BesideBottles(options.Beside, options.Game.Level, options.Seed ?? 0) : null;
+        if (beside != null)
+        {
+            engine.MakeCurrent();
+            renderer.DrawBeside(beside.Worlds);
+        }
         double played = 0;
         int frames = 0;
         bool announced = false;
@@ -140,7 +148,7 @@ static class Program
             }
             if (desk.Ended) return 0;
             window.HandleFullscreenKeys();
-            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 1 + (beside?.Worlds.Count ?? 0));
             pointer.Update(placer, host.Adverts.Route(placer.Screen.Whole.WindowToCanvas));
             // A stalled window must not jump the game clock.
             float dt = frameLengths.Next(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
@@ -156,6 +164,7 @@ static class Program
             // Before the frame, so the click of a pause the window's going away causes is not heard.
             sound.Silenced = RaylibKeyboard.Away;
             desk.Frame(dt);
+            beside?.Frame(dt, engine);
             if (frames == 0) figures?.Stage("first_update");
             // The time before a screenshot counts from the end of the script.
             if (script == null || script.Finished) played += dt;

@@ -139,7 +139,8 @@ static class Startup
             Random = new TapeRandom(new SystemRandom(options.Seed)),
             Log = log.Log,
             Http = http,
-            Urls = new SystemUrlOpener(warnings),
+            // A missing browser is the log's business, not the terminal's.
+            Urls = new SystemUrlOpener(log.Log),
             Share = share,
             Ads = ads,
         };

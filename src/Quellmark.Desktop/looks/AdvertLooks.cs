@@ -16,6 +16,8 @@ sealed class AdvertLooks
 
     const float BannerH = Layout.AdBannerHeight;
     const int ArtW = 140, ArtH = 108;
+    public static int Creatives => Games.Length;
+
     static readonly Game[] Games =
     [
         new("TIDEWICK", "Light the way home", Palette.Rgb(0x12, 0x1e, 0x4a), Palette.Rgb(0xff, 0xd4, 0x5a)),
@@ -60,7 +62,7 @@ sealed class AdvertLooks
         if (ads.AdvertOnScreen) DrawAdvert(ads.AdvertCreative % Games.Length, ads.AdvertSecondsLeft, ctx);
     }
 
-    void DrawBanner(int g, LookContext ctx)
+    internal void DrawBanner(int g, LookContext ctx)
     {
         var c = ctx.Canvas;
         var game = Games[g];
@@ -80,7 +82,7 @@ sealed class AdvertLooks
         LeftText(c, byline, new Vector2(left, MathF.Max(words * 0.5f, 11)), words, Palette.White);
     }
 
-    void DrawAdvert(int g, double secondsLeft, LookContext ctx)
+    internal void DrawAdvert(int g, double secondsLeft, LookContext ctx)
     {
         var c = ctx.Canvas;
         var game = Games[g];

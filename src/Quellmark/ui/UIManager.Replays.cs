@@ -15,6 +15,7 @@ public sealed partial class UIManager
     public Label? replaysEmpty;
     /// <summary>Where each listed game is kept and what the list shows of it; its play is read when it is watched.</summary>
     readonly List<(string Path, ReplayFile Header)> listedReplays = new();
+    readonly HashSet<string> unwatchable = new();
 
     ReplayRecorder? Recorder => Engine.Replay as ReplayRecorder;
 
@@ -49,7 +50,10 @@ public sealed partial class UIManager
         try { file = ReplayStore.Load(path); }
         catch (ReplayFormatException e)
         {
+            // The list reads only the head of each file; one damaged further on leaves it now.
             Services.Log.Line($"Replay {path} cannot be watched: {e.Message}");
+            unwatchable.Add(path);
+            ListReplays();
             return;
         }
         watch(file);
@@ -61,6 +65,7 @@ public sealed partial class UIManager
         if (Recorder?.Library is { } library)
             foreach (var kept in library.List())
             {
+                if (unwatchable.Contains(kept.Path)) continue;
                 if (listedReplays.Count == replayRows.Length) break;
                 listedReplays.Add(kept);
             }

@@ -99,6 +99,7 @@ public class WorldsTests
         ["StopLines.Ys"] = "a table written once, never changed",
         ["TetrisBlock.HalfFlags"] = "a table written once, never changed",
         ["FilePreferences.RisingKeys"] = "a table written once, never changed",
+        ["FilePreferences.CountingKeys"] = "a table written once, never changed",
         ["TapeKeyboard.AllKeys"] = "a table written once, never changed",
         ["Crc32.Table"] = "a table written once, never changed",
         ["ReplayFile.StoredKeys"] = "a table written once, never changed",

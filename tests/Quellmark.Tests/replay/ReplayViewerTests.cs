@@ -125,6 +125,8 @@ public class ReplayViewerTests
 
             d.Click(nameof(Quellmark.Ui.UIManager.StartAgain));
             d.Step();
+            // The lost game is let go: only the one being played is held.
+            Assert.Null(recorder.Last);
             d.Click(nameof(Quellmark.Ui.UIManager.PauseGame));
             d.Step();
             d.Click(nameof(Quellmark.Ui.UIManager.HomeButton));
