@@ -136,13 +136,20 @@ sealed class ScreenLayout
         // Each part as large as its column lets it be: a narrow column shrinks the wide move row,
         // not the counters beside it.
         float buttons = MathF.Max(0.1f, MathF.Min(most, (column - 2 * Margin) / widest));
+        // A column too narrow for the moves at the counters' size lets them reach in under the
+        // magnifier, as far as its middle: its glass stands above them, its handle to the right.
+        var glass = l[ScreenPart.Board].ToWindow(Layout.ToCanvas(Layout.Magnifier));
+        float glassBottom = glass.Y + (Layout.MagnifierRadius + 0.5f) * Layout.CellSize * scale;
+        float under = MathF.Min(most, (glass.X - 2 * Margin) / widest);
+        if (under > buttons && windowH - Margin - (moves.T - moves.B) * under >= glassBottom) buttons = under;
         float movesH = (moves.T - moves.B) * buttons;
+        float movesX = widest * buttons <= column - 2 * Margin ? Centred(0, column, moves, buttons) : Margin;
         float info = MathF.Max(0.1f, MathF.Min(most, MathF.Min((column - 2 * Margin) / (counters.R - counters.L),
             (windowH - 3 * Margin - movesH) / (counters.T - counters.B))));
 
         // Left: the counters at the top, the moves at the foot.
         l.Put(ScreenPart.Counters, info, Centred(0, column, counters, info), Margin);
-        l.Put(ScreenPart.Moves, buttons, Centred(0, column, moves, buttons), windowH - Margin - movesH);
+        l.Put(ScreenPart.Moves, buttons, movesX, windowH - Margin - movesH);
         // Right: pause and sound in the corner, the strip at the foot with the turns above it,
         // the celebrations between.
         l.Put(ScreenPart.Corner, info, windowW - Margin - (corner.R - corner.L) * info, Margin);
