@@ -1,0 +1,86 @@
+using Quellmark.Playfield;
+using Quellmark.Scene;
+using Quellmark.Tests.Game;
+using Quellmark.Versus;
+
+namespace Quellmark.Tests.Versus;
+
+/// <summary>Bottles joined by the attack rule, through the driver and in headless matches of two worlds.</summary>
+public sealed class VersusMatchTests
+{
+    /// <summary>A bottle of one player joined to a round as player 0, a far blue virus keeping its level going.</summary>
+    static (Play P, VersusRound Round, VersusBottle Side) Joined(Action<GameManager> lay, (int, int) capsule)
+    {
+        var p = Play.Boot(gm => { Boards.Virus(gm, 0, 9, 1); lay(gm); }, capsules: [capsule]);
+        var round = new VersusRound(seed: 4);
+        var side = VersusBottle.Join(p.Gm, round, 0);
+        return (p, round, side);
+    }
+
+    static void Viruses(GameManager gm, int colour, params int[] columns)
+    {
+        foreach (int x in columns) Boards.Virus(gm, x, 0, colour);
+    }
+
+    [Theory]
+    // Red and yellow runs side by side in the bottom row: two runs send two halves, red first.
+    [InlineData(3, 2, 3, "012", "567", "32")]
+    // One blue run of five, found from both halves of the capsule, is still one run: nothing goes.
+    [InlineData(1, 1, 1, "012", "", "")]
+    public void ALandingSendsItsRunsToTheOtherBottleWhenItsChainIsOver(int c0, int c1, int virusColour, string first, string second, string sent)
+    {
+        var (p, round, side) = Joined(gm =>
+        {
+            Viruses(gm, virusColour, first.Select(c => c - '0').ToArray());
+            Viruses(gm, c1, second.Select(c => c - '0').ToArray());
+        }, (c0, c1));
+        p.ThrowIn().Drop();
+        p.D.Run(1.5);
+        Assert.Equal(sent.Select(c => c - '0'), round.IncomingOf(1).Waiting);
+        Assert.Equal(sent.Length, side.Sent);
+        Assert.True(p.Gm.score > 0);
+    }
+
+    [Fact]
+    public void WaitingHalvesDropInAtTheBottlesNextStepAndSettleBeforeTheNextThrow()
+    {
+        var (p, round, side) = Joined(_ => { }, (1, 2));
+        foreach (int c in new[] { 3, 2, 3 }) round.IncomingOf(0).Add(c);
+        p.ThrowIn();
+        Assert.Equal(3, round.IncomingOf(0).Count);
+        var landed = p.Drop();
+        p.D.Run(3);
+        Assert.Equal(0, round.IncomingOf(0).Count);
+        Assert.Equal(3, side.Received);
+        // Three single halves and the landed capsule lie in the bottle, on the floor or on it.
+        var singles = Enumerable.Range(0, 8).SelectMany(x => Enumerable.Range(0, 16).Select(y => (x, y)))
+            .Select(c => p.Gm.PieceAt(c.x, c.y)).OfType<Quellmark.Platform.Engine.GameObject>().Where(o => Play.Anim(o).GetBool("Alone")).ToList();
+        Assert.Equal(3, singles.Count);
+        Assert.All(singles, s => Assert.True(Play.Cell(s).Y <= 1, $"a half still at {Play.Cell(s)}"));
+        // Then play goes on: the next capsule is in the player's hands.
+        Assert.NotSame(landed, p.Current);
+        Assert.True(p.Current.enabled);
+    }
+
+    [Fact]
+    public void AHeadlessRoundOfTwoWorldsSendsBothWaysAndPlaysTheSameOnTheSameSeed()
+    {
+        var round = CpuMatch.Round(4, Strengths.Of(Strength.Master), Strengths.Of(Strength.Hard), 10, 10, 2, 2);
+        Assert.True(round.Result.Over);
+        Assert.True(round.SentA > 0 && round.SentB > 0, $"sent {round.SentA} and {round.SentB}");
+        Assert.InRange(round.ReceivedB, 1, round.SentA);
+        Assert.InRange(round.ReceivedA, 1, round.SentB);
+        Assert.Equal(round, CpuMatch.Round(4, Strengths.Of(Strength.Master), Strengths.Of(Strength.Hard), 10, 10, 2, 2));
+    }
+
+    /// <summary>A short run of the calibration, on its own seeds; the full one is 200 matches a pair.</summary>
+    [Theory]
+    [InlineData(Strength.Normal, Strength.Easy, 20, 15)]
+    [InlineData(Strength.Hard, Strength.Normal, 20, 15)]
+    [InlineData(Strength.Master, Strength.Easy, 10, 10)]
+    public void AStrongerComputerBeatsAWeakerOneMostOfTheTime(Strength strong, Strength weak, int matches, int atLeast)
+    {
+        var t = CpuMatch.Play(Strengths.Of(strong), Strengths.Of(weak), matches, seed: 1);
+        Assert.True(t.A >= atLeast, $"{strong} won {t.A} of {matches} against {weak}");
+    }
+}
