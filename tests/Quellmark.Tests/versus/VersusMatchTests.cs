@@ -83,4 +83,41 @@ public sealed class VersusMatchTests
         var t = CpuMatch.Play(Strengths.Of(strong), Strengths.Of(weak), matches, seed: 1);
         Assert.True(t.A >= atLeast, $"{strong} won {t.A} of {matches} against {weak}");
     }
+
+    /// <summary>The colours of each capsule that comes to wait at the spawner, in order.</summary>
+    static List<string> Capsules(RoundWorlds w, int bottle, List<string> into)
+    {
+        var gm = w.Bottle(bottle);
+        if (gm.listPhysic.Count == 0) return into;
+        var waiting = gm.listPhysic[^1];
+        string name = waiting.name + "#" + waiting.GetHashCode();
+        if (waiting.childCount == 2 && (into.Count == 0 || into[^1].Split('|')[1] != name))
+            into.Add($"{waiting.GetChild(0).GetComponent<UnitTag>()!.colorValue}{waiting.GetChild(1).GetComponent<UnitTag>()!.colorValue}|{name}");
+        return into;
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(2, 9)]
+    public void BothBottlesOfARoundHaveTheSameVirusesAndTheSameCapsulesInTheSameOrder(int seed, int level)
+    {
+        var w = new RoundWorlds(seed,
+            new BottleSetup(CpuMatch.Computer(Strengths.Of(Strength.Master), seed, 0), level, 2),
+            new BottleSetup(CpuMatch.Computer(Strengths.Of(Strength.Hard), seed, 1), level, 2));
+        static string Viruses(GameManager gm) => string.Join(",", Enumerable.Range(0, 8).SelectMany(x => Enumerable.Range(0, 16)
+            .Where(y => gm.PieceAt(x, y)?.GetComponent<UnitTag>() is { isVurs: true }).Select(y => $"{x}.{y}.{gm.PieceAt(x, y)!.GetComponent<UnitTag>()!.colorValue}")));
+        Assert.Equal(Viruses(w.Bottle(0)), Viruses(w.Bottle(1)));
+        var a = new List<string>();
+        var b = new List<string>();
+        for (int f = 0; f < 60 * 120 && !w.Round.Result.Over; f++)
+        {
+            w.Step();
+            Capsules(w, 0, a);
+            Capsules(w, 1, b);
+        }
+        int n = Math.Min(a.Count, b.Count);
+        Assert.True(n > 10, $"only {n} capsules to compare");
+        Assert.True(w.Side(0).Received + w.Side(1).Received > 0, "nothing was sent");
+        Assert.Equal(a.Take(n).Select(c => c[..2]), b.Take(n).Select(c => c[..2]));
+    }
 }
