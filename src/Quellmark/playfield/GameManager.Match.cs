@@ -11,10 +11,6 @@ public sealed partial class GameManager
     public const string YellowVirusName = "YellowVirus(Clone)";
     public const string RedVirusName = "RedVirus(Clone)";
 
-    /// <summary>Told of each run cleared, by its colour, once however many of its cells find it;
-    /// none in a game of one.</summary>
-    public Action<int>? runCleared;
-
     /// <summary>The match check of one cell: clears the lowest or leftmost run of its colour in its
     /// row and in its column, and counts each run in isScored.</summary>
     public void CheckScore(int w, int h)
@@ -42,6 +38,10 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>Told of each run the bottle clears, with its colour and pieces, in clearing order;
+    /// none in a game of one. The pieces are lent for the call only.</summary>
+    public Action<int, IReadOnlyList<GameObject>>? runCleared;
+
     public string GetCheckLineValue(int cur) => PieceColour.IsColour(cur) ? PieceColour.Of(cur).Pattern : PieceColour.NoPattern;
 
     /// <summary>Adds a cleared virus's points with the speed bonus and keeps the high score.</summary>
@@ -56,14 +56,6 @@ public sealed partial class GameManager
         };
         Prefs.SaveManager.SaveHighScore(score);
         UIManager.instance?.UpdateUI();
-    }
-
-    // A run found again from its other cell is already on its way out.
-    static bool AllDying(List<GameObject> run)
-    {
-        foreach (var piece in run)
-            if (piece.GetComponent<Block>() is not { } block || !block.anim.GetBool("Dead")) return false;
-        return run.Count > 0;
     }
 
     int ColourAt(int x, int y) => PieceAt(x, y)?.GetComponent<UnitTag>()?.colorValue ?? 0;
@@ -81,8 +73,8 @@ public sealed partial class GameManager
 
     void ClearRun(List<GameObject> run, int colour)
     {
-        if (runCleared != null && !AllDying(run)) runCleared(colour);
         var kind = PieceColour.Of(colour);
+        runCleared?.Invoke(colour, run);
         string virus = kind.VirusName;
         int before = score;
         var middle = Vector3.Zero;

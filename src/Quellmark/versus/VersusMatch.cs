@@ -36,8 +36,7 @@ public sealed class VersusMatch
     readonly Hands hands;
     readonly Engine?[] worlds = new Engine?[2];
     readonly GameManager?[] bottles = new GameManager?[2];
-    readonly Inbox[] inboxes = new Inbox[2];
-    readonly Action<int>[] runs = new Action<int>[2];
+    readonly Waiting[] waiting = new Waiting[2];
     VersusPanel? panel;
     MatchPhase? asked;
 
@@ -47,12 +46,7 @@ public sealed class VersusMatch
         this.boot = boot;
         this.hands = hands;
         Tally = new MatchTally(setup.RoundsToWin, seed);
-        for (int i = 0; i < 2; i++)
-        {
-            int bottle = i;
-            inboxes[i] = new Inbox(this, i);
-            runs[i] = colour => Round!.RunCleared(bottle, colour);
-        }
+        for (int i = 0; i < 2; i++) waiting[i] = new Waiting(this, i);
         Round = new VersusRound(Tally.RoundSeed, setup.Opponent != Opponent.Race);
         StartRound();
     }
@@ -97,6 +91,7 @@ public sealed class VersusMatch
         if (!paused) worlds[1]!.Frame(seconds);
         first.MakeCurrent();
         if (paused) return;
+        foreach (var w in waiting) w.Show();
         var result = Round.Frame(EndingOf(0), EndingOf(1));
         if (result.Over) EndRound(result);
     }
@@ -167,12 +162,11 @@ public sealed class VersusMatch
             world.MakeCurrent();
             var gm = GameManager.instance!;
             gm.flow = null;
-            gm.inbox = inboxes[p];
-            gm.runCleared = runs[p];
+            VersusBottle.Join(gm, Round, p);
             ChooseSpeed(UIManager.instance!, speed);
             worlds[p] = world;
             bottles[p] = gm;
-            inboxes[p].Reset();
+            waiting[p].Reset();
         }
         Phase = MatchPhase.Playing;
         worlds[0]!.MakeCurrent();
@@ -196,26 +190,11 @@ public sealed class VersusMatch
         return ui;
     }
 
-    /// <summary>A bottle's step between settling and the next throw: its landing's chain is over,
-    /// so what it cleared is sent, then what waits over it drops in.</summary>
-    sealed class Inbox(VersusMatch match, int player) : IBottleInbox
+    /// <summary>The halves waiting over a bottle, shown above its shoulders while they wait.</summary>
+    sealed class Waiting(VersusMatch match, int player)
     {
-        readonly List<Arrival> arrivals = new(Bottle.Columns);
         readonly List<GameObject> shown = new();
-        readonly bool[] free = new bool[Bottle.Columns];
         int shownCount = -1;
-
-        public bool Deliver(GameManager bottle)
-        {
-            var round = match.Round;
-            if (round.ChainOver(player) > 0) match.inboxes[1 - player].Show();
-            for (int x = 0; x < Bottle.Columns; x++) free[x] = !bottle.IsTaken(x, Bottle.TopRow);
-            round.Settled(player, free, arrivals);
-            bool any = false;
-            foreach (var a in arrivals) any |= bottle.DropIn(a.Column, a.Colour);
-            if (arrivals.Count > 0) Show();
-            return any;
-        }
 
         /// <summary>A new round's world: nothing of the last one's is shown.</summary>
         public void Reset()

@@ -1,119 +1,123 @@
-using Quellmark.Computer;
-using Quellmark.Platform.Engine;
-using Quellmark.Platform.Doubles;
-using Quellmark.Players;
 using Quellmark.Playfield;
-using Quellmark.Prefs;
+using Quellmark.Scene;
+using Quellmark.Tests.Game;
 using Quellmark.Versus;
 
 namespace Quellmark.Tests.Versus;
 
-/// <summary>A match of two worlds through the driver: rounds end by clearing, by a top-out or in a
-/// draw, the pause stops both bottles, attacks arrive at the other bottle's step, rematches.</summary>
+/// <summary>Bottles joined by the attack rule, through the driver and in headless matches of two worlds.</summary>
 public sealed class VersusMatchTests
 {
-    sealed class Harness
+    /// <summary>A bottle of one player joined to a round as player 0, a far blue virus keeping its level going.</summary>
+    static (Play P, VersusRound Round, VersusBottle Side) Joined(Action<GameManager> lay, (int, int) capsule)
     {
-        public readonly List<GameDriver> Drivers = new();
-        public readonly VersusMatch Match;
-
-        public Harness(VersusSetup setup, int seed, VersusMatch.Hands hands)
-        {
-            Match = new VersusMatch(setup, seed, (player, scene, random) =>
-            {
-                var d = new GameDriver(scene, random: random);
-                Drivers.Add(d);
-                return d.Engine;
-            }, hands);
-        }
-
-        public GameDriver Driver(int player) => Drivers[^(2 - player)];
-
-        public void Run(int frames, Func<bool>? until = null)
-        {
-            for (int f = 0; f < frames && !(until?.Invoke() ?? false); f++) Match.Frame(GameDriver.DefaultFrame);
-        }
+        var p = Play.Boot(gm => { Boards.Virus(gm, 0, 9, 1); lay(gm); }, capsules: [capsule]);
+        var round = new VersusRound(seed: 4);
+        var side = VersusBottle.Join(p.Gm, round, 0);
+        return (p, round, side);
     }
 
-    static BottleIntents Computer(GameManager gm, Strength s, int seed) =>
-        new(new ComputerPlayer(new BottleSight(() => gm), skill: Strengths.Of(s), seed: seed));
-
-    static VersusSetup Setup(int rounds = 1, int level1 = 0, int level2 = 0)
+    static void Viruses(GameManager gm, int colour, params int[] columns)
     {
-        var store = new MemoryPreferences();
-        return VersusSetup.Default.With(VersusChoice.RoundsToWin, rounds, store)
-            .With(VersusChoice.Level1, level1, store).With(VersusChoice.Level2, level2, store);
+        foreach (int x in columns) Boards.Virus(gm, x, 0, colour);
     }
-
-    /// <summary>Hands that never touch the keys: the bottle fills and tops out.</summary>
-    sealed class Idle : IIntentSource
-    {
-        public void Sample(int frame) { }
-        public bool Held(PlayAction action) => false;
-        public bool Pressed(PlayAction action) => false;
-        public Handling Handling => Handling.Default;
-    }
-
-    static BottleIntents Hands(string who, GameManager gm, int seed) => who == "idle" ? new(new Idle()) : Computer(gm, Enum.Parse<Strength>(who), seed);
-
-    static VersusSetup Set(VersusSetup s, VersusChoice c, int v) => s.With(c, v, new MemoryPreferences());
 
     [Theory]
-    // The stronger clears first; the one left idle tops out first at the higher speed; two idle
-    // bottles on the same board and speed top out in the same frame.
-    [InlineData("Master", "idle", 1, 1, RoundState.Won, 0, "Cleared")]
-    [InlineData("idle", "idle", 3, 1, RoundState.Won, 1, "ToppedOut")]
-    [InlineData("idle", "idle", 2, 2, RoundState.Draw, -1, "ToppedOut")]
-    public void ARoundEndsByClearingByATopOutOrInADraw(string first, string second, int speed1, int speed2, RoundState state, int winner, string firstEnding)
+    // Red and yellow runs side by side in the bottom row: two runs send two halves, red first.
+    [InlineData(3, 2, 3, "012", "567", "32")]
+    // One blue run of five, found from both halves of the capsule, is still one run: nothing goes.
+    [InlineData(1, 1, 1, "012", "", "")]
+    public void ALandingSendsItsRunsToTheOtherBottleWhenItsChainIsOver(int c0, int c1, int virusColour, string first, string second, string sent)
     {
-        var setup = Set(Set(Setup(rounds: 2), VersusChoice.Speed1, speed1), VersusChoice.Speed2, speed2);
-        var h = new Harness(setup, 11, (p, gm, seed) => Hands(p == 0 ? first : second, gm, seed));
-        h.Run(60 * 60 * 10, () => h.Match.Phase != MatchPhase.Playing);
-        Assert.Equal(MatchPhase.RoundOver, h.Match.Phase);
-        Assert.Equal(new RoundResult(state, winner), h.Match.LastResult);
-        var gm = h.Match.BottleOf(0);
-        Assert.Equal(firstEnding, gm.isWin ? "Cleared" : gm.isLose ? "ToppedOut" : "Playing");
-        Assert.Equal(state == RoundState.Draw ? 0 : 1, h.Match.Tally.Wins(0) + h.Match.Tally.Wins(1));
-        // Both bottles stand still as they ended until the next round.
-        int frames = h.Match.World(1).Clock.frameCount;
-        var fell = h.Match.World(0).Clock.time;
-        h.Run(120);
-        Assert.Equal(frames, h.Match.World(1).Clock.frameCount);
-        Assert.Equal(fell, h.Match.World(0).Clock.time);
-        // A draw is played again on a round of its own seed.
-        int seed = h.Match.Round.Seed;
-        h.Match.NextRound();
-        Assert.Equal(MatchPhase.Playing, h.Match.Phase);
-        Assert.NotEqual(seed, h.Match.Round.Seed);
+        var (p, round, side) = Joined(gm =>
+        {
+            Viruses(gm, virusColour, first.Select(c => c - '0').ToArray());
+            Viruses(gm, c1, second.Select(c => c - '0').ToArray());
+        }, (c0, c1));
+        p.ThrowIn().Drop();
+        p.D.Run(1.5);
+        Assert.Equal(sent.Select(c => c - '0'), round.IncomingOf(1).Waiting);
+        Assert.Equal(sent.Length, side.Sent);
+        Assert.True(p.Gm.score > 0);
     }
 
     [Fact]
-    public void ThePlayersPauseStopsBothBottles()
+    public void WaitingHalvesDropInAtTheBottlesNextStepAndSettleBeforeTheNextThrow()
     {
-        var h = new Harness(Setup(), 5, (p, gm, seed) => Hands("Normal", gm, seed));
-        h.Run(300);
-        h.Driver(0).Tap(Quellmark.Platform.Services.Key.Escape);
-        h.Run(1);
-        Assert.True(h.Match.Paused);
-        var (t0, f1) = (h.Match.World(0).Clock.time, h.Match.World(1).Clock.frameCount);
-        h.Run(600);
-        Assert.Equal(MatchPhase.Playing, h.Match.Phase);
-        Assert.Equal(t0, h.Match.World(0).Clock.time);
-        Assert.Equal(f1, h.Match.World(1).Clock.frameCount);
-        h.Driver(0).Tap(Quellmark.Platform.Services.Key.Escape);
-        h.Run(10);
-        Assert.False(h.Match.Paused);
-        Assert.Equal(f1 + 10, h.Match.World(1).Clock.frameCount);
+        var (p, round, side) = Joined(_ => { }, (1, 2));
+        foreach (int c in new[] { 3, 2, 3 }) round.IncomingOf(0).Add(c);
+        p.ThrowIn();
+        Assert.Equal(3, round.IncomingOf(0).Count);
+        var landed = p.Drop();
+        p.D.Run(3);
+        Assert.Equal(0, round.IncomingOf(0).Count);
+        Assert.Equal(3, side.Received);
+        // Three single halves and the landed capsule lie in the bottle, on the floor or on it.
+        var singles = Enumerable.Range(0, 8).SelectMany(x => Enumerable.Range(0, 16).Select(y => (x, y)))
+            .Select(c => p.Gm.PieceAt(c.x, c.y)).OfType<Quellmark.Platform.Engine.GameObject>().Where(o => Play.Anim(o).GetBool("Alone")).ToList();
+        Assert.Equal(3, singles.Count);
+        Assert.All(singles, s => Assert.True(Play.Cell(s).Y <= 1, $"a half still at {Play.Cell(s)}"));
+        // Then play goes on: the next capsule is in the player's hands.
+        Assert.NotSame(landed, p.Current);
+        Assert.True(p.Current.enabled);
     }
 
     [Fact]
-    public void AMatchOfComputersPlaysToItsPanel()
+    public void AHeadlessRoundOfTwoWorldsSendsBothWaysAndPlaysTheSameOnTheSameSeed()
     {
-        var h = new Harness(Setup(rounds: 2), 7, (p, gm, seed) => Computer(gm, p == 0 ? Strength.Master : Strength.Easy, p));
-        h.Run(60 * 60 * 20, () => h.Match.Phase == MatchPhase.MatchOver || h.Match.Phase == MatchPhase.RoundOver && Next(h.Match));
-        Assert.Equal(MatchPhase.MatchOver, h.Match.Phase);
-        Assert.Equal(0, h.Match.Tally.Winner);
+        var round = CpuMatch.Round(4, Strengths.Of(Strength.Master), Strengths.Of(Strength.Hard), 10, 10, 2, 2);
+        Assert.True(round.Result.Over);
+        Assert.True(round.SentA > 0 && round.SentB > 0, $"sent {round.SentA} and {round.SentB}");
+        Assert.InRange(round.ReceivedB, 1, round.SentA);
+        Assert.InRange(round.ReceivedA, 1, round.SentB);
+        Assert.Equal(round, CpuMatch.Round(4, Strengths.Of(Strength.Master), Strengths.Of(Strength.Hard), 10, 10, 2, 2));
     }
 
-    static bool Next(VersusMatch m) { m.NextRound(); return false; }
+    /// <summary>A short run of the calibration, on its own seeds; the full one is 200 matches a pair.</summary>
+    [Theory]
+    [InlineData(Strength.Normal, Strength.Easy, 20, 15)]
+    [InlineData(Strength.Hard, Strength.Normal, 20, 15)]
+    [InlineData(Strength.Master, Strength.Easy, 10, 10)]
+    public void AStrongerComputerBeatsAWeakerOneMostOfTheTime(Strength strong, Strength weak, int matches, int atLeast)
+    {
+        var t = CpuMatch.Play(Strengths.Of(strong), Strengths.Of(weak), matches, seed: 1);
+        Assert.True(t.A >= atLeast, $"{strong} won {t.A} of {matches} against {weak}");
+    }
+
+    /// <summary>The colours of each capsule that comes to wait at the spawner, in order.</summary>
+    static List<string> Capsules(RoundWorlds w, int bottle, List<string> into)
+    {
+        var gm = w.Bottle(bottle);
+        if (gm.listPhysic.Count == 0) return into;
+        var waiting = gm.listPhysic[^1];
+        string name = waiting.name + "#" + waiting.GetHashCode();
+        if (waiting.childCount == 2 && (into.Count == 0 || into[^1].Split('|')[1] != name))
+            into.Add($"{waiting.GetChild(0).GetComponent<UnitTag>()!.colorValue}{waiting.GetChild(1).GetComponent<UnitTag>()!.colorValue}|{name}");
+        return into;
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(2, 9)]
+    public void BothBottlesOfARoundHaveTheSameVirusesAndTheSameCapsulesInTheSameOrder(int seed, int level)
+    {
+        var w = new RoundWorlds(seed,
+            new BottleSetup(CpuMatch.Computer(Strengths.Of(Strength.Master), seed, 0), level, 2),
+            new BottleSetup(CpuMatch.Computer(Strengths.Of(Strength.Hard), seed, 1), level, 2));
+        static string Viruses(GameManager gm) => string.Join(",", Enumerable.Range(0, 8).SelectMany(x => Enumerable.Range(0, 16)
+            .Where(y => gm.PieceAt(x, y)?.GetComponent<UnitTag>() is { isVurs: true }).Select(y => $"{x}.{y}.{gm.PieceAt(x, y)!.GetComponent<UnitTag>()!.colorValue}")));
+        Assert.Equal(Viruses(w.Bottle(0)), Viruses(w.Bottle(1)));
+        var a = new List<string>();
+        var b = new List<string>();
+        for (int f = 0; f < 60 * 120 && !w.Round.Result.Over; f++)
+        {
+            w.Step();
+            Capsules(w, 0, a);
+            Capsules(w, 1, b);
+        }
+        int n = Math.Min(a.Count, b.Count);
+        Assert.True(n > 10, $"only {n} capsules to compare");
+        Assert.True(w.Side(0).Received + w.Side(1).Received > 0, "nothing was sent");
+        Assert.Equal(a.Take(n).Select(c => c[..2]), b.Take(n).Select(c => c[..2]));
+    }
 }
