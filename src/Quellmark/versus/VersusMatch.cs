@@ -214,13 +214,13 @@ public sealed class VersusMatch
             if (shownCount == waiting.Count && shown.Count > 0) return;
             var was = Engine.current;
             world.MakeCurrent();
-            while (shown.Count < Slots.Length)
+            while (shown.Count < Slots)
             {
                 var half = world.CreateObject("IncomingHalf" + shown.Count);
                 half.Look = Looks.Half;
                 half.Layer = 3;
                 half.AddComponent(new UnitTag());
-                half.localPosition = gm.origin + Slots[shown.Count];
+                half.localPosition = gm.origin + Slot(shown.Count);
                 shown.Add(half);
             }
             for (int i = 0; i < shown.Count; i++)
@@ -233,12 +233,10 @@ public sealed class VersusMatch
             was?.MakeCurrent();
         }
 
+        const int Slots = 6;
+
         // Over the left shoulder, then the right: clear of the neck the capsules come through.
-        static readonly Vector3[] Slots =
-        [
-            new(0, 16.2f, 0), new(1, 16.2f, 0), new(2, 16.2f, 0),
-            new(5, 16.2f, 0), new(6, 16.2f, 0), new(7, 16.2f, 0),
-        ];
+        static Vector3 Slot(int i) => new(i < 3 ? i : i + 2, 16.2f, 0);
     }
 
     /// <summary>A player's hands, off the keys whenever the round is not being played.</summary>
