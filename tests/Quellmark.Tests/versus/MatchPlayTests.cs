@@ -106,6 +106,30 @@ public sealed class MatchPlayTests
         Assert.Equal(f1 + 10, h.Match.World(1).Clock.frameCount);
     }
 
+    [Theory]
+    // Enter on the round's panel plays the next round; on the match panel it is a rematch, and the
+    // button under it goes home.
+    [InlineData(1, new[] { "Return" }, MatchPhase.Playing, 0)]
+    [InlineData(2, new[] { "Return" }, MatchPhase.Playing, 1)]
+    [InlineData(1, new[] { "Down", "Return" }, MatchPhase.Home, 1)]
+    public void ThePanelsKeysPlayOnRematchOrGoHome(int roundsToWin, string[] keys, MatchPhase after, int winsAfter)
+    {
+        var h = new Harness(Setup(rounds: roundsToWin), 11, (p, gm, seed) => Hands(p == 0 ? "idle" : "Master", gm, seed));
+        h.Run(60 * 60 * 10, () => h.Match.Phase != MatchPhase.Playing);
+        Assert.Equal(roundsToWin == 1 ? MatchPhase.MatchOver : MatchPhase.RoundOver, h.Match.Phase);
+        h.Run(30);
+        foreach (var k in keys)
+        {
+            var d = h.Driver(0);
+            d.Hold(Enum.Parse<Quellmark.Platform.Services.Key>(k == "Return" ? "Enter" : k));
+            h.Run(3);
+            d.Release(Enum.Parse<Quellmark.Platform.Services.Key>(k == "Return" ? "Enter" : k));
+            h.Run(3);
+        }
+        Assert.Equal(after, h.Match.Phase);
+        Assert.Equal(winsAfter, h.Match.Tally.Wins(1));
+    }
+
     [Fact]
     public void AMatchOfComputersPlaysToItsPanel()
     {

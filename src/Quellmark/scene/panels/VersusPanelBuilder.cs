@@ -24,7 +24,8 @@ static class VersusPanelBuilder
         var home = UiKit.Button(engine, panel, "HOME", new Vector2(0, -66), new Vector2(200, 38), Operations.LeaveMatch, owner.Home);
         (owner.next, owner.rematch, owner.home) = (next.gameObject, rematch.gameObject, home.gameObject);
         panel.SetActive(false);
-        if (UIManager.instance is { } ui) ui.versusPanel = panel;
+        // The menus wake only after the scene is built, so they are found by name.
+        if (engine.Find("UIManager")?.GetComponent<UIManager>() is { } ui) ui.versusPanel = panel;
         return owner;
     }
 }
