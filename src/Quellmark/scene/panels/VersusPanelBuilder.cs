@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellmark.Contract;
 using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
 using Quellmark.Ui;
 using Quellmark.Versus;
 
@@ -25,7 +26,20 @@ static class VersusPanelBuilder
         (owner.next, owner.rematch, owner.home) = (next.gameObject, rematch.gameObject, home.gameObject);
         panel.SetActive(false);
         // The menus wake only after the scene is built, so they are found by name.
-        if (engine.Find("UIManager")?.GetComponent<UIManager>() is { } ui) ui.versusPanel = panel;
+        if (engine.Find("UIManager")?.GetComponent<UIManager>() is { } ui)
+        {
+            ui.versusPanel = panel;
+            // The single game's best means nothing in a match: its box tells the rounds won instead,
+            // and the best goes to a label nobody sees.
+            if (ui.HighScoreText is { } top && engine.Find("TOPTitle")?.GetComponent<Label>() is { } title)
+            {
+                title.text = "ROUNDS";
+                owner.rounds = top;
+                var unseen = engine.CreateObject("UnseenTop");
+                unseen.SetActive(false);
+                ui.HighScoreText = unseen.AddComponent(new Label());
+            }
+        }
         return owner;
     }
 }
