@@ -39,10 +39,10 @@ static class VersusSetUpPanelBuilder
     static (Label Level, Button Mode) Player(Engine engine, GameObject panel, VersusSetUpPanel owner, string name, float y, VersusChoice level)
     {
         UiKit.Text(engine, panel, name + "Header", name, new Vector2(0, y), UiKit.Heading, UiKit.Pale);
-        UiKit.Text(engine, panel, name + "LevelName", "LEVEL", new Vector2(-128, y - 30), UiKit.Small, UiKit.Pale);
+        // Narrow, so the panel is centred on its frame, not on a line as wide as the frame.
+        UiKit.Cell(engine, panel, name + "LevelName", "LEVEL", new Vector2(-128, y - 30), 56, 0, UiKit.Small, UiKit.Pale);
         UiKit.Button(engine, panel, Captions.Left, new Vector2(-76, y - 30), new Vector2(36, 30), Operations.VersusStep(level, -1), () => owner.Step(level, -1));
-        var value = UiKit.Text(engine, panel, name + "Level", "0", new Vector2(-36, y - 30), 18);
-        value.GetComponent<UiRect>()!.size = new Vector2(40, 22);
+        var value = UiKit.Cell(engine, panel, name + "Level", "0", new Vector2(-36, y - 30), 40, 0, 18);
         UiKit.Button(engine, panel, Captions.Right, new Vector2(4, y - 30), new Vector2(36, 30), Operations.VersusStep(level, 1), () => owner.Step(level, 1));
         var pro = level + 2;
         var mode = UiKit.Button(engine, panel, "ORIGINAL", new Vector2(98, y - 30), new Vector2(104, 30), Operations.VersusStep(pro, 1), () => owner.Step(pro, 1));
