@@ -3,9 +3,7 @@ using Quellmark.Desktop.Input;
 using Quellmark.Desktop.Services;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
-using Quellmark.Prefs;
 using Quellmark.Replay;
-using Quellmark.Scene;
 
 namespace Quellmark.Desktop;
 
@@ -13,7 +11,7 @@ namespace Quellmark.Desktop;
 /// device may still be opening, and stands in for it until it answers.</summary>
 sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibSound> sound, LateSound late,
     SystemHttp http, ScriptedKeyboard? script, AdvertInput adverts, HouseAdNetwork ads, ClipboardShare share,
-    ServiceSet services, PublisherSettings settings, GameRecording recording, Engine engine) : IDisposable
+    GameRecording recording, Engine engine) : IDisposable
 {
     public FileLog Log { get; } = log;
     public FilePreferences Preferences { get; } = preferences;
@@ -26,7 +24,7 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     /// <summary>The advert network the game is given; the renderer draws its adverts.</summary>
     public HouseAdNetwork Ads { get; } = ads;
     public ClipboardShare Share { get; } = share;
-    public Engine Engine { get; private set; } = engine;
+    public Engine Engine { get; } = engine;
     public ReplayStore Replays => recording.Replays;
 
     /// <summary>Where a request to watch a replay goes (the window's viewer).</summary>
@@ -48,13 +46,6 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
         Share = new NoShareSheet(),
         Ads = new NoAdverts(),
     };
-
-    /// <summary>A fresh game on the home panel, after the viewer had the window.</summary>
-    public void RebootGame()
-    {
-        recording.Stop();
-        Engine = GameBoot.Start(new QuellmarkGame(new GameOptions { Settings = settings }), services, recording.Attach);
-    }
 
     /// <summary>The game under way ends with the window and is kept with the others, before the process goes.</summary>
     public void FinishReplay() => recording.Finish();

@@ -52,6 +52,7 @@ sealed class ReplayDesk
             viewer = null;
             viewed = null;
             if (endOnLeave) { Ended = true; return false; }
+            host.Engine.MakeCurrent();
             return true;
         }
         return false;

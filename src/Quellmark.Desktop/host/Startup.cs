@@ -149,7 +149,7 @@ static class Startup
         var engine = GameBoot.Start(setup, services, recording.Attach);
         figures?.Stage("scene");
         return new HostServices(log.Log, preferences, sound, late, http, script, adverts, ads, share,
-            services, options.Game.Settings, recording, engine);
+            recording, engine);
     }
 
     /// <summary>The painted looks in textures, and the renderer that draws with them; on the window's thread.</summary>
