@@ -19,6 +19,8 @@ static class Program
         if (args is ["--render-audio", var audioDir]) return AudioExport.Run(audioDir);
         // Unlisted: writes the icon at a desktop's usual sizes, for the published copy's desktop files.
         if (args is ["--write-icons", var iconDir]) return WindowIcon.Export(iconDir);
+        // Apart from the game's options: headless matches of the computer against itself, no game of its own.
+        if (args is ["--cpu-match", ..]) return Versus.CpuMatchCheck.Run(args[1..], Console.Out, Console.Error);
         var options = HostOptions.Parse(args, out string? error);
         if (options == null)
         {
