@@ -34,6 +34,9 @@ sealed class ScreenLayout
 
     /// <summary>The outside of the bottle's right wall on the canvas.</summary>
     const float BottleRight = 266;
+    /// <summary>How much of a board part the next bottle's may share: from the part's right edge to
+    /// just past the wall of the bottle, where the doctor stands above and the next magnifier below.</summary>
+    const float SharedWidth = 64;
     /// <summary>The margin kept around the parts in the side columns, in window pixels.</summary>
     const float Margin = 12;
     /// <summary>The side parts never grow past this share of the bottle's scale, nor shrink below
@@ -107,19 +110,25 @@ sealed class ScreenLayout
         var moves = Sources[(int)ScreenPart.Moves];
         float widest = moves.R - moves.L;
         // The full height, unless that leaves the side columns too narrow for the move buttons.
-        float scale = MathF.Min(windowH / boardH, (windowW - 2 * (widest * SideFloor + 2 * Margin)) / (bottles * boardW));
+        // Bottles side by side stand closer than their parts are wide: each one's magnifier, low
+        // at its left, lies under the doctor of the one before, high at its right; and their side
+        // columns need hold only the counters, the move buttons shrinking as they must.
+        float stride = bottles > 1 ? boardW - SharedWidth : boardW;
+        float span = boardW + (bottles - 1) * stride;
+        var counters = Sources[(int)ScreenPart.Counters];
+        float sides = bottles > 1 ? (counters.R - counters.L) * SideFloor + 2 * Margin : widest * SideFloor + 2 * Margin;
+        float scale = MathF.Min(windowH / boardH, (windowW - 2 * sides) / span);
         scale = MathF.Max(scale, 0.1f);
-        float left = MathF.Floor((windowW - bottles * boardW * scale) / 2), top = MathF.Floor((windowH - boardH * scale) / 2);
+        float left = MathF.Floor((windowW - span * scale) / 2), top = MathF.Floor((windowH - boardH * scale) / 2);
         l.boards = new Viewport[bottles];
         for (int i = bottles - 1; i >= 0; i--)
         {
-            l.Put(ScreenPart.Board, scale, left + i * boardW * scale, top);
+            l.Put(ScreenPart.Board, scale, left + i * stride * scale, top);
             l.boards[i] = l[ScreenPart.Board];
         }
 
-        float column = left, rightColumn = left + bottles * boardW * scale;
+        float column = left, rightColumn = left + span * scale;
         float columnW = windowW - rightColumn;
-        var counters = Sources[(int)ScreenPart.Counters];
         var cheers = Sources[(int)ScreenPart.Cheers];
         var corner = Sources[(int)ScreenPart.Corner];
         var turns = Sources[(int)ScreenPart.Turns];
