@@ -16,12 +16,12 @@ static class HomePanelBuilder
         // The home panel hides the set-up menu beneath it under a sky of its own.
         var home = UiKit.Sheet(engine, "PanelHome", Layer, Looks.SkyDay);
         // The title stands close over the figure, the ways on close under it.
-        var title = UiKit.Element(engine, "Title", Looks.Banner, new Vector2(0, 126), new Vector2(300, 84), home);
+        var title = UiKit.Element(engine, "Title", Looks.Banner, new Vector2(0, 134), new Vector2(300, 84), home);
         UiKit.Text(engine, title, "TitleText", "QUELLMARK", new Vector2(0, 8), 32, UiKit.Gold);
         UiKit.Text(engine, title, "TitleLine", "CLEAR EVERY VIRUS", new Vector2(0, -22), UiKit.Small, UiKit.Pale);
 
         // The figures stand in the world; this is the world point under the panel's middle.
-        var at = new Vector3(3.5f, 11.6f, 0);
+        var at = new Vector3(3.5f, 12.0f, 0);
         ui.doctorHome = Figure(engine, home, "DoctorHome", Looks.Doctor, "Idle", at);
         ui.blueVirusHome = Figure(engine, home, "BlueVirusHome", Looks.FigureBlue, "Move", at);
         ui.redVirusHome = Figure(engine, home, "RedVirusHome", Looks.FigureRed, "Move", at);
@@ -37,16 +37,16 @@ static class HomePanelBuilder
         // Above the title, out of the way on down the menu; VERSUS joins them where a match can be played.
         if (startVersus == null)
         {
-            UiKit.Button(engine, home, "RECORDS", new Vector2(-84, 196), new Vector2(150, 36), Operations.OpenRecords, ui.OpenRecords);
-            UiKit.Button(engine, home, "REPLAYS", new Vector2(84, 196), new Vector2(150, 36), Operations.OpenReplays, ui.OpenReplays);
+            UiKit.Button(engine, home, "RECORDS", new Vector2(-84, 204), new Vector2(150, 36), Operations.OpenRecords, ui.OpenRecords);
+            UiKit.Button(engine, home, "REPLAYS", new Vector2(84, 204), new Vector2(150, 36), Operations.OpenReplays, ui.OpenReplays);
         }
         else
         {
-            UiKit.Button(engine, home, "RECORDS", new Vector2(-112, 196), new Vector2(104, 36), Operations.OpenRecords, ui.OpenRecords);
-            UiKit.Button(engine, home, "REPLAYS", new Vector2(0, 196), new Vector2(104, 36), Operations.OpenReplays, ui.OpenReplays);
+            UiKit.Button(engine, home, "RECORDS", new Vector2(-112, 204), new Vector2(104, 36), Operations.OpenRecords, ui.OpenRecords);
+            UiKit.Button(engine, home, "REPLAYS", new Vector2(0, 204), new Vector2(104, 36), Operations.OpenReplays, ui.OpenReplays);
             var versus = VersusSetUpPanelBuilder.Build(engine, home, startVersus);
             ui.versusSetUp = versus.gameObject;
-            UiKit.Button(engine, home, "VERSUS", new Vector2(112, 196), new Vector2(104, 36), Operations.OpenVersus, versus.Open);
+            UiKit.Button(engine, home, "VERSUS", new Vector2(112, 204), new Vector2(104, 36), Operations.OpenVersus, versus.Open);
         }
         // Small and apart from the ways on, so it is not taken by mistake.
         ui.quitButton = UiKit.Button(engine, home, "QUIT", new Vector2(0, -244), new Vector2(120, 28), Operations.Quit, ui.Quit);
