@@ -93,9 +93,10 @@ sealed class SceneRenderer : IDisposable
 
     /// <summary>Draws the frame into the window, each object where the layout puts it; between
     /// BeginDrawing and EndDrawing.</summary>
-    public void Draw(ScenePlacer placer, Button? hovered = null)
+    public void Draw(ScenePlacer placer, Button? hovered = null, bool touchShown = true)
     {
         ctx.Hovered = hovered;
+        ctx.TouchShown = touchShown;
         var screen = placer.Screen;
         var view = screen.Whole;
         ctx.Now = engine.Clock.timeAsDouble;

@@ -73,16 +73,27 @@ public sealed partial class UIManager
         {
             bool shown = i < listedReplays.Count;
             replayRows[i].gameObject.SetActive(shown);
-            if (shown) replayRows[i].Caption = ReplayCaption(listedReplays[i].Header);
+            if (!shown || i >= replayCells.Length) continue;
+            var columns = ReplayColumns(listedReplays[i].Header);
+            for (int c = 0; c < columns.Length && c < replayCells[i].Length; c++) replayCells[i][c].text = columns[c];
         }
         if (replaysEmpty != null) replaysEmpty.text = listedReplays.Count == 0 ? "NO GAMES KEPT YET" : "";
     }
 
-    /// <summary>Mode, level reached, score and date, as the list shows a game.</summary>
-    public static string ReplayCaption(ReplayFile f)
+    /// <summary>Each listed game's cells, one per column of <see cref="ReplayHeadings"/>.</summary>
+    public Label[][] replayCells = [];
+
+    public static readonly string[] ReplayHeadings = ["MODE", "LEVEL", "SCORE", "PLAYED"];
+
+    /// <summary>Mode, level reached, score and the day and minute it began, as the list's columns
+    /// show a game; the date in full, year first, so no reader takes the month for the day.</summary>
+    public static string[] ReplayColumns(ReplayFile f)
     {
         var when = DateTimeOffset.FromUnixTimeSeconds(f.StartedUnixSeconds).ToLocalTime();
-        string mode = f.Pro ? "PRO" : "ORIG";
-        return string.Create(CultureInfo.InvariantCulture, $"{mode} LV{f.LevelReached} SCORE {f.Score} {when:MM-dd HH:mm}");
+        return [f.Pro ? "PRO" : "ORIG", f.LevelReached.ToString(CultureInfo.InvariantCulture),
+            f.Score.ToString(CultureInfo.InvariantCulture), when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)];
     }
+
+    /// <summary>A listed game in one line, as its row reads.</summary>
+    public static string ReplayCaption(ReplayFile f) => string.Join(' ', ReplayColumns(f));
 }
