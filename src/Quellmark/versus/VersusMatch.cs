@@ -69,9 +69,6 @@ public sealed class VersusMatch
     /// <summary>The player's pause (or the window's going away) stops both bottles.</summary>
     public bool Paused => UiOf(0) is { } ui && (ui.isPause || ui.ControlsOpen);
 
-    /// <summary>Rounds ended so far, drawn ones included, across rematches.</summary>
-    public int RoundsPlayed { get; private set; }
-
     /// <summary>One frame of the match: the player's world always, so its menus answer; the
     /// opponent's while the round plays and is not paused. Judged after both have run.</summary>
     public void Frame(float seconds)
@@ -136,7 +133,6 @@ public sealed class VersusMatch
     {
         LastResult = result;
         Tally.Record(result);
-        RoundsPlayed++;
         Phase = Tally.Over ? MatchPhase.MatchOver : MatchPhase.RoundOver;
         // Both bottles stay as they ended: the opponent's world is no longer run, and the player's
         // runs on a stopped clock with its hands off, for its panel.
