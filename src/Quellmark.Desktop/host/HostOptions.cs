@@ -24,6 +24,7 @@ sealed class HostOptions
         public (int, int)? Size;
         public int? Frames, Seed;
         public int Level, Beside;
+        public Quellmark.Versus.Strength? Versus;
         public double? After;
         public readonly List<string> Given = new();
     }
@@ -35,7 +36,7 @@ sealed class HostOptions
     public const int MaxStartLevel = 999;
 
     /// <summary>A replay brings its own set-up; these would change nothing it plays.</summary>
-    static readonly string[] NotWithReplay = ["--level", "--seed", "--board", "--pro", "--gallery", "--beside"];
+    static readonly string[] NotWithReplay = ["--level", "--seed", "--board", "--pro", "--gallery", "--beside", "--versus"];
 
     static readonly Option[] Table =
     [
@@ -58,6 +59,18 @@ sealed class HostOptions
         new("--beside", "1-3", "plays this many more bottles beside the game's, each by the computer", (d, v) =>
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out d.Beside) && d.Beside is >= 1 and <= 3 ? null : "--beside takes a number from 1 to 3",
             Starts: true),
+        new("--versus", "cpu:EASY|cpu:NORMAL|cpu:HARD|cpu:MASTER", "starts a versus match against the computer at once, set up as last chosen", (d, v) =>
+        {
+            const string prefix = "cpu:";
+            if (v != null && v.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)
+                && Enum.TryParse(v[prefix.Length..], ignoreCase: true, out Quellmark.Versus.Strength s) && Enum.IsDefined(s)
+                && !v[prefix.Length..].Any(char.IsDigit))
+            {
+                d.Versus = s;
+                return null;
+            }
+            return "--versus takes cpu:EASY, cpu:NORMAL, cpu:HARD or cpu:MASTER";
+        }),
         new("--catalogue", "URL", "reads the more-games catalogue from this address", (d, v) =>
         {
             d.Catalogue = v;
@@ -125,6 +138,8 @@ sealed class HostOptions
     public int? Seed { get; private init; }
     /// <summary>Bottles played by the computer beside the game's.</summary>
     public int Beside { get; private init; }
+    /// <summary>A versus match against the computer at this strength, started at once.</summary>
+    public Quellmark.Versus.Strength? Versus { get; private init; }
     public bool Gallery { get; private init; }
     public bool Help { get; private init; }
     public bool Version { get; private init; }
@@ -161,6 +176,11 @@ sealed class HostOptions
             error = $"{idle} means nothing with --replay, which plays the game as it was set up";
             return null;
         }
+        if (d.Versus != null && (d.Beside > 0 || d.Board != null || d.Pro || d.Given.Contains("--level")))
+        {
+            error = "--versus lays its bottles from the versus set-up; it takes no --level, --board, --pro or --beside";
+            return null;
+        }
         if (d.Verify && d.Replay == null) { error = "--verify checks the file given with --replay"; return null; }
         return new HostOptions
         {
@@ -172,6 +192,7 @@ sealed class HostOptions
             AfterSeconds = d.After ?? (d.Screenshot != null ? (d.Keys != null ? 0.5 : 2) : null),
             Seed = d.Seed,
             Beside = d.Beside,
+            Versus = d.Versus,
             Gallery = d.Gallery,
             Help = d.Help,
             Version = d.Version,

@@ -47,6 +47,22 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
         Ads = new NoAdverts(),
     };
 
+    /// <summary>The services of the player's bottle in a versus round: the window's keys and sound,
+    /// the player's stored keys and loudness read through a store that keeps the round's writes to
+    /// itself (no single-player record changes), the round's random source, nothing going out.</summary>
+    public ServiceSet VersusServices(IRandom random) => new()
+    {
+        Keyboard = new TapeKeyboard(Adverts),
+        Sound = late,
+        Preferences = new ReadThroughPreferences(Preferences),
+        Random = new TapeRandom(random),
+        Log = Log,
+        Http = new OfflineHttp(),
+        Urls = new NoUrlOpener(),
+        Share = new NoShareSheet(),
+        Ads = new NoAdverts(),
+    };
+
     /// <summary>The game under way ends with the window and is kept with the others, before the process goes.</summary>
     public void FinishReplay() => recording.Finish();
 

@@ -19,6 +19,8 @@ static class Program
         if (args is ["--render-audio", var audioDir]) return AudioExport.Run(audioDir);
         // Unlisted: writes the icon at a desktop's usual sizes, for the published copy's desktop files.
         if (args is ["--write-icons", var iconDir]) return WindowIcon.Export(iconDir);
+        // Apart from the game's options: headless matches of the computer against itself, no game of its own.
+        if (args is ["--cpu-match", ..]) return Versus.CpuMatchCheck.Run(args[1..], Console.Out, Console.Error);
         var options = HostOptions.Parse(args, out string? error);
         if (options == null)
         {
@@ -120,6 +122,8 @@ static class Program
             engine.MakeCurrent();
             renderer.DrawBeside(beside.Worlds);
         }
+        var match = options.Versus is { } strength ? VersusAgainst(host, strength, options.Seed) : null;
+        Platform.Engine.Engine? shown = null;
         double played = 0;
         int frames = 0;
         bool announced = false;
@@ -140,7 +144,30 @@ static class Program
                 continue;
             }
             awaySeen = away;
-            if (desk.Switch())
+            if (match is { Phase: Versus.MatchPhase.Home })
+            {
+                // Home from a match: the game's own world, on its home panel, has the window again.
+                match = null;
+                renderer.DrawBeside([]);
+                shown = null;
+                engine = desk.Active;
+                pointer = new PointerButtons(engine);
+                renderer.Follow(engine);
+                engine.MakeCurrent();
+            }
+            if (match != null)
+            {
+                // Every round is a pair of worlds of its own.
+                if (match.World(0) != shown)
+                {
+                    shown = engine = match.World(0);
+                    pointer = new PointerButtons(engine);
+                    renderer.Follow(engine);
+                    renderer.DrawBeside([match.World(1)]);
+                    engine.MakeCurrent();
+                }
+            }
+            else if (desk.Switch())
             {
                 engine = desk.Active;
                 pointer = new PointerButtons(engine);
@@ -148,7 +175,7 @@ static class Program
             }
             if (desk.Ended) return 0;
             window.HandleFullscreenKeys();
-            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 1 + (beside?.Worlds.Count ?? 0));
+            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), match != null ? 2 : 1 + (beside?.Worlds.Count ?? 0));
             pointer.Update(placer, host.Adverts.Route(placer.Screen.Whole.WindowToCanvas));
             // A stalled window must not jump the game clock.
             float dt = frameLengths.Next(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
@@ -163,7 +190,8 @@ static class Program
             }
             // Before the frame, so the click of a pause the window's going away causes is not heard.
             sound.Silenced = RaylibKeyboard.Away;
-            desk.Frame(dt);
+            if (match != null) match.Frame(dt);
+            else desk.Frame(dt);
             beside?.Frame(dt, engine);
             if (frames == 0) figures?.Stage("first_update");
             // The time before a screenshot counts from the end of the script.
@@ -189,6 +217,21 @@ static class Program
         }
         return 0;
     }
+    /// <summary>A match against the computer, set up as the player last chose, the player's bottle
+    /// on the window's keys and sound, the computer's silent.</summary>
+    static Versus.VersusMatch VersusAgainst(HostServices host, Versus.Strength strength, int? seed)
+    {
+        var setup = Versus.VersusSetup.Load(host.Preferences, host.Log)
+            .With(Versus.VersusChoice.Opponent, (int)Versus.Opponent.Computer, host.Preferences)
+            .With(Versus.VersusChoice.Strength, (int)strength, host.Preferences);
+        var skill = Versus.Strengths.Of(strength);
+        return new Versus.VersusMatch(setup, seed ?? Environment.TickCount,
+            (player, scene, random) => Platform.Engine.GameBoot.Start(scene,
+                player == 0 ? host.VersusServices(random) : HeadlessServices.Make(new InMemoryPreferences(), random)),
+            (player, gm, computerSeed) => player == 0 ? null
+                : new Players.BottleIntents(new Computer.ComputerPlayer(new Players.BottleSight(() => gm), skill: skill, seed: computerSeed)));
+    }
+
     /// <summary>Saves the window's picture before it is presented, while the back buffer still holds it.</summary>
     static bool SaveScreenshot(string path)
     {

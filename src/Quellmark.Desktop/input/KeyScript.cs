@@ -42,12 +42,17 @@ sealed class KeyScript
         (Scene.MoreGamesPopupBuilder.OpenOperation, "N"),
     ];
 
-    static bool Known(string operation) => Operations.Contains(operation)
-        || Numbered.Any(n => operation.StartsWith(n.Prefix, StringComparison.Ordinal) && operation.Length > n.Prefix.Length);
+    /// <summary>The replay viewer's bar, whose buttons are the viewer's and not the game's.</summary>
+    public static readonly string[] ViewerOperations =
+        [Scene.Panels.ViewerBarBuilder.PauseOperation, Scene.Panels.ViewerBarBuilder.StepOperation, Scene.Panels.ViewerBarBuilder.LeaveOperation];
+
+    static bool Known(string operation) => Operations.Contains(operation) || ViewerOperations.Contains(operation)
+        || Numbered.Select(n => n.Prefix).Append(Scene.Panels.ViewerBarBuilder.SpeedOperation).Any(p => operation.StartsWith(p, StringComparison.Ordinal) && operation.Length > p.Length);
 
     /// <summary>The click operations, as the usage lists them.</summary>
     public static readonly string ClickOperations =
-        "click operations: " + string.Join(' ', Operations.Concat(Numbered.Select(n => n.Prefix + n.Then)));
+        "click operations: " + string.Join(' ', Operations.Concat(Numbered.Select(n => n.Prefix + n.Then))) +
+        "; in the replay viewer: " + string.Join(' ', ViewerOperations.Append(Scene.Panels.ViewerBarBuilder.SpeedOperation + "1|2|4|8"));
 
     public static readonly string Grammar =
         "steps separated by ';': wait SECONDS, hold KEY SECONDS, tap KEY, press KEY, release KEY, click OPERATION; " +

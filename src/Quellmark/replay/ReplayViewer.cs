@@ -19,6 +19,7 @@ public sealed class ReplayViewer
     readonly IKeyboard keys;
     readonly List<Button> bar = new();
     double owed;
+    bool settled;
 
     /// <summary>Plays the replay; the keys are the player's real ones, sampled here once a call.</summary>
     public ReplayViewer(ReplayPlayer player, IKeyboard keys)
@@ -84,7 +85,7 @@ public sealed class ReplayViewer
         if (keys.WasPressed(Key.Up)) SetSpeed(Speeds[Math.Min(Array.IndexOf(Speeds, Speed) + 1, Speeds.Length - 1)]);
         if (keys.WasPressed(Key.Down)) SetSpeed(Speeds[Math.Max(Array.IndexOf(Speeds, Speed) - 1, 0)]);
         if (keys.WasPressed(Key.Right) || keys.WasPressed(Key.PadRight)) StepCapsule();
-        if (player.Done) SettleEnd();
+        if (player.Done && !settled) SettleEnd();
         if (Paused || player.Done) { ShowStatus(); return; }
         owed += wallSeconds * Speed;
         for (int n = 0; n < MaxFramesPerCall && !player.Done; n++)
@@ -103,6 +104,7 @@ public sealed class ReplayViewer
     /// was under way would stay on the bottle for good, so it is put out.</summary>
     void SettleEnd()
     {
+        settled = true;
         foreach (var obj in player.Engine.Objects)
             if (obj.Look == Contract.Looks.Bottle && obj.GetComponent<Animator>() is { } anim && anim.GetBool("TopOut")) anim.SetBool("TopOut", false);
     }

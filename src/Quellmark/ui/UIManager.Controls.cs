@@ -59,6 +59,7 @@ public sealed partial class UIManager
         if (ControlsOpen) return panelControls;
         if (OverlayPanel() is { } overlay) return overlay;
         if (isPause) return panelPause;
+        if (versusPanel is { activeInHierarchy: true }) return versusPanel;
         if (winLevelPanel.activeInHierarchy) return winLevelPanel;
         if (gameOverPanel.activeInHierarchy) return gameOverPanel;
         if (panelHome.activeInHierarchy) return panelHome;

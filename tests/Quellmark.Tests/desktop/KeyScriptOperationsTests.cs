@@ -19,6 +19,9 @@ public class KeyScriptOperationsTests
         foreach (var listed in KeyScript.Operations) Assert.Contains(listed, bound);
         foreach (var (prefix, _) in KeyScript.Numbered.Where(n => n.Prefix != Quellmark.Scene.MoreGamesPopupBuilder.OpenOperation))
             Assert.Contains(bound, op => op.StartsWith(prefix, StringComparison.Ordinal));
+        // The viewer's bar can be clicked too: its buttons belong to the viewer, not the game.
+        foreach (var op in new[] { "ViewerPause", "ViewerStep", "ViewerLeave", "ViewerSpeed:8" })
+            Assert.NotNull(KeyScript.Parse("click " + op, out _));
         Assert.Null(KeyScript.Parse("click Nope", out string? why));
         Assert.Contains("StartGame", why);
     }

@@ -40,6 +40,29 @@ public class ReplayViewerTests
         Assert.InRange(played, speed - 0.05, speed + 0.05);
     }
 
+    /// <summary>The bar shows what the viewer does: the chosen speed framed, play while paused;
+    /// the game's own buttons are dimmed; and the end leaves no flash on the bottle.</summary>
+    [Fact]
+    public void TheBarShowsTheSpeedAndThePauseAndTheEndLeavesTheBottleClear()
+    {
+        var (v, _) = Watch();
+        var engine = v.Player.Engine;
+        string Chosen() => string.Join(",", ReplayViewer.Speeds.Where(s => engine.Find("Speed" + s + "Chosen") is { activeSelf: true }));
+        var pause = FindBar(v, ViewerBarBuilder.PauseOperation);
+        Assert.Equal(("1", Quellmark.Contract.Captions.Pause), (Chosen(), pause.Caption));
+        v.SetSpeed(4);
+        v.TogglePause();
+        Assert.Equal(("4", Quellmark.Contract.Captions.Play), (Chosen(), pause.Caption));
+        Assert.All(engine.Buttons.Where(b => b.gameObject.name is "PauseButton" or "LeftButton" or "XButton"), b => Assert.True(b.dimmed));
+        v.TogglePause();
+        v.SetSpeed(8);
+        for (int i = 0; i < 20000 && !v.Player.Done; i++) v.Frame(1 / 60f);
+        v.Frame(1 / 60f);
+        Assert.True(v.Player.Done);
+        var bottle = engine.Objects.First(o => o.Look == Quellmark.Contract.Looks.Bottle);
+        Assert.False(bottle.GetComponent<Quellmark.Platform.Engine.Animator>()!.GetBool("TopOut"));
+    }
+
     [Fact]
     public void PauseHoldsTheGameAndNextPlaysOnToTheNextCapsule()
     {

@@ -16,12 +16,12 @@ static class HomePanelBuilder
         // The home panel hides the set-up menu beneath it under a sky of its own.
         var home = UiKit.Sheet(engine, "PanelHome", Layer, Looks.SkyDay);
         // The title stands close over the figure, the ways on close under it.
-        var title = UiKit.Element(engine, "Title", Looks.Banner, new Vector2(0, 126), new Vector2(300, 84), home);
+        var title = UiKit.Element(engine, "Title", Looks.Banner, new Vector2(0, 134), new Vector2(300, 84), home);
         UiKit.Text(engine, title, "TitleText", "QUELLMARK", new Vector2(0, 8), 32, UiKit.Gold);
         UiKit.Text(engine, title, "TitleLine", "CLEAR EVERY VIRUS", new Vector2(0, -22), UiKit.Small, UiKit.Pale);
 
         // The figures stand in the world; this is the world point under the panel's middle.
-        var at = new Vector3(3.5f, 11.6f, 0);
+        var at = new Vector3(3.5f, 12.0f, 0);
         ui.doctorHome = Figure(engine, home, "DoctorHome", Looks.Doctor, "Idle", at);
         ui.blueVirusHome = Figure(engine, home, "BlueVirusHome", Looks.FigureBlue, "Move", at);
         ui.redVirusHome = Figure(engine, home, "RedVirusHome", Looks.FigureRed, "Move", at);
@@ -35,8 +35,8 @@ static class HomePanelBuilder
         UiKit.Button(engine, home, "PRO", new Vector2(0, -183), new Vector2(200, 40), Operations.Pro, ui.Pro);
         UiKit.Text(engine, home, "ProLine", "STONES IN THE BOTTLE TOO", new Vector2(0, -215), UiKit.Small, UiKit.Ink);
         // Above the title, out of the way on down the menu.
-        UiKit.Button(engine, home, "RECORDS", new Vector2(-84, 196), new Vector2(150, 36), Operations.OpenRecords, ui.OpenRecords);
-        UiKit.Button(engine, home, "REPLAYS", new Vector2(84, 196), new Vector2(150, 36), Operations.OpenReplays, ui.OpenReplays);
+        UiKit.Button(engine, home, "RECORDS", new Vector2(-84, 204), new Vector2(150, 36), Operations.OpenRecords, ui.OpenRecords);
+        UiKit.Button(engine, home, "REPLAYS", new Vector2(84, 204), new Vector2(150, 36), Operations.OpenReplays, ui.OpenReplays);
         // Small and apart from the ways on, so it is not taken by mistake.
         ui.quitButton = UiKit.Button(engine, home, "QUIT", new Vector2(0, -244), new Vector2(120, 28), Operations.Quit, ui.Quit);
         // Just above the advert strip, which covers the canvas's foot in a portrait window.
