@@ -3,7 +3,8 @@
 
 usage: pair.py GAME BARE_DLL N   (env GAME_ARGS: the game's options, split as a shell would, default
 "--level 20 --size 450x800"; env SETTLE: seconds from the first frame to the CPU window, default 4;
-env ONLY_START=1: start only, each process ended at its first frame, so many pairs take little time)
+env ONLY_START=1: start only, each process ended at its first frame, so many pairs take little time;
+env BARE_ARGS: the bare window's options, "--size WxH" or "--fullscreen" to match the game's window)
 GAME is the game's .dll (run by dotnet) or a published executable (run as it is).
 Goals: in the README, beside the command that measures them.
 
@@ -18,6 +19,7 @@ game, bare, n = sys.argv[1], sys.argv[2], int(sys.argv[3])
 args = shlex.split(os.environ.get("GAME_ARGS", "--level 20 --size 450x800"))
 settle = float(os.environ.get("SETTLE", "4"))
 only_start = os.environ.get("ONLY_START") == "1"
+bare_args = shlex.split(os.environ.get("BARE_ARGS", ""))
 tck = os.sysconf("SC_CLK_TCK")
 FRAMES = int(60 * (settle + 20))  # settling, 15 s measured, some slack before it ends itself
 
@@ -35,7 +37,7 @@ def run(which):
     # An X server whose last client has left resets itself; the next process must not wait for that.
     time.sleep(1)
     launch = ["dotnet", game] if game.endswith(".dll") else [game]
-    cmd = launch + args + ["--frames", str(FRAMES)] if which == "game" else ["dotnet", bare, "--after", str(settle + 26)]
+    cmd = launch + args + ["--frames", str(FRAMES)] if which == "game" else ["dotnet", bare, *bare_args, "--after", str(settle + 26)]
     t0 = time.monotonic()
     p = subprocess.Popen(cmd, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
     ready = None
