@@ -21,7 +21,7 @@ sealed class SceneRenderer : IDisposable
     readonly AdvertLooks adverts;
     HouseAdNetwork? house;
     string? notice;
-    double noticeAt;
+    double noticeAt, wallNow;
     const double NoticeSeconds = 2.5;
     // The top-out flash lies over the pieces but under the interface layer.
     const int InterfaceLayer = 10;
@@ -29,6 +29,7 @@ sealed class SceneRenderer : IDisposable
     bool placed;
     // Under and over a whole-window sheet, only what changed is drawn again.
     readonly StillLayer still = new();
+    readonly BackBuffer backBuffer;
     readonly Action<int, bool> pass;
     int stillFrom;
     ScenePlacer? placing;
@@ -58,7 +59,7 @@ sealed class SceneRenderer : IDisposable
             if (shown)
             {
                 if (i < drawList.Count) DrawRange(i, i + 1);
-                else FlashBottle(placing!.Screen);
+                else DrawOver(placing!.Screen);
                 return;
             }
             // Left out, the bottle is still passed on to its flash, or the flash used up.
@@ -67,6 +68,7 @@ sealed class SceneRenderer : IDisposable
         };
         looks.Atlas.Build();
         skies.Upload();
+        backBuffer = BackBuffer.Probe();
     }
 
     /// <summary>Draws another engine's scene from now on (a replay's viewer, or the game again).</summary>
@@ -81,7 +83,13 @@ sealed class SceneRenderer : IDisposable
 
     /// <summary>Draws the frame into the window, each object where the layout puts it; between
     /// BeginDrawing and EndDrawing.</summary>
-    public void Draw(ScenePlacer placer, Button? hovered = null)
+    public void Draw(ScenePlacer placer, Button? hovered = null) => Draw(placer, hovered, false);
+
+    /// <summary>Draws the frame just drawn again, every object in full over a cleared window, as
+    /// it would be drawn without the still layer.</summary>
+    public void DrawWhole(ScenePlacer placer, Button? hovered = null) => Draw(placer, hovered, true);
+
+    void Draw(ScenePlacer placer, Button? hovered, bool whole)
     {
         ctx.Hovered = hovered;
         var screen = placer.Screen;
@@ -106,33 +114,25 @@ sealed class SceneRenderer : IDisposable
         for (int i = drawList.Count - 1; i > 0; i--)
             if (drawList[i].Obj.Look is Looks.SkyDay or Looks.SkyNight && placer.For(drawList[i].Obj) == view) { from = i; break; }
 
-        Canvas.Begin();
-        Place(view);
-        // A scene without a sky of its own (the gallery) gets the day.
-        if (!sky) skies.DrawDay(ctx);
         bottle = null;
         placing = placer;
-        if (sky && StillLayer.Applies(drawList, from, view))
+        // On the wall clock: a paused game still lets the notice go.
+        wallNow = whole ? wallNow : Raylib.GetTime();
+        if (sky && !whole && !view.Shrunk)
         {
             stillFrom = from;
-            still.Draw(ctx.Canvas, drawList, from, view, pass);
+            still.Draw(ctx.Canvas, drawList, from, view, backBuffer.Age(), pass);
             placed = false;
         }
         else
         {
-            DrawRange(from, drawList.Count);
-            FlashBottle(screen);
-        }
-        Place(view);
-        // On the wall clock: a paused game still lets the notice go.
-        if (notice != null) LinkLooks.DrawNotice(ctx, notice, Raylib.GetTime() - noticeAt, NoticeSeconds);
-        // Adverts lie over the whole scene, as the network's own view does on a phone.
-        if (house != null)
-        {
-            Place(screen[ScreenPart.Strip]);
-            adverts.DrawBanner(house, ctx);
+            if (!whole) still.Forget();
+            Canvas.Begin();
             Place(view);
-            adverts.DrawAdvert(house, ctx);
+            // A scene without a sky of its own (the gallery) gets the day.
+            if (!sky) skies.DrawDay(ctx);
+            DrawRange(from, drawList.Count);
+            DrawOver(screen);
         }
         ctx.Canvas.End();
         placed = false;
@@ -160,6 +160,23 @@ sealed class SceneRenderer : IDisposable
         ctx.View = view;
         ctx.Canvas.Place(view.Scale, view.OffsetX, view.OffsetY);
         if (!ctx.Canvas.Logging) looks.Atlas.Smooth(view.Shrunk);
+    }
+
+    /// <summary>What lies over the scene: the top-out flash, the notice and the adverts.</summary>
+    void DrawOver(ScreenLayout screen)
+    {
+        FlashBottle(screen);
+        var view = screen.Whole;
+        Place(view);
+        if (notice != null) LinkLooks.DrawNotice(ctx, notice, wallNow - noticeAt, NoticeSeconds);
+        // Adverts lie over the whole scene, as the network's own view does on a phone.
+        if (house != null)
+        {
+            Place(screen[ScreenPart.Strip]);
+            adverts.DrawBanner(house, ctx);
+            Place(view);
+            adverts.DrawAdvert(house, ctx);
+        }
     }
 
     void FlashBottle(ScreenLayout screen)

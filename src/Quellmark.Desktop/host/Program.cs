@@ -61,7 +61,13 @@ static class Program
         var (host, window) = (started.Host, started.Window);
         DisplayLoss.Install(host.Preferences.Save);
         var placer = new ScenePlacer();
-        int code = Run(host, window, started.Renderer, placer, figures, options, watch);
+        var check = DrawingCheck.FromEnvironment();
+        int code = Run(host, window, started.Renderer, placer, figures, options, watch, check);
+        if (check != null)
+        {
+            check.Print(Console.Out);
+            if (check.Failed && code == 0) code = 1;
+        }
         host.FinishReplay();
         if (figures != null) Console.WriteLine(placer.Screen.Describe());
         // A check's own window does not replace the one the player left.
@@ -74,7 +80,7 @@ static class Program
         return code;
     }
 
-    static int Run(HostServices host, HostWindow window, SceneRenderer renderer, ScenePlacer placer, RunFigures? figures, HostOptions options, ReplayFile? watch)
+    static int Run(HostServices host, HostWindow window, SceneRenderer renderer, ScenePlacer placer, RunFigures? figures, HostOptions options, ReplayFile? watch, DrawingCheck? check)
     {
         var (sound, script) = (host.Sound, host.Script);
         var desk = new ReplayDesk(host);
@@ -116,6 +122,7 @@ static class Program
 
             Raylib.BeginDrawing();
             renderer.Draw(placer, pointer.Hovered);
+            check?.Frame(renderer, placer, pointer.Hovered);
             if (frames == 0) figures?.Stage("first_draw");
             bool done = options.AfterSeconds is double after && played >= after
                 || options.Frames is int n && frames + 1 >= n;
