@@ -12,7 +12,7 @@ Per pair: start to the first presented frame (the 'ready' line on stdout), CPU o
 at the capped rate (60 frames a second), peak memory (VmHWM), and for the game the time from the end
 of its frame loop (a window close ends the loop the same way) to the process's exit. The game ends
 itself through --frames; its own figures line is printed too. Last line: medians of the pair ratios
-and of the game's exit time."""
+and of the game's exit time; the line before it, the medians of each one's own figures."""
 import os, shlex, subprocess, sys, time, statistics
 
 game, bare, n = sys.argv[1], sys.argv[2], int(sys.argv[3])
@@ -75,6 +75,7 @@ def run(which):
 
 
 ratios = {"start": [], "cpu": [], "rss": []}
+figures = {"game": [], "bare": []}
 exits = []
 for i in range(n):
     a, b = run("game"), run("bare")
@@ -84,6 +85,8 @@ for i in range(n):
     for k, j in (("start", 0), ("cpu", 1), ("rss", 2)):
         if a[j] is not None:
             ratios[k].append(a[j] / b[j])
+    figures["game"].append(a)
+    figures["bare"].append(b)
     if a[3] is not None:
         exits.append(a[3])
     ex = f"{a[3]:.0f} ms" if a[3] is not None else "n/a"
@@ -98,4 +101,6 @@ ex = f"{statistics.median(exits):.0f}" if exits else "n/a"
 if only_start:
     print(f"start A/B={m['start']:.2f}")
     sys.exit(0)
+own = {w: [statistics.median(r[j] for r in figures[w]) for j in range(3)] for w in figures}
+print("medians: " + " | ".join(f"{w} start {v[0]:.0f} ms cpu {v[1]:.0f}% rss {v[2]:.0f} MiB" for w, v in own.items()))
 print(f"start A/B={m['start']:.2f} cpu A/B={m['cpu']:.2f} rss A/B={m['rss']:.2f} exit_ms={ex}")
