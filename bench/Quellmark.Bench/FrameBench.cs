@@ -29,7 +29,6 @@ public class FrameBench
 
     sealed class Setup : IGameSetup
     {
-        public void ResetStatics() { }
 
         public void BuildScene(Engine engine, int sceneNumber)
         {

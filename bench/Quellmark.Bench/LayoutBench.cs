@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quellmark.Levelgen;
+using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 
@@ -28,6 +29,8 @@ public class LayoutBench
     {
         bool pro = Level.StartsWith("Pro ", StringComparison.Ordinal);
         int level = int.Parse(pro ? Level[4..] : Level);
+        // A world of its own, whose playfield has the mode and level the generator reads.
+        _ = new GameDriver(new NoScene());
         GameManager.instance = new GameManager { isPro = pro, level = level };
         count = 4 * level + 4;
         gen = new MapGenerator
@@ -39,8 +42,10 @@ public class LayoutBench
         };
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => GameManager.instance = null;
+    sealed class NoScene : IGameSetup
+    {
+        public void BuildScene(Engine engine, int sceneNumber) { }
+    }
 
     [Benchmark]
     public int[,] GenMap()

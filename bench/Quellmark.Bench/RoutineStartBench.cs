@@ -23,7 +23,6 @@ public class RoutineStartBench
     sealed class Setup : IGameSetup
     {
         public Host? Host;
-        public void ResetStatics() { }
         public void BuildScene(Engine engine, int sceneNumber) => Host = engine.CreateObject("Host").AddComponent(new Host());
     }
 

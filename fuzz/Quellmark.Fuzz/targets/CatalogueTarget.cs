@@ -61,7 +61,6 @@ static class CatalogueTarget
         public GameObject Panel { get; private set; } = null!;
         public GameOverPanel Popup { get; private set; } = null!;
 
-        public void ResetStatics() => MyServer.ResetStatics();
 
         public void BuildScene(Engine engine, int sceneNumber)
         {

@@ -34,6 +34,11 @@ static class PreferencesTarget
             int loaded = first.GetInt(HighScore);
             if (Best(found) is int best) Check.That(loaded == best, $"loaded a high score of {loaded} from a file whose best is {best}");
             GameRun.Play(first, new GameOptions(), 3);
+            // The records panel and the counters show whatever loaded, each in its box.
+            var ui = Quellmark.Ui.UIManager.instance!;
+            ui.ShowRecords();
+            ui.UpdateUI();
+            Check.That(ui.HighScoreText.text.Length <= 7, $"the TOP counter shows {ui.HighScoreText.text}");
             int held = first.GetInt(HighScore);
             Check.That(held >= loaded, $"the high score fell from {loaded} to {held} in play");
             // Even lengths also claim the score as this copy's own change, so both merge branches run.

@@ -10,13 +10,20 @@ namespace Quellmark.Fuzz;
 /// The replay file, as the kept games' folder holds it. An input that opens with the file's magic
 /// is read as it is; any other is taken as the unpacked play and given a valid header, packing
 /// and checksum, so mutations reach the play behind the checksum. Invariants: a file is read or
-/// refused with a reason in one line; what is read is listed and captioned as a kept game, writes
+/// refused with a reason in one line, costing no more memory than the largest game; what is read is listed and captioned as a kept game, writes
 /// a file that reads back the same, and plays headless, for a bounded number of frames, without
 /// failing and with a verdict in one line.
 /// </summary>
 static class ReplayTarget
 {
     const int PlayedFrames = 120;
+    const long MostAGameCosts = 48L << 20;
+
+    static bool HeadReads(byte[] file)
+    {
+        try { ReplayFormat.ReadHeader(file); return true; }
+        catch (ReplayFormatException) { return false; }
+    }
 
     public static void Run(byte[] data)
     {
@@ -25,14 +32,18 @@ static class ReplayTarget
         File.WriteAllBytes(Path.Combine(folder, "found" + ReplayStore.Extension), file);
         var store = new ReplayStore(folder, new ListLog());
         ReplayFile read;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         try { read = ReplayStore.Load(Path.Combine(folder, "found" + ReplayStore.Extension)); }
         catch (ReplayFormatException e)
         {
             Check.Say("refused: " + e.Message);
             Check.That(e.Message.Length > 0 && !e.Message.Contains('\n'), "a refusal not in one line");
-            Check.That(store.List().Count == 0, "an unreadable file is listed");
+            Check.That(GC.GetAllocatedBytesForCurrentThread() - before < MostAGameCosts, "a refused file cost more than the largest game");
+            // The list reads a file's head only: one whose play is damaged further on is listed, and refused when watched.
+            Check.That(store.List().Count == (HeadReads(file) ? 1 : 0), "a file is listed that the list cannot read, or one it can is not");
             return;
         }
+        Check.That(GC.GetAllocatedBytesForCurrentThread() - before < MostAGameCosts, "a file cost more than the largest game");
         // The list of kept games shows it.
         Check.That(store.List().Count == 1, "a readable file is not listed");
         UIManager.ReplayCaption(read);

@@ -82,9 +82,13 @@ sealed unsafe class RaylibSound : ISound, IDisposable
     public float MusicVolume { get; set; } = 1f;
     public float EffectsVolume { get; set; } = 1f;
 
+    /// <summary>Nothing is heard while set: the window is out of sight, and the game it paused
+    /// must not be heard from the task bar (not even the pause's own click).</summary>
+    public bool Silenced { get; set; }
+
     public void PlayOneShot(SoundClip clip, float volume)
     {
-        if (!ready || !clips.TryGetValue(clip.Name, out var c)) return;
+        if (!ready || Silenced || !clips.TryGetValue(clip.Name, out var c)) return;
         // Take a free voice; when all are busy, cut the oldest.
         int pick = -1;
         for (int i = 0; i < c.Voices.Length; i++)
@@ -131,7 +135,8 @@ sealed unsafe class RaylibSound : ISound, IDisposable
             }
             if (p.Tune != null)
             {
-                Raylib.SetAudioStreamVolume(p.Tune.Stream, Math.Clamp(src.Volume, 0f, 1f) * MusicLevel * Math.Clamp(MusicVolume, 0f, 1f));
+                float level = Silenced ? 0 : Math.Clamp(src.Volume, 0f, 1f) * MusicLevel * Math.Clamp(MusicVolume, 0f, 1f);
+                Raylib.SetAudioStreamVolume(p.Tune.Stream, level);
                 // A tune that plays once lets its stream rest when it is over.
                 if (p.Tune.Player is { Finished: true }) Stop(p.Tune);
             }

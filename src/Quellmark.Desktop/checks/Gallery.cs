@@ -12,7 +12,6 @@ namespace Quellmark.Desktop;
 /// magnifier, two stone layouts, a panel, buttons and a banner.</summary>
 sealed class Gallery : IGameSetup
 {
-    public void ResetStatics() { }
 
     public void BuildScene(Engine engine, int sceneNumber)
     {

@@ -17,7 +17,8 @@ sealed class RunFigures
     long wallAtWarm;
     int frames;
 
-    public RunFigures(int expectedFrames) => frameMs = new List<double>(expectedFrames);
+    // Grows as frames come: a count asked for is no promise the run gets that far.
+    public RunFigures(int expectedFrames) => frameMs = new List<double>(Math.Min(expectedFrames, 1 << 16));
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 

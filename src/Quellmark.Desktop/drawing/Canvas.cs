@@ -18,13 +18,11 @@ sealed class Canvas : IDisposable
     // origin lies in the window.
     float targetScale = Scale, originX, originY;
     StrokeLog? log;
+    PixelFont? font;
 
-    public Canvas()
-    {
-        Font = new PixelFont();
-    }
-
-    public PixelFont Font { get; }
+    /// <summary>The font's texture is made at the first text drawn, so a canvas that only logs
+    /// needs no window.</summary>
+    public PixelFont Font => font ??= new PixelFont();
 
     /// <summary>Starts drawing a frame; inside BeginDrawing, before the first <see cref="Place"/>.</summary>
     public static void Begin() => Raylib.ClearBackground(Palette.Letterbox);
@@ -178,7 +176,7 @@ sealed class Canvas : IDisposable
         p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y)) / toTarget;
         float reach = shadow ? zoom : 0;
         if (Logged(text, new Rectangle(zoom, reach, 0, 0), new Rectangle(p.X, p.Y, measure.X + reach, measure.Y + reach), Vector2.Zero, colour)) return;
-        if (shadow) Font.Draw(text, p + new Vector2(zoom, zoom), zoom, new Color(10, 14, 34, (int)colour.A * 3 / 4));
+        if (shadow) Font.Draw(text, p + new Vector2(zoom, zoom), zoom, Palette.Rgba(10, 14, 34, colour.A * 3 / 4));
         Font.Draw(text, p, zoom, colour);
     }
 
@@ -199,6 +197,6 @@ sealed class Canvas : IDisposable
 
     public void Dispose()
     {
-        Font.Dispose();
+        font?.Dispose();
     }
 }

@@ -41,12 +41,29 @@ static class Palette
 
     public static Shape ShapeOf(int colorValue) => Pieces[Row(colorValue)].Shape;
 
-    public static Color Rgb(int r, int g, int b) => new(r, g, b, 255);
+    public static Color Rgb(int r, int g, int b) => Rgba(r, g, b, 255);
+
+    /// <summary>A colour from channels that may have been computed: the binding's own constructor
+    /// throws on a channel outside 0..255, which cost a game in play once, so each is clamped.</summary>
+    public static Color Rgba(int r, int g, int b, int a) => new(Channel(r), Channel(g), Channel(b), Channel(a));
 
     public static Color Mix(Color a, Color b, float t) =>
-        new((int)(a.R + (b.R - a.R) * t), (int)(a.G + (b.G - a.G) * t), (int)(a.B + (b.B - a.B) * t), (int)(a.A + (b.A - a.A) * t));
+        Rgba((int)(a.R + (b.R - a.R) * t), (int)(a.G + (b.G - a.G) * t), (int)(a.B + (b.B - a.B) * t), (int)(a.A + (b.A - a.A) * t));
 
-    public static Color WithAlpha(Color c, int a) => new(c.R, c.G, c.B, a);
+    public static Color WithAlpha(Color c, int a) => new(c.R, c.G, c.B, Channel(a));
+
+    /// <summary>Channels this thread asked for outside 0..255: drawing goes on, but a look that
+    /// computes one is wrong, and the look sweep says which.</summary>
+    [ThreadStatic] static int outOfRange;
+
+    public static int OutOfRange => outOfRange;
+
+    static byte Channel(int v)
+    {
+        if ((uint)v <= 255) return (byte)v;
+        outOfRange++;
+        return (byte)Math.Clamp(v, 0, 255);
+    }
 
     /// <summary>A label colour as the game writes it, 0xAARRGGBB.</summary>
     public static Color FromArgb(uint argb) => new((int)(argb >> 16 & 0xFF), (int)(argb >> 8 & 0xFF), (int)(argb & 0xFF), (int)(argb >> 24));

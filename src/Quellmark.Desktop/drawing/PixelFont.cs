@@ -79,18 +79,42 @@ sealed class PixelFont : IDisposable
 
     public PixelFont()
     {
-        var image = Raylib.GenImageColor(Chars.Length * (GlyphW + 1), GlyphH, new Color(0, 0, 0, 0));
-        for (int g = 0; g < Chars.Length; g++)
-        {
-            index[Chars[g]] = g;
-            var rows = Rows[g].Split('|');
-            for (int y = 0; y < GlyphH; y++)
-                for (int x = 0; x < GlyphW; x++)
-                    if (rows[y][x] == '#') Raylib.ImageDrawPixel(ref image, g * (GlyphW + 1) + x, y, Color.White);
-        }
+        var ink = Picture();
+        var image = Raylib.GenImageColor(PictureW, PictureH, new Color(0, 0, 0, 0));
+        for (int y = 0; y < PictureH; y++)
+            for (int x = 0; x < PictureW; x++)
+                if (ink[y * PictureW + x]) Raylib.ImageDrawPixel(ref image, x, y, Color.White);
+        for (int g = 0; g < Chars.Length; g++) index[Chars[g]] = g;
         texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
     }
+
+    // Every glyph has a blank texel all round it in the picture: a rasteriser's rounding at a
+    // scale that is not whole can reach just past a glyph's rectangle, and a picture exactly seven
+    // rows high wrapped that onto the glyph's own top row (a T drawn with a foot read as I).
+    public static readonly int PictureW = 1 + Chars.Length * (GlyphW + 1);
+    public const int PictureH = GlyphH + 2;
+
+    /// <summary>Where a glyph lies in the font's picture.</summary>
+    public static Rectangle Source(int glyph) => new(1 + glyph * (GlyphW + 1), 1, GlyphW, GlyphH);
+
+    /// <summary>The font's picture, row by row: true where a glyph has ink. Needs no window.</summary>
+    public static bool[] Picture()
+    {
+        var ink = new bool[PictureW * PictureH];
+        for (int g = 0; g < Chars.Length; g++)
+        {
+            var rows = Rows[g].Split('|');
+            var src = Source(g);
+            for (int y = 0; y < GlyphH; y++)
+                for (int x = 0; x < GlyphW; x++)
+                    if (rows[y][x] == '#') ink[((int)src.Y + y) * PictureW + (int)src.X + x] = true;
+        }
+        return ink;
+    }
+
+    /// <summary>Every character the font draws.</summary>
+    public static string Characters => Chars;
 
     /// <summary>The glyph number of a character: small letters as capitals, unknown ones blank.</summary>
     public int Glyph(char c) => index.TryGetValue(char.ToUpperInvariant(c), out int g) ? g : 0;
@@ -110,7 +134,7 @@ sealed class PixelFont : IDisposable
             int g = Glyph(c);
             if (g != 0)
             {
-                var src = new Rectangle(g * (GlyphW + 1), 0, GlyphW, GlyphH);
+                var src = Source(g);
                 Raylib.DrawTexturePro(texture, src, new Rectangle(x, y, GlyphW * zoom, GlyphH * zoom), Vector2.Zero, 0, colour);
             }
             x += (GlyphW + 1) * zoom;

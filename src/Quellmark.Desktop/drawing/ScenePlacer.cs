@@ -21,12 +21,13 @@ sealed class ScenePlacer
 
     public ScreenLayout Screen { get; private set; } = ScreenLayout.For(360, 640);
 
-    /// <summary>Takes this frame's window size; a new one lays the screen out and places the panels afresh.</summary>
-    public void Use(int windowW, int windowH)
+    /// <summary>Takes this frame's window size and how many bottles it shows; a change lays the
+    /// screen out and places the panels afresh.</summary>
+    public void Use(int windowW, int windowH, int bottles = 1)
     {
-        if (windowW != Screen.WindowW || windowH != Screen.WindowH)
+        if (windowW != Screen.WindowW || windowH != Screen.WindowH || bottles != Screen.Boards)
         {
-            Screen = ScreenLayout.For(windowW, windowH);
+            Screen = ScreenLayout.For(windowW, windowH, bottles);
             panels.Clear();
         }
         foreach (var (root, _) in panels) if (root.IsDestroyed) gone.Add(root);
@@ -36,18 +37,30 @@ sealed class ScenePlacer
 
     public Viewport For(GameObject obj)
     {
-        if (!Screen.Landscape) return Screen.Whole;
+        if (!Screen.Landscape && Screen.Boards == 1) return Screen.Whole;
         var root = obj;
         while (root.parent != null) root = root.parent;
+        // A portrait window shows the interface whole over bottles that share its width.
+        if (!Screen.Landscape) return WithBottle(root) ? Screen[ScreenPart.Board] : Screen.Whole;
         if (root.GetComponent<UiRect>() is { } rect)
         {
             if (!rect.blocksPointer) return Screen[ScreenLayout.PartAt(rect.CanvasCenter)];
             if (!panels.TryGetValue(root, out var view)) panels[root] = view = PanelView(root, rect);
             return view;
         }
-        return root.Look is Looks.Cloud or Looks.Enemy or Looks.Ufo or Looks.LightYellow or Looks.SkyDay or Looks.SkyNight
-            ? Screen.Whole
-            : Screen[ScreenPart.Board];
+        return InSky(root) ? Screen.Whole : Screen[ScreenPart.Board];
+    }
+
+    /// <summary>What spans the sky rather than standing with a bottle.</summary>
+    public static bool InSky(GameObject root) =>
+        root.Look is Looks.Cloud or Looks.Enemy or Looks.Ufo or Looks.LightYellow or Looks.SkyDay or Looks.SkyNight;
+
+    /// <summary>Whether an object stands with its bottle: in the world, not in the interface nor the sky.</summary>
+    public static bool WithBottle(GameObject obj)
+    {
+        var root = obj;
+        while (root.parent != null) root = root.parent;
+        return root.GetComponent<UiRect>() == null && !InSky(root);
     }
 
     /// <summary>A window point in the canvas units of the part an object is drawn in; in a

@@ -71,6 +71,18 @@ sealed class SceneRenderer : IDisposable
         backBuffer = BackBuffer.Probe();
     }
 
+    // The bottles of other games drawn beside this one's, each in a board part of its own.
+    readonly List<Engine> besides = new();
+    readonly List<(int Layer, int Order, GameObject Obj)> besideList = new();
+
+    /// <summary>Bottles of other worlds drawn beside the first, in the board parts after its own:
+    /// only what stands with each bottle, each with its own flash; the interface is the first's.</summary>
+    public void DrawBeside(IEnumerable<Engine> others)
+    {
+        besides.Clear();
+        besides.AddRange(others);
+    }
+
     /// <summary>Draws another engine's scene from now on (a replay's viewer, or the game again).</summary>
     public void Follow(Engine other)
     {
@@ -118,7 +130,23 @@ sealed class SceneRenderer : IDisposable
         placing = placer;
         // On the wall clock: a paused game still lets the notice go.
         wallNow = whole ? wallNow : Raylib.GetTime();
-        if (sky && !whole && !view.Shrunk)
+        if (besides.Count > 0)
+        {
+            if (!whole) still.Forget();
+            Canvas.Begin();
+            Place(view);
+            if (!sky) skies.DrawDay(ctx);
+            // Every bottle before the interface, which lies over them all.
+            int ui = from;
+            while (ui < drawList.Count && drawList[ui].Layer < InterfaceLayer) ui++;
+            DrawRange(from, ui);
+            FlashBottle(screen);
+            for (int b = 0; b < besides.Count && b + 1 < screen.Boards; b++) DrawBeside(besides[b], screen.Board(b + 1));
+            ctx.Now = engine.Clock.timeAsDouble;
+            DrawRange(ui, drawList.Count);
+            DrawOver(screen);
+        }
+        else if (sky && !whole && !view.Shrunk)
         {
             stillFrom = from;
             still.Draw(ctx.Canvas, drawList, from, view, backBuffer.Age(), pass);
@@ -176,6 +204,29 @@ sealed class SceneRenderer : IDisposable
             adverts.DrawBanner(house, ctx);
             Place(view);
             adverts.DrawAdvert(house, ctx);
+        }
+    }
+
+    /// <summary>One other world's bottle, its pieces and its figures, in its own board part.</summary>
+    void DrawBeside(Engine other, Viewport board)
+    {
+        ctx.Now = other.Clock.timeAsDouble;
+        besideList.Clear();
+        var objects = other.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsDestroyed || !obj.activeInHierarchy || obj.Look == null || !ScenePlacer.WithBottle(obj)) continue;
+            besideList.Add((obj.Layer, i, obj));
+        }
+        besideList.Sort(ByLayer);
+        bottle = null;
+        Place(board);
+        foreach (var (_, _, obj) in besideList) DrawObject(obj);
+        if (bottle != null)
+        {
+            feedback.DrawTopOut(bottle, ctx);
+            bottle = null;
         }
     }
 

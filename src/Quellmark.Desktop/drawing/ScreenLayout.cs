@@ -41,8 +41,16 @@ sealed class ScreenLayout
     const float SideShare = 0.75f, SideFloor = 0.75f;
 
     readonly Viewport[] parts = new Viewport[Sources.Length];
+    // Every bottle's part, side by side; the first is the Board part.
+    Viewport[] boards = [];
 
     ScreenLayout(int w, int h) { WindowW = w; WindowH = h; }
+
+    /// <summary>How many bottles the layout holds.</summary>
+    public int Boards => boards.Length;
+
+    /// <summary>The part a bottle, its doctor and its magnifier are drawn in.</summary>
+    public Viewport Board(int bottle) => boards[bottle];
 
     public int WindowW { get; }
     public int WindowH { get; }
@@ -54,29 +62,41 @@ sealed class ScreenLayout
 
     public Viewport this[ScreenPart part] => parts[(int)part];
 
-    /// <summary>The bottle's cells in window pixels.</summary>
-    public (float X, float Y, float W, float H) Bottle
+    /// <summary>The first bottle's cells in window pixels.</summary>
+    public (float X, float Y, float W, float H) Bottle => BottleOf(0);
+
+    /// <summary>A bottle's cells in window pixels.</summary>
+    public (float X, float Y, float W, float H) BottleOf(int bottle)
     {
-        get
-        {
-            var v = this[ScreenPart.Board];
-            var topLeft = v.ToWindow(Layout.ToCanvas(new Vector3(-0.5f, 15.5f, 0)));
-            return (topLeft.X, topLeft.Y, 8 * Layout.CellSize * v.Scale, 16 * Layout.CellSize * v.Scale);
-        }
+        var v = boards[bottle];
+        var topLeft = v.ToWindow(Layout.ToCanvas(new Vector3(-0.5f, 15.5f, 0)));
+        return (topLeft.X, topLeft.Y, 8 * Layout.CellSize * v.Scale, 16 * Layout.CellSize * v.Scale);
     }
 
     /// <summary>A cell's side in window pixels.</summary>
     public float Cell => Layout.CellSize * this[ScreenPart.Board].Scale;
 
-    public static ScreenLayout For(int windowW, int windowH)
+    /// <summary>The layout of a window holding one bottle or several side by side.</summary>
+    public static ScreenLayout For(int windowW, int windowH, int bottles = 1)
     {
         windowW = Math.Max(1, windowW);
         windowH = Math.Max(1, windowH);
+        bottles = Math.Max(1, bottles);
         var whole = Viewport.For(windowW, windowH);
         if (windowW <= windowH)
         {
             var portrait = new ScreenLayout(windowW, windowH);
             Array.Fill(portrait.parts, whole);
+            // Several bottles share the width, each a play area of its own.
+            portrait.boards = new Viewport[bottles];
+            if (bottles == 1) portrait.boards[0] = whole;
+            else
+            {
+                var each = Viewport.For(windowW / bottles, windowH);
+                for (int i = 0; i < bottles; i++)
+                    portrait.boards[i] = new Viewport(windowW, windowH, each.Scale, each.OffsetX + i * (windowW / bottles), each.OffsetY);
+                portrait.parts[(int)ScreenPart.Board] = portrait.boards[0];
+            }
             return portrait;
         }
         var l = new ScreenLayout(windowW, windowH) { Landscape = true };
@@ -87,12 +107,17 @@ sealed class ScreenLayout
         var moves = Sources[(int)ScreenPart.Moves];
         float widest = moves.R - moves.L;
         // The full height, unless that leaves the side columns too narrow for the move buttons.
-        float scale = MathF.Min(windowH / boardH, (windowW - 2 * (widest * SideFloor + 2 * Margin)) / boardW);
+        float scale = MathF.Min(windowH / boardH, (windowW - 2 * (widest * SideFloor + 2 * Margin)) / (bottles * boardW));
         scale = MathF.Max(scale, 0.1f);
-        float left = MathF.Floor((windowW - boardW * scale) / 2), top = MathF.Floor((windowH - boardH * scale) / 2);
-        l.Put(ScreenPart.Board, scale, left, top);
+        float left = MathF.Floor((windowW - bottles * boardW * scale) / 2), top = MathF.Floor((windowH - boardH * scale) / 2);
+        l.boards = new Viewport[bottles];
+        for (int i = bottles - 1; i >= 0; i--)
+        {
+            l.Put(ScreenPart.Board, scale, left + i * boardW * scale, top);
+            l.boards[i] = l[ScreenPart.Board];
+        }
 
-        float column = left, rightColumn = left + boardW * scale;
+        float column = left, rightColumn = left + bottles * boardW * scale;
         float columnW = windowW - rightColumn;
         var counters = Sources[(int)ScreenPart.Counters];
         var cheers = Sources[(int)ScreenPart.Cheers];
@@ -124,7 +149,7 @@ sealed class ScreenLayout
         l.Put(ScreenPart.Corner, info, windowW - Margin - (corner.R - corner.L) * info, Margin);
         // The strip may reach in under the doctor, as far as the bottle's wall: nothing stands there.
         var strip = Sources[(int)ScreenPart.Strip];
-        float wall = l[ScreenPart.Board].ToWindow(new Vector2(BottleRight, 0)).X;
+        float wall = l.boards[^1].ToWindow(new Vector2(BottleRight, 0)).X;
         float stripScale = MathF.Min(most, (windowW - wall - 2 * Margin) / (strip.R - strip.L));
         float stripTop = windowH - Margin - (strip.T - strip.B) * stripScale;
         l.Put(ScreenPart.Strip, stripScale, windowW - Margin - (strip.R - strip.L) * stripScale, stripTop);
@@ -184,7 +209,12 @@ sealed class ScreenLayout
     /// <summary>The line a `--frames` run prints about the window it drew.</summary>
     public string Describe()
     {
-        var (x, y, w, h) = Bottle;
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"layout cell={Cell:F1} bottle={x:F0},{y:F0},{w:F0},{h:F0}");
+        var line = new System.Text.StringBuilder(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"layout cell={Cell:F1}"));
+        for (int i = 0; i < boards.Length; i++)
+        {
+            var (x, y, w, h) = BottleOf(i);
+            line.Append(string.Create(System.Globalization.CultureInfo.InvariantCulture, $" bottle={x:F0},{y:F0},{w:F0},{h:F0}"));
+        }
+        return line.ToString();
     }
 }

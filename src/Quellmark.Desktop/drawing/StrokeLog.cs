@@ -22,6 +22,8 @@ sealed class StrokeLog
 
     public void Add(in Stroke stroke) => strokes.Add(stroke);
 
+    public IReadOnlyList<Stroke> Strokes => strokes;
+
     /// <summary>Collects the boxes of the window in which this frame and the kept one differ: where
     /// an object's strokes changed, both where it was and where it is. False when the two frames
     /// do not draw the same objects in the same order, and so cannot be compared piece by piece.</summary>

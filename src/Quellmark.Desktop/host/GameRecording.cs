@@ -37,6 +37,13 @@ sealed class GameRecording(ReplayStore replays, string? board)
         pending.Wait(TimeSpan.FromSeconds(5));
     }
 
+    /// <summary>After a failure: the game under way is kept up to its last whole frame; waits a while for the writes.</summary>
+    public void Abandon()
+    {
+        recorder?.Abandon();
+        Finish();
+    }
+
     /// <summary>Ends the game under way without waiting, as a new scene takes over.</summary>
     public void Stop() => recorder?.Finish();
 }

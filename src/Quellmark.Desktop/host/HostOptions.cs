@@ -18,14 +18,22 @@ sealed class HostOptions
     /// <summary>The options as the parse collects them, one argument at a time.</summary>
     sealed class Draft
     {
-        public bool AutoStart, Pro, Gallery, Help, Verbose, Fullscreen, Uncapped, Verify;
+        public bool AutoStart, Pro, Gallery, Help, Version, Verbose, Fullscreen, Uncapped, Verify;
         public string? Board, Screenshot, Catalogue, Replay;
         public KeyScript? Keys;
         public (int, int)? Size;
         public int? Frames, Seed;
         public int Level;
         public double? After;
+        public readonly List<string> Given = new();
     }
+
+    /// <summary>A run's figures keep every frame's time: a million frames (over four hours at 60
+    /// a second) is 8 MB of them.</summary>
+    public const int MaxFrames = 1_000_000;
+
+    /// <summary>A replay brings its own set-up; these would change nothing it plays.</summary>
+    static readonly string[] NotWithReplay = ["--level", "--seed", "--board", "--pro", "--gallery"];
 
     static readonly Option[] Table =
     [
@@ -75,7 +83,7 @@ sealed class HostOptions
         new("--fullscreen", null, "opens fullscreen", (d, _) => { d.Fullscreen = true; return null; }),
         new("--frames", "N", "runs this many frames, prints the run's figures and exits", (d, v) =>
         {
-            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) return "--frames takes a positive number";
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > MaxFrames) return $"--frames takes a positive number up to {MaxFrames}";
             d.Frames = n;
             return null;
         }),
@@ -86,6 +94,7 @@ sealed class HostOptions
             return string.IsNullOrWhiteSpace(v) ? "--replay takes a replay file" : null;
         }),
         new("--verify", null, "plays the --replay file headless and prints whether it ends as it was played", (d, _) => { d.Verify = true; return null; }),
+        new("--version", null, "prints the game's version", (d, _) => { d.Version = true; return null; }),
         new("--help", null, "prints this help", (d, _) => { d.Help = true; return null; }, Short: "-h"),
     ];
 
@@ -109,6 +118,7 @@ sealed class HostOptions
     public int? Seed { get; private init; }
     public bool Gallery { get; private init; }
     public bool Help { get; private init; }
+    public bool Version { get; private init; }
     /// <summary>Diagnostic log lines on the terminal as well as in the log file.</summary>
     public bool Verbose { get; private init; }
     public KeyScript? Keys { get; private init; }
@@ -130,11 +140,17 @@ sealed class HostOptions
         for (int i = 0; i < args.Count; i++)
         {
             var option = Array.Find(Table, o => o.Name == args[i] || o.Short == args[i]);
-            if (option == null) { error = "unknown argument: " + args[i]; return null; }
+            if (option == null) { error = "unknown argument: " + Printable.Of(args[i]); return null; }
+            d.Given.Add(option.Name);
             string? value = option.Argument != null && i + 1 < args.Count ? args[++i] : null;
             d.AutoStart |= option.Starts;
             error = option.Apply(d, value);
-            if (error != null) return null;
+            if (error != null) { error = Printable.Of(error); return null; }
+        }
+        if (d.Replay != null && NotWithReplay.FirstOrDefault(d.Given.Contains) is string idle)
+        {
+            error = $"{idle} means nothing with --replay, which plays the game as it was set up";
+            return null;
         }
         if (d.Verify && d.Replay == null) { error = "--verify checks the file given with --replay"; return null; }
         return new HostOptions
@@ -148,6 +164,7 @@ sealed class HostOptions
             Seed = d.Seed,
             Gallery = d.Gallery,
             Help = d.Help,
+            Version = d.Version,
             Verbose = d.Verbose,
             Keys = d.Keys,
             Size = d.Size,

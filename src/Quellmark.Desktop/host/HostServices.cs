@@ -1,7 +1,6 @@
 using Quellmark.Desktop.Audio;
 using Quellmark.Desktop.Input;
 using Quellmark.Desktop.Services;
-using Quellmark.Platform.Doubles;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Prefs;
@@ -33,8 +32,9 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     /// <summary>Where a request to watch a replay goes (the window's viewer).</summary>
     public Action<ReplayFile>? Watch { get => recording.Watch; set => recording.Watch = value; }
 
-    /// <summary>The services a replay is watched on: the window's sound and keys, and doubles for
-    /// the rest, so nothing the player keeps or shares is touched and nothing goes out.</summary>
+    /// <summary>The services a replay is watched on: the window's sound and keys, a store of its
+    /// own, no network, no adverts, nothing opened or shared, so nothing the player keeps is touched
+    /// and nothing goes out.</summary>
     public ServiceSet ViewerServices(ReplayFile file) => new()
     {
         Keyboard = new TapeKeyboard(Adverts),
@@ -42,10 +42,10 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
         Preferences = ReplayBoot.Store(file),
         Random = new TapeRandom(new SystemRandom(0)),
         Log = Log,
-        Http = new CannedHttp(),
-        Urls = new RecordingUrlOpener(Log),
-        Share = new RecordingShareSheet(),
-        Ads = new FakeAdNetwork(),
+        Http = new OfflineHttp(),
+        Urls = new NoUrlOpener(),
+        Share = new NoShareSheet(),
+        Ads = new NoAdverts(),
     };
 
     /// <summary>A fresh game on the home panel, after the viewer had the window.</summary>
@@ -57,6 +57,9 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
 
     /// <summary>The game under way ends with the window and is kept with the others, before the process goes.</summary>
     public void FinishReplay() => recording.Finish();
+
+    /// <summary>The game under way, stopped by a failure, is kept up to its last whole frame.</summary>
+    public void AbandonReplay() => recording.Abandon();
 
     public void Dispose()
     {

@@ -25,8 +25,9 @@ sealed class HostWindow
     /// <summary>Opens the window, hidden until it is placed; null when there is no display to open it on.</summary>
     public static HostWindow? Open(bool uncapped)
     {
-        // Hidden until placed, so it does not jump on the desktop.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (uncapped ? 0 : ConfigFlags.VSyncHint));
+        // Hidden until placed, so it does not jump on the desktop. Minimised, raylib would stop
+        // the loop before the game saw it go: the loop waits by itself once the level is paused.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow | (uncapped ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(450, 800, Title);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
 using Quellmark.Scene;
 
 namespace Quellmark.Desktop;
@@ -26,17 +27,16 @@ static class JitWarmup
         Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = 2 }, Prepare);
     }
 
-    /// <summary>Plays the first frames of the same game headless, on test doubles, so the
+    /// <summary>Plays the first frames of the same game headless, on services that reach nothing, so the
     /// compiler and the type loader have done the window's first frame before it comes: most of
     /// what that frame runs is the framework's generic code over the game's own types, which
-    /// cannot be compiled ahead. Must finish before the real game boots, which resets every static
-    /// the rehearsal touched.</summary>
+    /// cannot be compiled ahead. It plays in a world of its own, which the real game never sees.</summary>
     public static void Rehearse(GameOptions game)
     {
         try
         {
-            var rehearsal = new GameDriver(new QuellmarkGame(game));
-            rehearsal.Step(RehearsedFrames);
+            var rehearsal = GameBoot.Start(new QuellmarkGame(game), HeadlessServices.Make(new InMemoryPreferences(), new SystemRandom(0)));
+            for (int i = 0; i < RehearsedFrames; i++) rehearsal.Frame(1f / 60f);
         }
         catch (Exception)
         {

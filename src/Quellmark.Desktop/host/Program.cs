@@ -1,6 +1,8 @@
+using Quellmark.Contract;
 using Quellmark.Desktop.Audio;
 using Quellmark.Desktop.Drawing;
 using Quellmark.Desktop.Input;
+using Quellmark.Platform.Services;
 using Quellmark.Replay;
 using Raylib_cs;
 
@@ -9,6 +11,7 @@ namespace Quellmark.Desktop;
 static class Program
 {
     const float MaxFrameSeconds = 0.1f;
+    const double AwayPollSeconds = 0.05;
 
     static int Main(string[] args)
     {
@@ -24,6 +27,7 @@ static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
+        if (options.Version) { Console.WriteLine("Quellmark " + GameVersion.Text); return 0; }
         if (options is { Verify: true, ReplayPath: string replay }) return ReplayCheck.Run(replay, Console.Out, Console.Error);
         ReplayFile? watch = null;
         if (options.ReplayPath is string watchPath)
@@ -31,13 +35,13 @@ static class Program
             try { watch = ReplayStore.Load(watchPath); }
             catch (ReplayFormatException e)
             {
-                Console.Error.WriteLine($"Quellmark: cannot watch {watchPath}: {e.Message}");
+                Console.Error.WriteLine(Printable.Of($"Quellmark: cannot watch {watchPath}: {e.Message}"));
                 return 2;
             }
         }
         if (options.ScreenshotPath is string shot && ScreenshotTarget.WhyNotWritable(shot) is string unwritable)
         {
-            Console.Error.WriteLine($"Quellmark: cannot save the screenshot to {shot}: {unwritable}");
+            Console.Error.WriteLine(Printable.Of($"Quellmark: cannot save the screenshot to {shot}: {unwritable}"));
             return 2;
         }
 
@@ -47,7 +51,7 @@ static class Program
         ComposeTable.SkipForTheWindow();
         if (DisplayProbe.WhyNoDisplay() is string why)
         {
-            Console.Error.WriteLine("Quellmark: cannot open a window: " + why + ".");
+            Console.Error.WriteLine(Printable.Of("Quellmark: cannot open a window: " + why + "."));
             return 1;
         }
 
@@ -62,7 +66,9 @@ static class Program
         DisplayLoss.Install(host.Preferences.Save);
         var placer = new ScenePlacer();
         var check = DrawingCheck.FromEnvironment();
-        int code = Run(host, window, started.Renderer, placer, figures, options, watch, check);
+        int code;
+        try { code = Run(host, window, started.Renderer, placer, figures, options, watch, check); }
+        catch (Exception e) { return Failed(e, started, options); }
         if (check != null)
         {
             check.Print(Console.Out);
@@ -80,6 +86,31 @@ static class Program
         return code;
     }
 
+    /// <summary>A failure in a frame ends the run, but costs nothing kept: the preferences first,
+    /// then the game so far as a replay, the whole story in the log and one line on the terminal.</summary>
+    static int Failed(Exception e, Started started, HostOptions options)
+    {
+        var host = started.Host;
+        if (options.Size == null && !options.Fullscreen) Attempt(() => started.Window.Remember(host.Preferences));
+        Attempt(host.Preferences.Save);
+        Attempt(host.AbandonReplay);
+        host.Log.Line("The game stopped on an error; the preferences and the game so far were kept: " + e);
+        Console.Error.WriteLine($"Quellmark: stopped by an error ({e.GetType().Name}); the game so far is kept as a replay; details in {host.Log.FilePath}");
+        Attempt(started.StopDrawing);
+        Attempt(Raylib.CloseWindow);
+        return FailedCode;
+    }
+
+    /// <summary>The exit code of a run a failure ended.</summary>
+    public const int FailedCode = 3;
+
+    // Each step of the way out is tried on its own, so one failing does not cost the others.
+    static void Attempt(Action step)
+    {
+        try { step(); }
+        catch (Exception) { }
+    }
+
     static int Run(HostServices host, HostWindow window, SceneRenderer renderer, ScenePlacer placer, RunFigures? figures, HostOptions options, ReplayFile? watch, DrawingCheck? check)
     {
         var (sound, script) = (host.Sound, host.Script);
@@ -91,8 +122,22 @@ static class Program
         int frames = 0;
         bool announced = false;
         var frameLengths = new FrameQuantizer();
+        // Unlisted, for the window checks: a failure after this much play, to see that it loses nothing.
+        double? failAfter = double.TryParse(Environment.GetEnvironmentVariable("QUELLMARK_CHECK_FAILURE"),
+            System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double f) ? f : null;
+        bool awaySeen = false;
         while (!Raylib.WindowShouldClose() && !ExitSignals.Requested)
         {
+            // Minimised or hidden, after the frame that paused the level and silenced the sound,
+            // the window only waits to come back, drawing nothing.
+            bool away = RaylibKeyboard.Away;
+            if (away && awaySeen)
+            {
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(AwayPollSeconds);
+                continue;
+            }
+            awaySeen = away;
             if (desk.Switch())
             {
                 engine = desk.Active;
@@ -110,15 +155,18 @@ static class Program
                 script.Advance(dt, engine);
                 if (script.Failure is string failure)
                 {
-                    Console.Error.WriteLine("Quellmark: --keys: " + failure);
+                    Console.Error.WriteLine(Printable.Of("Quellmark: --keys: " + failure));
                     return 1;
                 }
             }
+            // Before the frame, so the click of a pause the window's going away causes is not heard.
+            sound.Silenced = RaylibKeyboard.Away;
             desk.Frame(dt);
             if (frames == 0) figures?.Stage("first_update");
             // The time before a screenshot counts from the end of the script.
             if (script == null || script.Finished) played += dt;
             sound.Follow(engine.Music);
+            if (played >= failAfter) throw new InvalidOperationException("a failure asked for by QUELLMARK_CHECK_FAILURE");
 
             Raylib.BeginDrawing();
             renderer.Draw(placer, pointer.Hovered);
@@ -147,8 +195,8 @@ static class Program
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (ok) Console.WriteLine("Screenshot saved to " + path);
-        else Console.Error.WriteLine("Quellmark: could not save the screenshot to " + path);
+        if (ok) Console.WriteLine(Printable.Of("Screenshot saved to " + path));
+        else Console.Error.WriteLine(Printable.Of("Quellmark: could not save the screenshot to " + path));
         return ok;
     }
 }

@@ -1,3 +1,4 @@
+using Quellmark.Contract;
 using Quellmark.Desktop.Audio;
 using Quellmark.Desktop.Drawing;
 using Quellmark.Desktop.Input;
@@ -16,7 +17,7 @@ namespace Quellmark.Desktop;
 /// <item>the looks are painted;</item>
 /// <item>the log, then the preferences (guarded against every way the process can end) beside
 /// the sound device, which can take a while to answer; then the scene, booted on them (a build
-/// compiled at run time first rehearses the game's first frames on test doubles);</item>
+/// compiled at run time first rehearses the game's first frames headless);</item>
 /// <item>meanwhile the window opens; once it is up the compiler warms what the first frames run (a
 /// build compiled ahead of time has no compiler to warm), and the window is placed where the
 /// preferences say;</item>
@@ -37,8 +38,8 @@ static class Startup
         var host = Task.Run(async () =>
         {
 #if !TRIMMED
-            // Needs nothing the real game needs, so it starts at once; done before the real boot,
-            // which resets every static the rehearsal touched.
+            // Needs nothing the real game needs, so it starts at once, in a world of its own; done
+            // before the real boot, so that the boot finds its code compiled.
             if (!options.Gallery)
             {
                 JitWarmup.Rehearse(options.Game);
@@ -88,7 +89,7 @@ static class Startup
     /// <summary>The log file, and the warnings a player should see, which go to it as well.</summary>
     static (FileLog Log, PlayerWarnings Warnings) OpenLog(HostOptions options, RunFigures? figures)
     {
-        var log = new FileLog(FileLog.DefaultFolder(), echo: options.Verbose);
+        var log = new FileLog(FileLog.DefaultFolder(), echo: options.Verbose, header: "Quellmark " + GameVersion.Text);
         var warnings = new PlayerWarnings(log, echoedAlready: options.Verbose);
         figures?.Stage("log");
         return (log, warnings);

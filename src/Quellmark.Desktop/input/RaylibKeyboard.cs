@@ -3,12 +3,11 @@ using Raylib_cs;
 
 namespace Quellmark.Desktop.Input;
 
-/// <summary>Keys from the keyboard, and the first gamepad as the Pad keys: d-pad or left stick,
-/// A (bottom face) and B (right face), Start and Back.</summary>
+/// <summary>Keys from the keyboard, the first gamepad as the Pad keys and the second as the Pad2
+/// keys: d-pad or left stick, A (bottom face) and B (right face), Start and Back.</summary>
 sealed class RaylibKeyboard : IKeyboard
 {
     const float StickThreshold = 0.5f;
-    const int Pad = 0;
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
     static readonly KeyboardKey[][] Map = AllKeys.Select(KeysFor).ToArray();
     readonly bool[] held = new bool[AllKeys.Length];
@@ -18,7 +17,7 @@ sealed class RaylibKeyboard : IKeyboard
 
     public void Sample()
     {
-        bool pad = Raylib.IsGamepadAvailable(Pad);
+        bool pad = Raylib.IsGamepadAvailable(0), pad2 = Raylib.IsGamepadAvailable(1);
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var key in AllKeys)
         {
@@ -33,17 +32,21 @@ sealed class RaylibKeyboard : IKeyboard
             if (key == Key.Enter && alt) keyPressed = false;
 
             // A stick pushed past the threshold counts as a press once, like a d-pad button.
-            bool padHeld = pad && PadHeld(key);
+            bool padHeld = key >= Key.Pad2Left ? pad2 && PadHeld(1, key - (Key.Pad2Left - Key.PadLeft)) : pad && PadHeld(0, key);
             bool padPressed = padHeld && !padHeldBefore[i];
             padHeldBefore[i] = padHeld;
 
             held[i] = keyHeld || padHeld;
             pressed[i] = keyPressed || padPressed;
         }
-        bool focused = Raylib.IsWindowFocused();
+        // A minimised or hidden window may keep the focus on some desktops; it is away all the same.
+        bool focused = Raylib.IsWindowFocused() && !Away;
         pressed[(int)Key.FocusLost] = focusedBefore && !focused;
         focusedBefore = focused;
     }
+
+    /// <summary>The window is out of the player's sight: minimised or hidden.</summary>
+    public static bool Away => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
 
     public bool IsHeld(Key key) => held[(int)key];
 
@@ -66,16 +69,16 @@ sealed class RaylibKeyboard : IKeyboard
         _ => [],
     };
 
-    static bool PadHeld(Key key) => key switch
+    static bool PadHeld(int pad, Key key) => key switch
     {
-        Key.PadLeft => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX) < -StickThreshold,
-        Key.PadRight => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX) > StickThreshold,
-        Key.PadDown => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY) > StickThreshold,
-        Key.PadUp => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp) || Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY) < -StickThreshold,
-        Key.PadA => Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown),
-        Key.PadB => Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight),
-        Key.PadStart => Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleRight),
-        Key.PadBack => Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleLeft),
+        Key.PadLeft => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft) || Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX) < -StickThreshold,
+        Key.PadRight => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight) || Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX) > StickThreshold,
+        Key.PadDown => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown) || Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY) > StickThreshold,
+        Key.PadUp => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp) || Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY) < -StickThreshold,
+        Key.PadA => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
+        Key.PadB => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight),
+        Key.PadStart => Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight),
+        Key.PadBack => Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft),
         _ => false,
     };
 }

@@ -201,7 +201,7 @@ sealed class AdvertLooks
         for (int y = 0; y < sp.H; y++) sp.Rect(0, y, sp.W, 1, Palette.Mix(top, bottom, y / (float)(sp.H - 1)));
         var rng = new Random(7);
         for (int i = 0; i < sp.W * sp.H / 120; i++)
-            sp.Pixel(rng.Next(sp.W), rng.Next(sp.H * 2 / 3), new Color(255, 255, 255, 120 + rng.Next(120)));
+            sp.Pixel(rng.Next(sp.W), rng.Next(sp.H * 2 / 3), Palette.Rgba(255, 255, 255, 120 + rng.Next(120)));
     }
 
     static void Lighthouse(Sprite sp, float s)

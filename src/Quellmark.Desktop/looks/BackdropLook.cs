@@ -130,7 +130,7 @@ sealed class BackdropLook : IDisposable
         {
             int x = rng.Next(sp.W), y = rng.Next(rows);
             int kind = rng.Next(10);
-            var star = new Color(255, 255, 240, kind < 6 ? 120 : 230);
+            var star = Palette.Rgba(255, 255, 240, kind < 6 ? 120 : 230);
             sp[x, y] = Blend(sp[x, y], star);
             if (kind < 8) continue;
             sp[x - 1, y] = Blend(sp[x - 1, y], star);

@@ -25,8 +25,10 @@ sealed class FeedbackLooks
         star = atlas.Add(Star());
     }
 
+    // Never before its start: a figure changed in a frame the picture has not caught up with yet
+    // (a viewer's clock, a scene drawn again) shows its first instant.
     static float Age(GameObject obj, LookContext ctx) =>
-        obj.GetComponent<Animator>() is { } a ? (float)(ctx.Now - a.ChangedAt) : 0f;
+        obj.GetComponent<Animator>() is { } a ? MathF.Max(0, (float)(ctx.Now - a.ChangedAt)) : 0f;
 
     /// <summary>Points float up a cell and a bit, then fade in their second half.</summary>
     public void DrawScorePopup(GameObject obj, LookContext ctx)
@@ -34,7 +36,7 @@ sealed class FeedbackLooks
         if (obj.GetComponent<Label>() is not { } label) return;
         float t = Math.Clamp(Age(obj, ctx) / Durations.PopupSeconds, 0, 1);
         float rise = (1 - (1 - t) * (1 - t)) * 24;
-        int alpha = t < 0.5f ? 255 : (int)(255 * (1 - t) * 2);
+        int alpha = FadeOut(t, 0.5f);
         var colour = Palette.WithAlpha(Palette.FromArgb(label.colour), alpha);
         // A quick swell at birth draws the eye to where the run was.
         float size = t < 0.12f ? label.fontSize * 1.5f : label.fontSize;
@@ -47,10 +49,10 @@ sealed class FeedbackLooks
         if (obj.GetComponent<Label>() is not { } label) return;
         float t = Math.Clamp(Age(obj, ctx) / Durations.ChainSeconds, 0, 1);
         float size = t < 0.08f ? label.fontSize * 1.6f : t < 0.16f ? label.fontSize * 1.25f : label.fontSize;
-        int alpha = t < 0.66f ? 255 : (int)(255 * (1 - t) * 3);
+        int alpha = FadeOut(t, 2 / 3f);
         var at = LookContext.CentreOf(obj) + new Vector2(0, t * 10);
         float w = ctx.Canvas.TextWidth(label.text, size);
-        ctx.Canvas.SpriteAt(blank, at, new Vector2(w + 16, size + 10), new Vector2(0.5f, 0.5f), tint: new Color(20, 10, 40, alpha * 3 / 5));
+        ctx.Canvas.SpriteAt(blank, at, new Vector2(w + 16, size + 10), new Vector2(0.5f, 0.5f), tint: Palette.Rgba(20, 10, 40, alpha * 3 / 5));
         ctx.Canvas.Text(label.text, at, size, Palette.WithAlpha(Palette.FromArgb(label.colour), alpha));
     }
 
@@ -66,9 +68,9 @@ sealed class FeedbackLooks
         var shake = new Vector2(MathF.Sin(age * 70) * 4 * k, MathF.Cos(age * 53) * 2 * k);
         var centre = Layout.ToCanvas(bottle.position + Bottle.Middle) + shake;
         var size = new Vector2(Bottle.Columns * Layout.CellSize + 8, Bottle.Rows * Layout.CellSize + 8);
-        ctx.Canvas.SpriteAt(blank, centre, size, new Vector2(0.5f, 0.5f), tint: new Color(255, 40, 50, alpha));
+        ctx.Canvas.SpriteAt(blank, centre, size, new Vector2(0.5f, 0.5f), tint: Palette.Rgba(255, 40, 50, alpha));
         // A bright rim, so the flash reads as the bottle's and not the sky's.
-        var rim = new Color(255, 220, 200, (int)(220 * k));
+        var rim = Palette.Rgba(255, 220, 200, (int)(220 * k));
         ctx.Canvas.SpriteAt(blank, centre + new Vector2(0, size.Y / 2), new Vector2(size.X, 3), new Vector2(0.5f, 0.5f), tint: rim);
         ctx.Canvas.SpriteAt(blank, centre - new Vector2(0, size.Y / 2), new Vector2(size.X, 3), new Vector2(0.5f, 0.5f), tint: rim);
         ctx.Canvas.SpriteAt(blank, centre + new Vector2(size.X / 2, 0), new Vector2(3, size.Y), new Vector2(0.5f, 0.5f), tint: rim);
@@ -81,7 +83,7 @@ sealed class FeedbackLooks
         float age = Age(obj, ctx);
         float t = Math.Clamp(age / Durations.WinSeconds, 0, 1);
         var centre = LookContext.CentreOf(obj);
-        int fade = t < 0.7f ? 255 : (int)(255 * (1 - t) / 0.3f);
+        int fade = FadeOut(t, 0.7f);
         for (int i = 0; i < Sparks; i++)
         {
             float h1 = Hash(i, 1), h2 = Hash(i, 2), h3 = Hash(i, 3);
@@ -114,6 +116,11 @@ sealed class FeedbackLooks
             }
         }
     }
+
+    /// <summary>Opaque until a fraction of the show, then fading out evenly by its end. The fade is
+    /// written once so its start and its rate cannot disagree (a counter once faded from 0.66 at the
+    /// rate of a third, 260 at its start).</summary>
+    static int FadeOut(float t, float from) => t <= from ? 255 : (int)(255 * Math.Clamp((1 - t) / (1 - from), 0, 1));
 
     /// <summary>A number in 0..1 fixed by the spark and the channel, the same every frame.</summary>
     static float Hash(int i, int channel)

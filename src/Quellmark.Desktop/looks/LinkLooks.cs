@@ -43,9 +43,9 @@ sealed class LinkLooks
         var centre = new Vector2(Canvas.Width / 2, 410);
         var p = Canvas.ToPixels(centre - new Vector2(w / 2, -12));
         var back = new Rectangle(p.X, p.Y, w * Canvas.Scale, 24 * Canvas.Scale);
-        var shade = new Color(16, 20, 48, alpha * 9 / 10);
+        var shade = Palette.Rgba(16, 20, 48, alpha * 9 / 10);
         if (!ctx.Canvas.Logged(NoticeBack, default, back, Vector2.Zero, shade)) Raylib.DrawRectangleRounded(back, 0.5f, 6, shade);
-        ctx.Canvas.Text(text, centre, 12, new Color(255, 255, 255, alpha));
+        ctx.Canvas.Text(text, centre, 12, Palette.Rgba(255, 255, 255, alpha));
     }
 
     /// <summary>A light tile with a dark rim; pushed, it darkens.</summary>

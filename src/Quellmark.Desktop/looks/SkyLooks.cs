@@ -50,7 +50,7 @@ sealed class SkyLooks : IDisposable
     }
 
     public void DrawLight(GameObject obj, LookContext ctx) =>
-        ctx.Canvas.Sprite(light, LookContext.CentreOf(obj), tint: new Color(255, 255, 255, 215 + ctx.Step(0.1, 3) * 20));
+        ctx.Canvas.Sprite(light, LookContext.CentreOf(obj), tint: Palette.Rgba(255, 255, 255, 215 + ctx.Step(0.1, 3) * 20));
 
     /// <summary>A crescent: the full disc with a second one taken out of it.</summary>
     static Sprite Moon()

@@ -63,12 +63,12 @@ static class WindowIcon
             try { Directory.CreateDirectory(folder); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Quellmark: cannot make {folder}: {e.Message}");
+                Console.Error.WriteLine(Quellmark.Platform.Services.Printable.Of($"Quellmark: cannot make {folder}: {e.Message}"));
                 return 1;
             }
             if (!Save(ForDesktop(size), path))
             {
-                Console.Error.WriteLine($"Quellmark: cannot write {path}");
+                Console.Error.WriteLine(Quellmark.Platform.Services.Printable.Of($"Quellmark: cannot write {path}"));
                 return 1;
             }
         }

@@ -18,15 +18,19 @@ sealed class FileLog : ILog, IDisposable
     readonly object gate = new();
     readonly long cap;
     readonly bool echo;
+    readonly string? header;
     FileStream? file;
     bool failed;
 
-    public FileLog(string folder, bool echo, long cap = DefaultCap)
+    /// <summary>The header (the game and its version) is each run's first line, and a fresh
+    /// file's after the cap moved the old one aside, so every file says what wrote it.</summary>
+    public FileLog(string folder, bool echo, long cap = DefaultCap, string? header = null)
     {
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         this.echo = echo;
         this.cap = cap;
+        this.header = header;
         Open();
     }
 
@@ -40,8 +44,8 @@ sealed class FileLog : ILog, IDisposable
 
     public void Line(string text)
     {
-        if (echo) Console.Error.WriteLine(text);
-        var bytes = Encoding.UTF8.GetBytes(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture) + text + "\n");
+        if (echo) Console.Error.WriteLine(Printable.Of(text));
+        var bytes = Stamped(text);
         lock (gate)
         {
             if (file == null) return;
@@ -58,6 +62,9 @@ sealed class FileLog : ILog, IDisposable
         }
     }
 
+    static byte[] Stamped(string text) =>
+        Encoding.UTF8.GetBytes(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture) + text + "\n");
+
     // Unbuffered: a line that cannot be written fails in its own write, and no bytes wait in a
     // buffer for the close to fail on again.
     FileStream OpenFile() => new(FilePath, FileMode.Append, FileAccess.Write, Shared, bufferSize: 0);
@@ -70,6 +77,7 @@ sealed class FileLog : ILog, IDisposable
             file = OpenFile();
             // A run starts with room to write: an old file near the cap is moved aside first.
             if (file.Length > cap / 2) Rotate();
+            else if (header != null) file.Write(Stamped(header));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -83,6 +91,7 @@ sealed class FileLog : ILog, IDisposable
         file = null;
         File.Move(FilePath, PreviousPath, overwrite: true);
         file = OpenFile();
+        if (header != null) file.Write(Stamped(header));
     }
 
     void Fail(Exception e)
@@ -92,7 +101,7 @@ sealed class FileLog : ILog, IDisposable
         file = null;
         if (failed) return;
         failed = true;
-        Console.Error.WriteLine($"Quellmark: the diagnostic log {FilePath} cannot be written ({e.Message}); carrying on without it");
+        Console.Error.WriteLine(Printable.Of($"Quellmark: the diagnostic log {FilePath} cannot be written ({e.Message}); carrying on without it"));
     }
 
     public void Dispose()

@@ -8,7 +8,7 @@ sealed class PlayerWarnings(ILog log, bool echoedAlready) : ILog
 {
     public void Line(string text)
     {
-        if (!echoedAlready) Console.Error.WriteLine("Quellmark: " + text);
+        if (!echoedAlready) Console.Error.WriteLine("Quellmark: " + Printable.Of(text));
         log.Line(text);
     }
 }

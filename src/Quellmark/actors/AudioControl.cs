@@ -8,7 +8,8 @@ namespace Quellmark.Actors;
 /// obeys the sound switch.</summary>
 public sealed class AudioControl : Behaviour
 {
-    public static AudioControl? instance;
+    static readonly WorldSlot<AudioControl?> Slot = new();
+    public static AudioControl? instance { get => Slot.Value; set => Slot.Value = value; }
 
     public AudioSource audioSource = null!;
     public SoundClip click = null!;
@@ -21,12 +22,11 @@ public sealed class AudioControl : Behaviour
     /// <summary>The player's music and effects loudness; the pause panel's buttons step it.</summary>
     public SoundSettings Settings { get; private set; } = null!;
 
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>The first player keeps playing; a copy brought by a reload removes itself.</summary>
     protected internal override void Awake()
     {
-        if (!InstanceSlot.ClaimOrLeave(ref instance, this)) return;
+        if (!InstanceSlot.ClaimOrLeave(Slot, this)) return;
         SaveManager.LoadData();
         Settings = new SoundSettings(Services.Preferences, Services.Sound);
         Settings.Load();

@@ -5,12 +5,12 @@ namespace Quellmark.Actors;
 /// <summary>The blue figure in the magnifier.</summary>
 public sealed class BlueVirusCircleControl : VirusCircleFigure
 {
-    public static BlueVirusCircleControl? instance;
+    static readonly WorldSlot<BlueVirusCircleControl?> Slot = new();
+    public static BlueVirusCircleControl? instance { get => Slot.Value; set => Slot.Value = value; }
     public Animator anim = null!;
     public bool cryStateBlue;
     public bool deadBlue;
 
-    internal static void ResetStatics() => instance = null;
 
     protected override ref Animator Anim => ref anim;
     protected override ref bool CryState => ref cryStateBlue;
@@ -18,6 +18,6 @@ public sealed class BlueVirusCircleControl : VirusCircleFigure
 
     protected override void Register()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
     }
 }

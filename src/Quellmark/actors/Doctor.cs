@@ -5,15 +5,15 @@ namespace Quellmark.Actors;
 /// <summary>The doctor beside the bottle: throws, cheers a win, despairs at a loss.</summary>
 public sealed class Doctor : Behaviour
 {
-    public static Doctor? instance;
+    static readonly WorldSlot<Doctor?> Slot = new();
+    public static Doctor? instance { get => Slot.Value; set => Slot.Value = value; }
     public Animator anim = null!;
 
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>Registers the first live doctor and takes its figure.</summary>
     protected internal override void Awake()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
         anim = gameObject.GetComponent<Animator>()!;
     }
 

@@ -14,7 +14,8 @@ namespace Quellmark.Actors;
 /// </summary>
 public sealed class Feedback : Behaviour
 {
-    public static Feedback? instance;
+    static readonly WorldSlot<Feedback?> Slot = new();
+    public static Feedback? instance { get => Slot.Value; set => Slot.Value = value; }
 
     public const string PopupName = "ScorePopup", ChainName = "ChainCounter", WinName = "WinBurst";
     public const uint PopupColour = 0xFFFFE27A, ChainColour = 0xFFFF9A3C;
@@ -30,10 +31,9 @@ public sealed class Feedback : Behaviour
     readonly Dictionary<int, string> chainTexts = new();
     GameObject? chainCounter;
 
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>When the scene starts.</summary>
-    protected internal override void Awake() => InstanceSlot.Claim(ref instance, this);
+    protected internal override void Awake() => InstanceSlot.Claim(Slot, this);
 
     /// <summary>"+N" rising from the middle of a cleared run.</summary>
     public GameObject ScorePopup(Vector3 at, int points)
@@ -59,7 +59,7 @@ public sealed class Feedback : Behaviour
         }
         // A longer chain replaces the counter of the step before.
         if (chainCounter is { IsDestroyed: false }) Engine.DestroyImmediate(chainCounter);
-        chainCounter = Spawn(ChainName, Looks.ChainCounter, ChainAt, Durations.ChainSeconds);
+        chainCounter = Spawn(ChainName, Looks.ChainCounter, BottleAt + ChainAt, Durations.ChainSeconds);
         chainCounter.AddComponent(new Label { text = text, fontSize = 14 + 2 * Math.Min(step - 2, 3), colour = ChainColour });
     }
 
@@ -70,7 +70,10 @@ public sealed class Feedback : Behaviour
         anim.SetBool("TopOut", true);
     }
 
-    public void WinBurst() => Spawn(WinName, Looks.WinBurst, Bottle.Middle, Durations.WinSeconds);
+    public void WinBurst() => Spawn(WinName, Looks.WinBurst, BottleAt + Bottle.Middle, Durations.WinSeconds);
+
+    // The shows stand over the bottle, wherever it stands.
+    Vector3 BottleAt => bottle?.position ?? Vector3.Zero;
 
     GameObject Spawn(string name, string look, Vector3 at, float seconds)
     {

@@ -5,12 +5,12 @@ namespace Quellmark.Actors;
 /// <summary>The red figure in the magnifier.</summary>
 public sealed class RedVirusCircleControl : VirusCircleFigure
 {
-    public static RedVirusCircleControl? instance;
+    static readonly WorldSlot<RedVirusCircleControl?> Slot = new();
+    public static RedVirusCircleControl? instance { get => Slot.Value; set => Slot.Value = value; }
     public Animator anim = null!;
     public bool cryStateRed;
     public bool deadRed;
 
-    internal static void ResetStatics() => instance = null;
 
     protected override ref Animator Anim => ref anim;
     protected override ref bool CryState => ref cryStateRed;
@@ -18,6 +18,6 @@ public sealed class RedVirusCircleControl : VirusCircleFigure
 
     protected override void Register()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
     }
 }

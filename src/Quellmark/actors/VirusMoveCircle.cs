@@ -9,7 +9,8 @@ namespace Quellmark.Actors;
 /// </summary>
 public sealed class VirusMoveCircle : Behaviour
 {
-    public static VirusMoveCircle? instance;
+    static readonly WorldSlot<VirusMoveCircle?> Slot = new();
+    public static VirusMoveCircle? instance { get => Slot.Value; set => Slot.Value = value; }
     public List<GameObject> rotateObjects = new();
     public float speed = 10;
     List<float> angles = new();
@@ -18,12 +19,11 @@ public sealed class VirusMoveCircle : Behaviour
     const float Rad2Deg = 57.29578f;
     const float Deg2Rad = 0.017453292f;
 
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>When the centre first becomes active: registration and the figures' start angles.</summary>
     protected internal override void Awake()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
         foreach (var obj in rotateObjects)
         {
             var p = obj.localPosition;

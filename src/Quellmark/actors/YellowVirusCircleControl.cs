@@ -5,12 +5,12 @@ namespace Quellmark.Actors;
 /// <summary>The yellow figure in the magnifier.</summary>
 public sealed class YellowVirusCircleControl : VirusCircleFigure
 {
-    public static YellowVirusCircleControl? instance;
+    static readonly WorldSlot<YellowVirusCircleControl?> Slot = new();
+    public static YellowVirusCircleControl? instance { get => Slot.Value; set => Slot.Value = value; }
     public Animator anim = null!;
     public bool cryStateYellow;
     public bool deadYellow;
 
-    internal static void ResetStatics() => instance = null;
 
     protected override ref Animator Anim => ref anim;
     protected override ref bool CryState => ref cryStateYellow;
@@ -18,6 +18,6 @@ public sealed class YellowVirusCircleControl : VirusCircleFigure
 
     protected override void Register()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
     }
 }

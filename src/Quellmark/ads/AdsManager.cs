@@ -16,9 +16,12 @@ public sealed class AdsManager : Behaviour
     public string interstitialId = "";
     public IBannerView? bannerView;
     public IInterstitialAd? interstitial;
-    public static AdsManager? Instance;
+    static readonly WorldSlot<AdsManager?> Slot = new();
+    public static AdsManager? Instance { get => Slot.Value; set => Slot.Value = value; }
     public int timer;
-    public static bool bannerLoaded;
+    // Kept by the world, beside the manager it outlives no reload of.
+    static readonly WorldSlot<bool> BannerLoaded = new();
+    public static bool bannerLoaded { get => BannerLoaded.Value; set => BannerLoaded.Value = value; }
     public bool interstitialLoaded;
     public bool isBannerReloaded;
     public bool isInterstitialReloaded;
@@ -33,17 +36,12 @@ public sealed class AdsManager : Behaviour
     public const int BannerReloadFrames = 1500;
     public const int InterstitialReloadFrames = 2250;
 
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        bannerLoaded = false;
-    }
 
     IAdNetwork Network => Services.Ads;
 
     /// <summary>When the object first becomes active: the first manager stays for the whole run;
     /// the copy a reload brings removes itself before it can request anything.</summary>
-    protected internal override void Awake() => InstanceSlot.ClaimOrLeave(ref Instance, this);
+    protected internal override void Awake() => InstanceSlot.ClaimOrLeave(Slot, this);
 
     /// <summary>Once: starts the network and asks for both adverts; the first full-screen advert
     /// can come only a whole interval after this.</summary>

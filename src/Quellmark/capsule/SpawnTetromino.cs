@@ -7,16 +7,16 @@ namespace Quellmark.Capsule;
 /// <summary>The spawner beside the doctor: makes the next capsule from a random template.</summary>
 public sealed class SpawnTetromino : Behaviour
 {
-    public static SpawnTetromino? instance;
+    static readonly WorldSlot<SpawnTetromino?> Slot = new();
+    public static SpawnTetromino? instance { get => Slot.Value; set => Slot.Value = value; }
 
     public bool spawnState;
     public GameObject[] Tetromino = [];
 
-    internal static void ResetStatics() => instance = null;
 
     protected internal override void Awake()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
         spawnState = true;
     }
 

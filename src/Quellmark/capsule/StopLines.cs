@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using Quellmark.Platform.Engine;
 
 namespace Quellmark.Capsule;
 
@@ -10,8 +10,8 @@ static class StopLines
     const int Lowest = -2, Highest = 17;
     static readonly string[] Xs = Make("X: ");
     static readonly string[] Ys = Make("Y: ");
-    // Shared by every game in the process (tests run several at once), hence concurrent.
-    static readonly ConcurrentDictionary<string, string> Items = new();
+    // Kept by the world whose capsule stopped: worlds run on threads of their own.
+    static readonly WorldSlot<Dictionary<string, string>> Items = new(static () => new());
 
     static string[] Make(string head)
     {
@@ -27,9 +27,10 @@ static class StopLines
     /// <summary>Pieces bear a handful of names, so each line is kept once made.</summary>
     public static string Item(string name)
     {
-        if (Items.TryGetValue(name, out var line)) return line;
+        var items = Items.Value;
+        if (items.TryGetValue(name, out var line)) return line;
         line = "Item: " + name;
-        if (Items.Count < 64) Items.TryAdd(name, line);
+        if (items.Count < 64) items.Add(name, line);
         return line;
     }
 }

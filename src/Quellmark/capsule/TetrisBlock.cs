@@ -3,7 +3,7 @@ using System.Numerics;
 using Quellmark.Actors;
 using Quellmark.Contract;
 using Quellmark.Platform.Engine;
-using Quellmark.Platform.Services;
+using Quellmark.Players;
 using Quellmark.Playfield;
 using Quellmark.Prefs;
 using Quellmark.Ui;
@@ -16,7 +16,8 @@ namespace Quellmark.Capsule;
 /// </summary>
 public sealed class TetrisBlock : Behaviour
 {
-    public static TetrisBlock? instance;
+    static readonly WorldSlot<TetrisBlock?> Slot = new();
+    public static TetrisBlock? instance { get => Slot.Value; set => Slot.Value = value; }
 
     public Vector3 rotationPoint;
     public float previousTime;
@@ -45,7 +46,6 @@ public sealed class TetrisBlock : Behaviour
     public const int TurnBufferFrames = 3;
     int bufferedTurn, bufferedFrames;
 
-    internal static void ResetStatics() => instance = null;
 
     internal override void RemapReferences(ObjectCloner.CloneMap map)
     {
@@ -59,7 +59,7 @@ public sealed class TetrisBlock : Behaviour
     /// looks, and the halves' orientations to come back to.</summary>
     protected internal override void Awake()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
         anim = gameObject.GetComponent<Animator>()!;
         HalfAnim(0).SetBool("Left", true);
         HalfAnim(1).SetBool("Right", true);
@@ -74,32 +74,30 @@ public sealed class TetrisBlock : Behaviour
         var gm = Gm;
         gm.CheckVirusNull();
         gm.CheckWin();
-        if (gm.rotation == 0) { enableRotX = true; enableRotZ = true; }
+        var intents = gm.intents;
+        intents.Sample(Time.frameCount);
+        if (intents.HeldTurn == 0) { enableRotX = true; enableRotZ = true; }
 
-        var pos = gameObject.position;
+        // In the bottle's own units: it may stand anywhere in the scene.
+        var pos = gameObject.position - gm.origin;
         if (pos.Y > Bottle.TopRow) return;
         if (anim.enabled) return;
 
         if (pos.Y == Bottle.TopRow && !ValidMove(false))
         {
-            Doctor.instance?.LoseDoctor();
-            var ui = UIManager.instance;
-            ui?.StartCoroutine(ui.TimeWaitShowGameOverPanel());
-            gm.GameOver();
+            gm.TopOut();
             enabled = false;
             return;
         }
 
-        var keys = Services.Keyboard;
-        var controls = UIManager.instance?.controls ?? Controls.Default;
         // Under a panel, paused or not, the capsule takes no orders.
         bool running = UIManager.PlayRuns;
-        if (running) TakeOrders(keys, controls, gm);
+        if (running) TakeOrders(intents);
         else bufferedTurn = 0;
 
         if (!enabled || handOverPending) return;
         double now = Time.timeAsDouble;
-        float interval = running && (controls.Held(keys, PlayAction.Drop) || gm.down == 1) ? gm.fallTime / Handling().SoftDropFactor : gm.fallTime;
+        float interval = running && intents.Held(PlayAction.Drop) ? gm.fallTime / intents.HandlingFor(PlayAction.Drop).SoftDropFactor : gm.fallTime;
         if (now - lastFallStep > interval + GameClock.Tolerance)
         {
             AudioControl.instance?.Click();
@@ -115,17 +113,18 @@ public sealed class TetrisBlock : Behaviour
         }
     }
 
-    /// <summary>At most one move or turn starts per frame, the sideways moves first. A turn key
+    /// <summary>At most one move or turn starts per frame, the sideways moves first. A turn
     /// pressed while a move starts, or while the last turn ends, is kept for a few frames and
     /// starts as soon as it can.</summary>
-    void TakeOrders(IKeyboard keys, Controls controls, GameManager gm)
+    void TakeOrders(BottleIntents intents)
     {
-        if (controls.Pressed(keys, PlayAction.TurnX)) { bufferedTurn = 1; bufferedFrames = TurnBufferFrames; }
-        else if (controls.Pressed(keys, PlayAction.TurnZ)) { bufferedTurn = -1; bufferedFrames = TurnBufferFrames; }
-        if ((controls.Held(keys, PlayAction.MoveLeft) || gm.move == -1) && !inMoveRL) StartCoroutine(MoveLeft());
-        else if ((controls.Held(keys, PlayAction.MoveRight) || gm.move == 1) && !inMoveRL) StartCoroutine(MoveRight());
-        else if ((bufferedTurn == 1 || gm.rotation == 2) && !inRotation && enableRotX) { bufferedTurn = 0; StartCoroutine(RotationX()); }
-        else if ((bufferedTurn == -1 || gm.rotation == -2) && !inRotation && enableRotZ) { bufferedTurn = 0; StartCoroutine(RotationZ()); }
+        if (intents.Pressed(PlayAction.TurnX)) { bufferedTurn = 1; bufferedFrames = TurnBufferFrames; }
+        else if (intents.Pressed(PlayAction.TurnZ)) { bufferedTurn = -1; bufferedFrames = TurnBufferFrames; }
+        int heldTurn = intents.HeldTurn;
+        if (intents.Held(PlayAction.MoveLeft) && !inMoveRL) StartCoroutine(MoveLeft());
+        else if (intents.Held(PlayAction.MoveRight) && !inMoveRL) StartCoroutine(MoveRight());
+        else if ((bufferedTurn == 1 || heldTurn == 1) && !inRotation && enableRotX) { bufferedTurn = 0; StartCoroutine(RotationX()); }
+        else if ((bufferedTurn == -1 || heldTurn == -1) && !inRotation && enableRotZ) { bufferedTurn = 0; StartCoroutine(RotationZ()); }
         if (bufferedFrames > 0 && --bufferedFrames == 0) bufferedTurn = 0;
     }
 
@@ -144,7 +143,7 @@ public sealed class TetrisBlock : Behaviour
         var gm = Gm;
         for (int i = 0; i < gameObject.childCount; i++)
         {
-            var (cx, cy) = GameManager.CellOf(gameObject.GetChild(i).position);
+            var (cx, cy) = gm.Cell(gameObject.GetChild(i).position);
             if (cx < 0 || cx >= GameManager.width || cy < 0 || cy >= GameManager.height)
             {
                 if (isMoveDown) LogStop(cx, cy, null);
@@ -172,8 +171,6 @@ public sealed class TetrisBlock : Behaviour
 
     public IEnumerator MoveRight() => Sideways(1, PlayAction.MoveRight, repeat: false);
 
-    static Handling Handling() => UIManager.instance?.handling ?? Prefs.Handling.Default;
-
     IEnumerator Sideways(int dir, PlayAction action, bool repeat)
     {
         if (!enabled) yield break;
@@ -181,9 +178,9 @@ public sealed class TetrisBlock : Behaviour
         Shift(dir, 0);
         if (!ValidMove(false)) Shift(-dir, 0);
         AudioControl.instance?.Click();
-        yield return repeat ? Handling().Repeat : Handling().FirstRepeat;
-        var controls = UIManager.instance?.controls ?? Controls.Default;
-        if (!UIManager.PlayRuns || (!controls.Held(Services.Keyboard, action) && Gm.move != dir)) { inMoveRL = false; yield break; }
+        var handling = Gm.intents.HandlingFor(action);
+        yield return repeat ? handling.Repeat : handling.FirstRepeat;
+        if (!UIManager.PlayRuns || !Gm.intents.Held(action)) { inMoveRL = false; yield break; }
         if (gameObject.childCount == 2) StartCoroutine(Sideways(dir, action, repeat: true));
     }
 
@@ -202,10 +199,13 @@ public sealed class TetrisBlock : Behaviour
         rotationIndex++;
         var h0 = childrenBlock[0];
         var h1 = childrenBlock[1];
+        var origin = Gm.origin;
+        var l0 = h0.position - origin;
+        var l1 = h1.position - origin;
         bool made = false;
         if (rotationIndex % 2 == 0)
         {
-            if (h0.position.X < Bottle.RightColumn && h1.position.X < Bottle.RightColumn && FreeBeside(h0, 1, 0) && FreeBeside(h1, 1, 0))
+            if (l0.X < Bottle.RightColumn && l1.X < Bottle.RightColumn && FreeBeside(h0, 1, 0) && FreeBeside(h1, 1, 0))
             {
                 if (!exchangeToVertical) ExchangeHalves(h0, h1);
                 TurnAboutPivot(-90f);
@@ -219,7 +219,7 @@ public sealed class TetrisBlock : Behaviour
         }
         else
         {
-            if (h0.position.Y < Bottle.TopRow && h1.position.Y < Bottle.TopRow && FreeBeside(h0, 0, 1) && FreeBeside(h1, 0, 1))
+            if (l0.Y < Bottle.TopRow && l1.Y < Bottle.TopRow && FreeBeside(h0, 0, 1) && FreeBeside(h1, 0, 1))
             {
                 if (exchangeToVertical) ExchangeHalves(h0, h1);
                 TurnAboutPivot(90f);
@@ -239,7 +239,7 @@ public sealed class TetrisBlock : Behaviour
 
     bool FreeBeside(GameObject half, int dx, int dy)
     {
-        var (cx, cy) = GameManager.CellOf(half.position);
+        var (cx, cy) = Gm.Cell(half.position);
         return !Gm.IsTaken(cx + dx, cy + dy);
     }
 

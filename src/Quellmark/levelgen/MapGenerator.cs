@@ -1,3 +1,4 @@
+using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 
@@ -9,7 +10,8 @@ namespace Quellmark.Levelgen;
 /// </summary>
 public sealed class MapGenerator
 {
-    private static MapGenerator? instance;
+    // One per world, made on first use.
+    static readonly WorldSlot<MapGenerator> Shared = new(static () => new MapGenerator());
     public int width;
     public int height;
     public int number;
@@ -33,9 +35,8 @@ public sealed class MapGenerator
 
     internal const int MaxRestarts = 100;
 
-    public static MapGenerator Instance => instance ??= new MapGenerator();
+    public static MapGenerator Instance => Shared.Value;
 
-    internal static void ResetStatics() => instance = null;
 
     public int MapWidth { get => width; set => width = value; }
     public int MapHeight { get => height; set => height = value; }

@@ -4,7 +4,6 @@ using Quellmark.Actors;
 using Quellmark.Capsule;
 using Quellmark.Levelgen;
 using Quellmark.Platform.Engine;
-using Quellmark.Ui;
 
 namespace Quellmark.Playfield;
 
@@ -49,7 +48,7 @@ public sealed partial class GameManager
     public GameObject PlaceVirus(int x, int y, int colour)
     {
         var kind = PieceColour.Of(colour);
-        var virus = Instantiate(kind.Template(this), new Vector3(x, y, 0), Quaternion.Identity);
+        var virus = Instantiate(kind.Template(this), PositionOf(x, y), Quaternion.Identity);
         grid[x, y] = virus;
         allObj.Add(virus);
         kind.Viruses(this).Add(virus);
@@ -89,8 +88,7 @@ public sealed partial class GameManager
         Doctor.instance?.WinDoctor();
         Feedback.instance?.WinBurst();
         WinLevel();
-        var ui = UIManager.instance;
-        ui?.StartCoroutine(ui.TimeWaitShowWinLevelPanel());
+        flow?.LevelWon(this);
         StartCoroutine(TimeWaitCircleVirusFalse());
         ClearListVirus();
         if (isPro) StonePicture(level - 1)?.SetActive(false);

@@ -36,14 +36,14 @@ public sealed partial class GameManager
                 if (!listPhysicFallDown.Contains(group)) listPhysicFallDown.Add(group);
                 for (int h = 0; h < group.childCount; h++)
                 {
-                    var (x, y) = CellOf(group.GetChild(h).position);
+                    var (x, y) = Cell(group.GetChild(h).position);
                     grid[x, y] = null;
                 }
                 group.position -= Vector3.UnitY;
                 for (int h = 0; h < group.childCount; h++)
                 {
                     var half = group.GetChild(h);
-                    var (x, y) = CellOf(half.position);
+                    var (x, y) = Cell(half.position);
                     grid[x, y] = half;
                 }
                 yield return null;
@@ -65,7 +65,7 @@ public sealed partial class GameManager
                 var half = group.GetChild(h);
                 // A win during the pass removes every piece; there is nothing left to check.
                 if (half.IsDestroyed) continue;
-                var (x, y) = CellOf(half.position);
+                var (x, y) = Cell(half.position);
                 CheckScore(x, y);
             }
         }
@@ -74,7 +74,7 @@ public sealed partial class GameManager
             Actors.Feedback.instance?.Chain(++chainStep);
             MoveGridDown();
         }
-        else if (listPhysic.Count > 0) listPhysic[^1].GetComponent<TetrisBlock>()?.PlayAnimation();
+        else Settled();
     }
 
     /// <summary><see cref="IsEmptyUnderBlock"/> for the entry at the index, on cells remembered from
@@ -107,8 +107,8 @@ public sealed partial class GameManager
         cells.Revision = group.TransformRevision;
         var a = group.GetChild(0).position;
         var b = count == 2 ? group.GetChild(1).position : a;
-        (cells.X0, cells.Y0) = CellOf(a);
-        (cells.X1, cells.Y1) = CellOf(b);
+        (cells.X0, cells.Y0) = Cell(a);
+        (cells.X1, cells.Y1) = Cell(b);
         cells.FirstLower = a.Y < b.Y;
         return ref cells;
     }
@@ -135,12 +135,12 @@ public sealed partial class GameManager
         {
             var a = physic.GetChild(0).position;
             var b = physic.GetChild(1).position;
-            var (x, y) = CellOf(a.Y < b.Y ? a : b);
+            var (x, y) = Cell(a.Y < b.Y ? a : b);
             return FreeBelow(x, y);
         }
         for (int i = 0; i < count; i++)
         {
-            var (x, y) = CellOf(physic.GetChild(i).position);
+            var (x, y) = Cell(physic.GetChild(i).position);
             if (!FreeBelow(x, y)) return false;
         }
         return true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellmark.Contract;
 using Quellmark.Platform.Engine;
+using Quellmark.Players;
 
 namespace Quellmark.Playfield;
 
@@ -11,9 +12,10 @@ namespace Quellmark.Playfield;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
-    public static int height = Bottle.Rows;
-    public static int width = Bottle.Columns;
+    static readonly WorldSlot<GameManager?> Slot = new();
+    public static GameManager? instance { get => Slot.Value; set => Slot.Value = value; }
+    public const int height = Bottle.Rows;
+    public const int width = Bottle.Columns;
 
     public int score;
     public float fallTime;
@@ -36,6 +38,10 @@ public sealed partial class GameManager : Behaviour
     public int move;
     public int down;
     public int rotation;
+
+    /// <summary>Who plays this bottle: its capsule reads nothing else. Unset, the one player at the
+    /// keyboard, the first pad and the on-screen buttons.</summary>
+    public BottleIntents intents = null!;
     public WaitSeconds delayAllPhysicDown = Wait.Seconds(0.22f);
     public int isScored;
 
@@ -57,21 +63,25 @@ public sealed partial class GameManager : Behaviour
     /// lay landed capsules from them.</summary>
     internal GameObject[] capsuleTemplates = [];
 
-    internal static void ResetStatics()
-    {
-        instance = null;
-        height = Bottle.Rows;
-        width = Bottle.Columns;
-    }
-
     /// <summary>Registers the playfield and reads the stored music style, before the menus wake.</summary>
     protected internal override void Awake()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
         musicTypeIndex = Prefs.SaveManager.LoadMusicTypeIndex();
+        intents ??= OnePlayer();
     }
 
-    /// <summary>The cell of a scene position: each coordinate rounded, halves to even.</summary>
+    /// <summary>Where the bottle stands: the scene position of the centre of its cell (0, 0). The
+    /// rules work in the bottle's own cells, wherever it stands.</summary>
+    public Vector3 origin;
+
+    /// <summary>The bottle's cell of a scene position.</summary>
+    public (int X, int Y) Cell(Vector3 position) => CellOf(position - origin);
+
+    /// <summary>The scene position of the centre of one of the bottle's cells.</summary>
+    public Vector3 PositionOf(int x, int y) => origin + new Vector3(x, y, 0);
+
+    /// <summary>The cell of a position in the bottle's own units: each coordinate rounded, halves to even.</summary>
     public static (int X, int Y) CellOf(Vector3 position) =>
         ((int)Math.Round((double)position.X, MidpointRounding.ToEven), (int)Math.Round((double)position.Y, MidpointRounding.ToEven));
 
@@ -93,13 +103,22 @@ public sealed partial class GameManager : Behaviour
         for (int i = 0; i < _tetrisBlock.childCount; i++)
         {
             var half = _tetrisBlock.GetChild(i);
-            var (x, y) = CellOf(half.position);
+            var (x, y) = Cell(half.position);
             grid[x, y] = half;
             CheckScore(x, y);
         }
         chainStep = isScored > 0 ? 1 : 0;
         if (isScored > 0) MoveGridDown();
-        else ThrowWaiting();
+        else Settled();
+    }
+
+    BottleIntents OnePlayer()
+    {
+        Prefs.Handling Handling() => Ui.UIManager.instance?.handling ?? Prefs.Handling.Default;
+        return new BottleIntents(
+            new KeySet(() => Services.Keyboard, () => Ui.UIManager.instance?.controls ?? Prefs.Controls.Default, Handling),
+            new Gamepad(() => Services.Keyboard, 0, Handling),
+            new ScreenButtons(this, Handling));
     }
 
     void ThrowWaiting()

@@ -1,3 +1,4 @@
+using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 
 namespace Quellmark.Prefs;
@@ -6,16 +7,30 @@ namespace Quellmark.Prefs;
 /// stored switches.</summary>
 public static class SaveManager
 {
-    public static bool soundState = true;
-    public static bool soundBGState = true;
-    public static int blueVirusSocre = 300;
-    public static int yellowVirusSocre = 300;
-    public static int redVirusSocre = 900;
-    public static int musicTypeIndex = 1;
+    /// <summary>What one world keeps here: the switches, the points and the store.</summary>
+    sealed class Kept
+    {
+        public bool soundState = true;
+        public bool soundBGState = true;
+        public int blueVirusSocre = 300;
+        public int yellowVirusSocre = 300;
+        public int redVirusSocre = 900;
+        public int musicTypeIndex = 1;
+        public IPreferences? store;
+    }
 
-    /// <summary>The preference store, handed over by the scene set-up at boot; until then nothing is
-    /// kept.</summary>
-    public static IPreferences? store;
+    static readonly WorldSlot<Kept> World = new(static () => new Kept());
+
+    public static bool soundState { get => World.Value.soundState; set => World.Value.soundState = value; }
+    public static bool soundBGState { get => World.Value.soundBGState; set => World.Value.soundBGState = value; }
+    public static int blueVirusSocre { get => World.Value.blueVirusSocre; set => World.Value.blueVirusSocre = value; }
+    public static int yellowVirusSocre { get => World.Value.yellowVirusSocre; set => World.Value.yellowVirusSocre = value; }
+    public static int redVirusSocre { get => World.Value.redVirusSocre; set => World.Value.redVirusSocre = value; }
+    public static int musicTypeIndex { get => World.Value.musicTypeIndex; set => World.Value.musicTypeIndex = value; }
+
+    /// <summary>The world's preference store, handed over by the scene set-up at boot; until then
+    /// nothing is kept.</summary>
+    public static IPreferences? store { get => World.Value.store; set => World.Value.store = value; }
 
     static IPreferences Store => store ?? NoStore.Instance;
 
@@ -31,21 +46,14 @@ public static class SaveManager
         Store.Save();
     }
 
-    internal static void ResetStatics()
-    {
-        soundState = true;
-        soundBGState = true;
-        blueVirusSocre = 300;
-        yellowVirusSocre = 300;
-        redVirusSocre = 900;
-        musicTypeIndex = 1;
-        store = null;
-    }
 
+    /// <summary>The stored music style: off, fever or chill; a style the game has no music for
+    /// plays the first style, and the stored value is left as it was.</summary>
     public static int LoadMusicTypeIndex()
     {
-        if (Store.HasKey("musicTypeIndex")) musicTypeIndex = Store.GetInt("musicTypeIndex");
-        else SaveMusicTypeIndex(1);
+        if (!Store.HasKey("musicTypeIndex")) SaveMusicTypeIndex(1);
+        int stored = Store.GetInt("musicTypeIndex");
+        musicTypeIndex = stored is >= 0 and <= 2 ? stored : 1;
         return musicTypeIndex;
     }
 

@@ -18,8 +18,12 @@ public sealed class Records(IPreferences store)
     public (int Score, int Level, int Day) Best(bool pro, int speed)
     {
         string key = BestKey(pro, speed);
-        return (Read(key), Read(key + "Level"), Read(key + "Day"));
+        int day = Read(key + "Day");
+        return (Read(key), Read(key + "Level"), day > LastDay ? 0 : day);
     }
+
+    /// <summary>The last day a date can name, counted from 1970.</summary>
+    public const int LastDay = 2_932_896;
 
     public int HighestLevel => Read(HighestLevelKey);
     public int LongestChain => Read(LongestChainKey);
@@ -63,7 +67,7 @@ public sealed class Records(IPreferences store)
         store.SetInt(key, (int)Math.Min(int.MaxValue, (long)Read(key) + n));
     }
 
-    public static string DayText(int day) => day <= 0 ? "" : DateTime.UnixEpoch.AddDays(day).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+    public static string DayText(int day) => day is <= 0 or > LastDay ? "" : DateTime.UnixEpoch.AddDays(day).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
     public static string TimeText(int seconds) => $"{seconds / 3600}:{seconds / 60 % 60:D2}:{seconds % 60:D2}";
 }

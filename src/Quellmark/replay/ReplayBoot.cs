@@ -1,4 +1,3 @@
-using Quellmark.Platform.Doubles;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Prefs;
@@ -17,9 +16,9 @@ public static class ReplayBoot
     };
 
     /// <summary>A preference store holding what the replay was played with.</summary>
-    public static MemoryPreferences Store(ReplayFile file)
+    public static InMemoryPreferences Store(ReplayFile file)
     {
-        var store = new MemoryPreferences();
+        var store = new InMemoryPreferences();
         store.SetInt("musicTypeIndex", file.Music);
         for (int i = 0; i < file.Keys.Length && i < Controls.StoreKeys.Length; i++) store.SetInt(Controls.StoreKeys[i], file.Keys[i]);
         store.SetInt(Handling.StoreKeys[0], file.MoveFirstRepeatMs);
@@ -41,12 +40,12 @@ public static class ReplayBoot
         if (Playfield.GameManager.instance is { } gm) gm.fallTime = file.FallTime;
     }
 
-    /// <summary>A headless run of the replay on the test doubles, ready to step.</summary>
+    /// <summary>A headless run of the replay in a world of its own, ready to step.</summary>
     public static ReplayPlayer Headless(ReplayFile file)
     {
         ReplayPlayer? player = null;
-        _ = new GameDriver(new QuellmarkGame(Options(file)), Store(file), new SystemRandom(0),
-            beforeBoot: d => player = new ReplayPlayer(file, d.Engine));
+        GameBoot.Start(new QuellmarkGame(Options(file)), HeadlessServices.Make(Store(file), new SystemRandom(0)),
+            engine => player = new ReplayPlayer(file, engine));
         ChooseSpeed(file);
         return player!;
     }

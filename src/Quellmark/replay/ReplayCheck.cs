@@ -1,3 +1,5 @@
+using Quellmark.Platform.Services;
+
 namespace Quellmark.Replay;
 
 /// <summary>The command-line check of a replay file: its one line of verdict and exit code.</summary>
@@ -10,12 +12,12 @@ public static class ReplayCheck
         try { file = ReplayStore.Load(path); }
         catch (ReplayFormatException e)
         {
-            errors.WriteLine($"replay unreadable: {path}: {e.Message}");
+            errors.WriteLine(Printable.Of($"replay unreadable: {path}: {e.Message}"));
             return 2;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
-            errors.WriteLine($"replay unreadable: {path}: {e.Message}");
+            errors.WriteLine(Printable.Of($"replay unreadable: {path}: {e.Message}"));
             return 2;
         }
         string? differs;
@@ -23,11 +25,14 @@ public static class ReplayCheck
         try { differs = ReplayBoot.Verify(file); }
         catch (Exception e)
         {
-            errors.WriteLine($"replay unplayable: {path}: {e.GetType().Name}: {e.Message}");
+            errors.WriteLine(Printable.Of($"replay unplayable: {path}: {e.GetType().Name}: {e.Message}"));
             return 2;
         }
         if (differs != null)
         {
+            // Another version may rightly play differently: the verdict says which one made it.
+            if (file.GameVersion != Contract.GameVersion.Text)
+                differs += $" (made by Quellmark {(file.GameVersion == "" ? "of an unknown version" : file.GameVersion)}; this is {Contract.GameVersion.Text})";
             output.WriteLine(differs);
             return 1;
         }

@@ -19,8 +19,16 @@ public static class ReplayFormat
     public const int MaxFileBytes = 1024 * 1024;
     static readonly byte[] Magic = "QMRP"u8.ToArray();
     const int HeaderBytes = 13;
-    const int MaxPayload = 64 * 1024 * 1024;
-    const int MaxFrames = 10_000_000;
+    /// <summary>The most frames a kept game holds: over four and a half hours at 60 a second.
+    /// The recorder ends a game's replay there; a file that claims more is damaged.</summary>
+    public const int MaxFrames = 1_000_000;
+    /// <summary>The most inputs and checkpoints a kept game holds: a game of that length averages
+    /// a tenth of that (about one in ten frames), so a quarter of a million leaves room for the
+    /// busiest player. With the frames, the largest game is a few megabytes in memory.</summary>
+    public const int MaxEvents = 250_000;
+    /// <summary>Past any level a player wins in a lifetime, and far below where a level's count of
+    /// viruses would run over.</summary>
+    public const int MaxLevel = 1_000_000;
     /// <summary>A day before the last a date can name, so that any time zone still has a date for it.</summary>
     public const long LatestStart = 253_402_214_399;
 
@@ -91,7 +99,16 @@ public static class ReplayFormat
 
     /// <summary>The replay in the bytes; a file that is not one, or not whole, throws
     /// <see cref="ReplayFormatException"/> with the reason.</summary>
-    public static ReplayFile Read(ReadOnlySpan<byte> bytes)
+    public static ReplayFile Read(ReadOnlySpan<byte> bytes) => Unpack(bytes, wholeGame: true);
+
+    /// <summary>The set-up and outcome of the replay in the bytes, as the list of kept games shows
+    /// it, without its frames and events: only the head of its play is unpacked.</summary>
+    public static ReplayFile ReadHeader(ReadOnlySpan<byte> bytes) => Unpack(bytes, wholeGame: false);
+
+    /// <summary>Whether the bytes are a replay of this game's format, readable or not.</summary>
+    public static bool IsOwn(ReadOnlySpan<byte> bytes) => bytes.Length > 4 && bytes[..4].SequenceEqual(Magic) && bytes[4] is >= 1 and <= Version;
+
+    static ReplayFile Unpack(ReadOnlySpan<byte> bytes, bool wholeGame)
     {
         if (bytes.Length < 4 || !bytes[..4].SequenceEqual(Magic))
             throw new ReplayFormatException(bytes.Length < 4 && Magic.AsSpan().StartsWith(bytes) ? "the file is truncated" : "it is not a Quellmark replay");
@@ -105,27 +122,13 @@ public static class ReplayFormat
         if (payload.Length < length) throw new ReplayFormatException($"the file is truncated ({payload.Length} of {length} bytes of play)");
         if (payload.Length > length) throw new ReplayFormatException("it is damaged (bytes after the end of play)");
         if (Crc32.Of(payload) != crc) throw new ReplayFormatException("it is damaged (its checksum does not match)");
-        byte[] body;
-        try { body = Inflate(payload.ToArray()); }
+        // Unpacked as it is parsed, so play past what a game holds is refused before the rest is unpacked.
+        using var z = new DeflateStream(new MemoryStream(payload.ToArray(), writable: false), CompressionMode.Decompress);
+        try { return Parse(new Reader(z), wholeGame); }
         catch (InvalidDataException) { throw new ReplayFormatException("it is damaged (its play cannot be unpacked)"); }
-        return Parse(new Reader(body));
     }
 
-    static byte[] Inflate(byte[] payload)
-    {
-        using var z = new DeflateStream(new MemoryStream(payload), CompressionMode.Decompress);
-        var output = new MemoryStream();
-        var chunk = new byte[16384];
-        int n;
-        while ((n = z.Read(chunk)) > 0)
-        {
-            output.Write(chunk, 0, n);
-            if (output.Length > MaxPayload) throw new ReplayFormatException("it is damaged (its play unpacks to more than any game holds)");
-        }
-        return output.ToArray();
-    }
-
-    static ReplayFile Parse(Reader r)
+    static ReplayFile Parse(Reader r, bool wholeGame)
     {
         var f = new ReplayFile
         {
@@ -133,7 +136,7 @@ public static class ReplayFormat
             StartedUnixSeconds = r.Signed(),
             Seed = (int)r.Signed(),
             Pro = r.Count(1) == 1,
-            Level = r.Count(20, "level"),
+            Level = r.Count(MaxLevel, "level"),
             Board = r.Text(),
             Speed = r.Count(3, "speed"),
             FallTime = BitConverter.UInt32BitsToSingle(r.Fixed()),
@@ -154,9 +157,11 @@ public static class ReplayFormat
         int ops = r.Count(1000);
         for (int i = 0; i < ops; i++) f.Operations.Add(r.Text());
         f.Score = r.Count(int.MaxValue);
-        f.LevelReached = r.Count(int.MaxValue);
+        f.LevelReached = r.Count(MaxLevel, "level reached");
         f.Lost = r.Count(1) == 1;
         int frames = r.Count(MaxFrames, "frame count");
+        if (!wholeGame) return f;
+        f.Durations.Capacity = frames;
         for (int i = 0; i < frames; i++)
         {
             byte u = r.Byte();
@@ -166,7 +171,8 @@ public static class ReplayFormat
             if (d == 0) d = 0;
             f.Durations.Add(d);
         }
-        int events = r.Count(MaxFrames * 4, "event count");
+        int events = r.Count(MaxEvents, "event count");
+        f.Events.Capacity = events;
         int frame = 0;
         for (int i = 0; i < events; i++)
         {
@@ -215,12 +221,31 @@ public static class ReplayFormat
         }
     }
 
-    sealed class Reader(byte[] b)
+    /// <summary>Reads the unpacked play as it comes, a buffer at a time.</summary>
+    sealed class Reader(Stream s)
     {
-        int at;
-        public bool AtEnd => at == b.Length;
+        readonly byte[] b = new byte[16384];
+        int at, end;
 
-        public byte Byte() => at < b.Length ? b[at++] : throw Short();
+        public bool AtEnd => at == end && Fill(1) == 0;
+
+        /// <summary>At least n bytes (no more than the buffer holds) ahead of at, or as many as are left.</summary>
+        int Fill(int n)
+        {
+            if (end - at >= n) return end - at;
+            Buffer.BlockCopy(b, at, b, 0, end - at);
+            end -= at;
+            at = 0;
+            while (end < n)
+            {
+                int got = s.Read(b, end, b.Length - end);
+                if (got == 0) break;
+                end += got;
+            }
+            return end;
+        }
+
+        public byte Byte() => at < end || Fill(1) > 0 ? b[at++] : throw Short();
 
         public ulong Unsigned()
         {
@@ -240,13 +265,13 @@ public static class ReplayFormat
         public int Count(int max, string what = "value")
         {
             ulong v = Unsigned();
-            if (v > (ulong)max) throw new ReplayFormatException($"it is damaged (a {what} of {v})");
+            if (v > (ulong)max) throw new ReplayFormatException($"it is damaged ({("aeiou".Contains(what[0]) ? "an" : "a")} {what} of {v})");
             return (int)v;
         }
 
         public uint Fixed()
         {
-            if (b.Length - at < 4) throw Short();
+            if (Fill(4) < 4) throw Short();
             uint v = BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(at));
             at += 4;
             return v;
@@ -255,7 +280,7 @@ public static class ReplayFormat
         public string Text()
         {
             int n = Count(256, "name length");
-            if (b.Length - at < n) throw Short();
+            if (Fill(n) < n) throw Short();
             string t;
             // Bytes that are no UTF-8 would come back longer than a name may be when saved again.
             try { t = StrictUtf8.GetString(b, at, n); }

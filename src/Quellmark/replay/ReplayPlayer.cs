@@ -79,8 +79,7 @@ public sealed class ReplayPlayer : IReplayTap
         if (Difference == null) Check();
         eventAt = frameEnd;
         frame++;
-        if (frame == file.Frames && Difference == null && gm != null && gm.isLose != file.Lost)
-            Differ(file.Lost ? "the game is not lost where the recording ends" : "the game is lost here, not where the recording ends", frame - 1);
+        if (frame == file.Frames && Difference == null && gm != null) CheckClaims();
         return Difference == null;
     }
 
@@ -88,6 +87,16 @@ public sealed class ReplayPlayer : IReplayTap
     public void PlayToEnd()
     {
         while (Step()) { }
+    }
+
+    /// <summary>Where play ends, the outcome the file claims (which the list of kept games shows
+    /// and pruning keeps the best of) is the outcome play reaches.</summary>
+    void CheckClaims()
+    {
+        int last = frame - 1;
+        if (gm!.isLose != file.Lost) Differ(file.Lost ? "the game is not lost where the recording ends" : "the game is lost here, not where the recording ends", last);
+        else if (gm.score != file.Score) Differ($"the game ends with a score of {gm.score}, the file claims a score of {file.Score}", last);
+        else if (gm.level != file.LevelReached) Differ($"the game ends at level {gm.level}, the file claims level {file.LevelReached}", last);
     }
 
     void QueueButton(ReplayEvent e)

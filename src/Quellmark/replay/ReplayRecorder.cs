@@ -21,7 +21,7 @@ public sealed class ReplayRecorder : IReplayTap
     readonly Func<DateTime> now;
     ReplayFile? game;
     GameManager? gm;
-    int firstFrame, lastDigest, lastScore;
+    int firstFrame, lastDigest, lastScore, sampledAt = -1;
     ulong heldBefore;
 
     ReplayRecorder(Engine engine, Action<ReplayFile> finished, Func<DateTime> now)
@@ -60,6 +60,12 @@ public sealed class ReplayRecorder : IReplayTap
     /// <summary>Asked to show a replay (the host swaps the game for a viewer); none where nothing can.</summary>
     public Action<ReplayFile>? Watch { get; set; }
 
+    /// <summary>The most frames and events a recording holds: what a replay file may.</summary>
+    internal int FrameLimit { get; set; } = ReplayFormat.MaxFrames;
+    internal int EventLimit { get; set; } = ReplayFormat.MaxEvents;
+    // Every key toggled and flipped, with room for buttons and results.
+    const int EventsInAFrame = 1024;
+
     public void GameStarts()
     {
         Close();
@@ -71,7 +77,7 @@ public sealed class ReplayRecorder : IReplayTap
         var handling = ui?.handling ?? Handling.Default;
         game = new ReplayFile
         {
-            GameVersion = typeof(ReplayRecorder).Assembly.GetName().Version?.ToString() ?? "",
+            GameVersion = Contract.GameVersion.Text,
             StartedUnixSeconds = new DateTimeOffset(now()).ToUnixTimeSeconds(),
             Seed = seed,
             Pro = gm.isPro,
@@ -103,13 +109,28 @@ public sealed class ReplayRecorder : IReplayTap
         Close();
     }
 
+    /// <summary>The game ends where a failure stopped it. A frame the failure left half done is not
+    /// kept: what is kept plays back as it went, up to the last whole frame.</summary>
+    public void Abandon()
+    {
+        if (game == null) return;
+        if (!engine.InFrame) { Finish(); return; }
+        // Its keys were taken, so its length and its events are there; the frame before it is
+        // checked already. Failing earlier in a frame, the frame before is kept unchecked.
+        if (sampledAt == engine.Clock.frameCount && game.Durations.Count > 1) game.Durations.RemoveAt(game.Durations.Count - 1);
+        Close();
+    }
+
     void FrameStarts()
     {
         if (game == null) return;
+        sampledAt = engine.Clock.frameCount;
         int frame = engine.Clock.frameCount - firstFrame;
         // What the last frame came to, before this one changes it.
         Checkpoint(frame - 1);
         if (gm!.isLose || GameManager.instance != gm) { Close(); return; }
+        // A game longer than any file may hold is kept as far as it goes; the rest of it is not recorded.
+        if (game.Frames >= FrameLimit || game.Events.Count >= EventLimit - EventsInAFrame) { Close(); return; }
         game.Durations.Add(engine.Clock.unscaledDeltaTime);
         ulong held = keys.Held, pressed = keys.Pressed;
         ulong toggled = held ^ heldBefore, flipped = pressed ^ (held & ~heldBefore);

@@ -5,7 +5,7 @@ namespace Quellmark.Replay;
 /// <summary>
 /// The kept replays, one file each in a folder of their own: the last 50 games and the best of
 /// each mode and speed. A file is written under a temporary name, synced and renamed, so no exit
-/// leaves half a replay; files this game cannot read are left alone.
+/// leaves half a replay; files of other programs are left alone.
 /// </summary>
 public sealed class ReplayStore(string folder, ILog log)
 {
@@ -52,19 +52,41 @@ public sealed class ReplayStore(string folder, ILog log)
         }
     }
 
-    /// <summary>The kept replays that can be read, newest first.</summary>
-    public List<(string Path, ReplayFile File)> List()
+    /// <summary>The kept replays that can be read, newest first, each with its set-up and outcome
+    /// only: a game's frames and events are read when it is watched (<see cref="Load"/>).</summary>
+    public List<(string Path, ReplayFile File)> List() =>
+        Scan().Where(e => e.Header != null).Select(e => (e.Path, e.Header!)).ToList();
+
+    /// <summary>Every file in the folder that this game wrote, readable or not, newest first: a
+    /// readable one by the time its game started, another by when it was written. Files of
+    /// other programs, and of a newer Quellmark, are not counted.</summary>
+    List<(string Path, ReplayFile? Header)> Scan()
     {
-        var list = new List<(string, ReplayFile)>();
-        if (!Directory.Exists(folder)) return list;
+        var found = new List<(string Path, ReplayFile? Header, long When, DateTime Written)>();
+        if (!Directory.Exists(folder)) return [];
         foreach (var path in Directory.EnumerateFiles(folder, "*" + Extension))
         {
-            try { list.Add((path, Load(path))); }
+            byte[]? bytes;
+            try { bytes = StoreFiles.ReadRegular(path, ReplayFormat.MaxFileBytes, out _); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { continue; }
+            if (bytes == null) continue;
+            DateTime written;
+            try { written = File.GetLastWriteTimeUtc(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            try
+            {
+                var header = ReplayFormat.ReadHeader(bytes);
+                found.Add((path, header, header.StartedUnixSeconds, written));
+            }
+            catch (ReplayFormatException) when (ReplayFormat.IsOwn(bytes))
+            {
+                found.Add((path, null, new DateTimeOffset(written).ToUnixTimeSeconds(), written));
+            }
             catch (ReplayFormatException) { }
         }
         // Games started in the same second go by when they were kept.
-        return list.OrderByDescending(r => r.Item2.StartedUnixSeconds).ThenByDescending(r => File.GetLastWriteTimeUtc(r.Item1))
-            .ThenByDescending(r => r.Item1, StringComparer.Ordinal).ToList();
+        return found.OrderByDescending(r => r.When).ThenByDescending(r => r.Written)
+            .ThenByDescending(r => r.Path, StringComparer.Ordinal).Select(r => (r.Path, r.Header)).ToList();
     }
 
     /// <summary>The replay in a file; anything that keeps it from being read throws
@@ -90,14 +112,16 @@ public sealed class ReplayStore(string folder, ILog log)
         }
     }
 
+    /// <summary>A file this game cannot read counts toward the last games like any other, so
+    /// such files never pile up; only readable ones can be a mode and speed's best.</summary>
     void Prune()
     {
-        var all = List();
+        var all = Scan();
         var keep = new HashSet<string>();
         for (int i = 0; i < all.Count && i < KeepLast; i++) keep.Add(all[i].Path);
-        foreach (var group in all.GroupBy(r => (r.File.Pro, r.File.Speed)))
+        foreach (var group in all.Where(r => r.Header != null).GroupBy(r => (r.Header!.Pro, r.Header.Speed)))
         {
-            var best = group.OrderByDescending(r => r.File.Score).ThenBy(r => r.File.StartedUnixSeconds).First();
+            var best = group.OrderByDescending(r => r.Header!.Score).ThenBy(r => r.Header!.StartedUnixSeconds).First();
             keep.Add(best.Path);
         }
         foreach (var (path, _) in all)

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Quellmark.Capsule;
 using Quellmark.Platform.Engine;
 using Quellmark.Playfield;
 
@@ -57,36 +55,8 @@ public static class Boards
     /// <summary>A landed single half: a capsule whose partner is already gone.</summary>
     public static GameObject Single(GameManager gm, int x, int y, int colour) => LayCapsule(gm, x, y, colour, colour, upright: false, single: true);
 
-    static GameObject LayCapsule(GameManager gm, int x, int y, int c0, int c1, bool upright, bool single)
-    {
-        var template = CapsuleOf(gm.capsuleTemplates, c0, c1);
-        var root = gm.Engine.Instantiate(template, new Vector3(x, y, 0), Quaternion.Identity);
-        var capsule = root.GetComponent<TetrisBlock>()!;
-        capsule.enabled = false;
-        if (upright)
-        {
-            root.RotateAround(root.position, 90f);
-            capsule.SetChildZeroStatus();
-            capsule.SetChildOneStatus();
-            Anim(root, 0).SetBool("Bot", true);
-            Anim(root, 1).SetBool("Top", true);
-            capsule.rotationIndex = 1;
-        }
-        if (single)
-        {
-            gm.Engine.DestroyImmediate(root.GetChild(1));
-            Anim(root, 0).SetBool("Alone", true);
-        }
-        foreach (var half in root.Children)
-        {
-            var (cx, cy) = GameManager.CellOf(half.position);
-            gm.grid[cx, cy] = half;
-        }
-        gm.allObj.Add(root);
-        bool waiting = gm.listPhysic.Count > 0 && gm.listPhysic[^1].GetComponent<TetrisBlock>()!.enabled;
-        gm.listPhysic.Insert(waiting ? gm.listPhysic.Count - 1 : gm.listPhysic.Count, root);
-        return root;
-    }
+    static GameObject LayCapsule(GameManager gm, int x, int y, int c0, int c1, bool upright, bool single) =>
+        gm.LayLanded(x, y, c0, c1, upright, single);
 
     /// <summary>The capsule template whose half 0 and half 1 have these colours.</summary>
     internal static GameObject CapsuleOf(IEnumerable<GameObject> templates, int c0, int c1) =>
@@ -94,5 +64,4 @@ public static class Boards
 
     static int Colour(GameObject capsule, int half) => capsule.GetChild(half).GetComponent<UnitTag>()!.colorValue;
 
-    static Animator Anim(GameObject root, int half) => root.GetChild(half).GetComponent<Block>()!.anim;
 }

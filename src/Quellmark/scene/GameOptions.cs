@@ -19,6 +19,14 @@ public sealed class GameOptions
     /// <summary>The publisher's addresses and unit ids for this run.</summary>
     public Prefs.PublisherSettings Settings { get; init; } = new();
 
+    /// <summary>Who plays the bottle, given the bottle; unset, the one player at the keyboard,
+    /// the first pad and the on-screen buttons.</summary>
+    public Func<Playfield.GameManager, Players.BottleIntents>? Players { get; init; }
+
+    /// <summary>Where the bottle stands in the scene: the position of its cell (0, 0), with the
+    /// doctor, the spawner and the magnifier around it as always.</summary>
+    public System.Numerics.Vector3 Origin { get; init; }
+
     public int Level { get; init; }
     public bool Pro { get; init; }
 }

@@ -16,9 +16,9 @@ public static class LinksBuilder
     {
         ui.settings = settings;
         var panel = ui.gameOverPanel;
-        LinkButton(engine, panel, "ShareButton", "SHARE", -84, nameof(UIManager.Share), ui.Share);
-        LinkButton(engine, panel, "RateButton", "RATE", 0, nameof(UIManager.Rate), ui.Rate);
-        LinkButton(engine, panel, "MoreGamesButton", "MORE", 84, nameof(UIManager.MoreGames), ui.MoreGames);
+        LinkButton(engine, panel, "ShareButton", "SHARE", -84, Operations.Share, ui.Share);
+        LinkButton(engine, panel, "RateButton", "RATE", 0, Operations.Rate, ui.Rate);
+        LinkButton(engine, panel, "MoreGamesButton", "MORE", 84, Operations.MoreGames, ui.MoreGames);
 
         // A reload builds this again; the copy removes itself and the first download stands.
         engine.CreateObject("MyServer").AddComponent(new MyServer { settings = settings });

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quellmark.Actors;
-using Quellmark.Ads;
 using Quellmark.Capsule;
 using Quellmark.Contract;
 using Quellmark.Levelgen;
@@ -8,7 +7,6 @@ using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Playfield;
 using Quellmark.Prefs;
-using Quellmark.Ui;
 
 namespace Quellmark.Scene;
 
@@ -18,34 +16,12 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
 {
     public GameOptions Options { get; } = options ?? new GameOptions();
 
-    public void ResetStatics()
-    {
-        firstBuildDone = false;
-        GameManager.ResetStatics();
-        TetrisBlock.ResetStatics();
-        SpawnTetromino.ResetStatics();
-        Doctor.ResetStatics();
-        AudioControl.ResetStatics();
-        Feedback.ResetStatics();
-        UIManager.ResetStatics();
-        BlueVirusCircleControl.ResetStatics();
-        YellowVirusCircleControl.ResetStatics();
-        RedVirusCircleControl.ResetStatics();
-        VirusMoveCircle.ResetStatics();
-        MapGenerator.ResetStatics();
-        AdsManager.ResetStatics();
-        MyServer.ResetStatics();
-        SaveManager.ResetStatics();
-    }
-
-    // A check start (level, mode, straight into play) shapes the first scene only: the home button
-    // brings back the scene's own values.
-    bool firstBuildDone;
 
     public void BuildScene(Engine engine, int sceneNumber)
     {
-        bool first = !firstBuildDone;
-        firstBuildDone = true;
+        // A check start (level, mode, straight into play) shapes a world's first scene only: the
+        // home button brings back the scene's own values.
+        bool first = engine.Builds == 1;
         SaveManager.store = engine.Services.Preferences;
 
         // In this order: objects are drawn and updated in the order they are made.
@@ -54,9 +30,9 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         AddPieceTemplates(engine, gm);
         AddStones(engine, gm);
         AddCapsules(engine, gm);
-        AddDoctor(engine);
+        AddDoctor(engine, Options.Origin);
         AddSounds(engine);
-        gm.circelVirus = Magnifier(engine);
+        gm.circelVirus = Magnifier(engine, Options.Origin);
         WireLevelGenerator(engine);
 
         UiBuilder.Build(engine, gm, Options, autoStart: first && Options.AutoStart);
@@ -69,6 +45,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
     {
         int startLevel = first ? Options.Level : 0;
         var bottle = engine.CreateObject("Bottle");
+        bottle.localPosition = Options.Origin;
         bottle.Look = Looks.Bottle;
         bottle.AddComponent(new Animator());
         engine.CreateObject("Feedback").AddComponent(new Feedback { bottle = bottle });
@@ -81,7 +58,9 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
             levelStartGame = startLevel,
             virusIndexStartGame = GameManager.VirusLabel(startLevel),
             isPro = first && Options.Pro,
+            origin = Options.Origin,
         });
+        if (Options.Players is { } players) gm.intents = players(gm);
         if (Options.BoardLayout is { } layout) gm.layoutOverride = () => layout(gm);
         else if (Options.Board is { } board) gm.layoutOverride = () => Boards.Lay(gm, board);
         return gm;
@@ -126,9 +105,9 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
     void AddCapsules(Engine engine, GameManager gm)
     {
         var spawnerObject = engine.CreateObject("SpawnTetromino");
-        spawnerObject.localPosition = Layout.Spawner;
+        spawnerObject.localPosition = Options.Origin + Layout.Spawner;
         var spawner = spawnerObject.AddComponent(new SpawnTetromino());
-        var capsules = CapsuleTemplates(engine);
+        var capsules = CapsuleTemplates(engine, Options.Origin);
         gm.capsuleTemplates = capsules;
         spawner.Tetromino = Options.Capsules is { } only
             ? [.. only.Select(c => Boards.CapsuleOf(capsules, c.Item1, c.Item2))]
@@ -138,10 +117,10 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         gm.spawnTetromino = spawnerObject;
     }
 
-    static void AddDoctor(Engine engine)
+    static void AddDoctor(Engine engine, Vector3 origin)
     {
         var doctorObject = engine.CreateObject("Doctor");
-        doctorObject.localPosition = Layout.Doctor;
+        doctorObject.localPosition = origin + Layout.Doctor;
         doctorObject.Look = Looks.Doctor;
         doctorObject.Layer = 4;
         doctorObject.AddComponent(new Animator()).SetBool("Idle", true);
@@ -201,9 +180,9 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
 
     /// <summary>Every ordered pair of colours, so each half's colour is uniform and independent.
     /// Half 0 stands on the origin and the pivot, half 1 one cell to its right.</summary>
-    static GameObject[] CapsuleTemplates(Engine engine)
+    static GameObject[] CapsuleTemplates(Engine engine, Vector3 origin)
     {
-        var clip = new ThrowClip(Layout.Spawner, new Vector3(Layout.ThrowColumn, Bottle.TopRow, 0));
+        var clip = new ThrowClip(origin + Layout.Spawner, origin + new Vector3(Layout.ThrowColumn, Bottle.TopRow, 0));
         var templates = new List<GameObject>();
         for (int c0 = 1; c0 <= 3; c0++)
         {
@@ -234,10 +213,10 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
     }
 
     /// <summary>The magnifier with its three figures, evenly spaced on its circle.</summary>
-    static GameObject Magnifier(Engine engine)
+    static GameObject Magnifier(Engine engine, Vector3 origin)
     {
         var centre = engine.CreateObject("CircleVirus");
-        centre.localPosition = Layout.Magnifier;
+        centre.localPosition = origin + Layout.Magnifier;
         centre.Look = Looks.Magnifier;
         centre.Layer = 5;
         float r = Layout.MagnifierRadius * 0.55f;

@@ -13,6 +13,8 @@ static class UiBuilder
     {
         var uiObject = engine.CreateObject("UIManager");
         var ui = new UIManager { autoStart = autoStart };
+        // One set of menus for the bottle: they show its panels when its level or game ends.
+        gm.flow = ui;
         SkyBuilder.Build(engine, ui);
         HudBuilder.Build(engine, ui, gm);
         CelebrationBuilder.Build(engine, ui);

@@ -22,7 +22,8 @@ public sealed class MyServer : Behaviour
     public string[] gameItemInfo = [];
     public List<GameItem> listGameItem = new();
     public bool retreiveDataSuccessful;
-    public static MyServer? Instance;
+    static readonly WorldSlot<MyServer?> Slot = new();
+    public static MyServer? Instance { get => Slot.Value; set => Slot.Value = value; }
 
     /// <summary>Where the catalogue lives; filled by the scene.</summary>
     public PublisherSettings settings = new();
@@ -35,12 +36,11 @@ public sealed class MyServer : Behaviour
     /// <summary>The reading has ended, ready or not.</summary>
     internal bool Finished { get; private set; }
 
-    internal static void ResetStatics() => Instance = null;
 
     /// <summary>Claims the one instance slot, or removes the duplicate a reload brought.</summary>
     protected internal override void Awake()
     {
-        InstanceSlot.ClaimOrLeave(ref Instance, this);
+        InstanceSlot.ClaimOrLeave(Slot, this);
     }
 
     protected internal override void Start()

@@ -17,7 +17,6 @@ public sealed partial class UIManager
     public const int WinPanelAction = 0, GameOverPanelAction = 1;
 
     static readonly WaitSeconds FirstThrowDelay = Wait.Seconds(2f);
-    static readonly WaitSeconds GameOverDelay = Wait.Seconds(3f);
     static readonly WaitSeconds WinPanelDelay = Wait.Seconds(2f);
     static readonly WaitSeconds CelebrationLength = Wait.Seconds(10f);
     static readonly WaitSeconds NightFalls = Wait.Seconds(10f);
@@ -120,23 +119,31 @@ public sealed partial class UIManager
 
     public void TimeWaitShowGameOver() => GamOver();
 
-    public IEnumerator TimeWaitShowGameOverPanel()
+    /// <summary>The bottle's wait after its top-out, which then tells the menus.</summary>
+    public IEnumerator TimeWaitShowGameOverPanel() => Gm.TimeWaitGameLost();
+
+    void IGameFlow.GameLost(GameManager bottle)
     {
-        yield return GameOverDelay;
-        var gm = Gm;
-        MuiTenChiLevel.anchoredPosition = LevelScaleStart + new Vector2(LevelScaleStep * Math.Min(gm.level, 20), 0);
-        gm.listPhysic.Clear();
-        gm.ClearListVirus();
-        if (gm.isPro) gm.StonePicture(gm.level)?.SetActive(false);
+        ended = bottle;
+        MuiTenChiLevel.anchoredPosition = LevelScaleStart + new Vector2(LevelScaleStep * Math.Min(bottle.level, 20), 0);
         ShowInterstitial(GameOverPanelAction);
     }
+
+    void IGameFlow.LevelWon(GameManager bottle)
+    {
+        ended = bottle;
+        StartCoroutine(TimeWaitShowWinLevelPanel());
+    }
+
+    // The bottle whose level or game ended last: its panel shows its figures.
+    GameManager? ended;
 
     public void WinLevel() => StartCoroutine(TimeWaitShowWinLevelPanel());
 
     public IEnumerator TimeWaitShowWinLevelPanel()
     {
         yield return WinPanelDelay;
-        var gm = Gm;
+        var gm = ended ?? Gm;
         int won = gm.level - 1;
         if (gm.level % 2 == 1 && gm.level != 1 && won % 20 != 0)
         {
@@ -209,7 +216,7 @@ public sealed partial class UIManager
         if (actionId == WinPanelAction) winLevelPanel.SetActive(true);
         else if (actionId == GameOverPanelAction)
         {
-            var gm = Gm;
+            var gm = ended ?? Gm;
             finalScoreText.text = "SCORE " + gm.score.ToString(CultureInfo.InvariantCulture);
             finalLevelText.text = "LEVEL " + gm.level.ToString(CultureInfo.InvariantCulture);
             newBestMark.SetActive(gm.score > bestBeforeGame);

@@ -49,6 +49,9 @@ public sealed partial class UIManager
 
     void GameStarts()
     {
+        // A play button still held from the game before (TRY AGAIN pressed with it down) holds
+        // nothing in the new one: a game, and its replay, starts with no intent held.
+        if (Playfield.GameManager.instance is { } gm) { gm.UnMove(); gm.UnDown(); gm.UnRotation(); }
         Engine.Replay?.GameStarts();
         recordKeeper?.GameStarts();
     }

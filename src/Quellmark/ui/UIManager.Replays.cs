@@ -13,7 +13,8 @@ public sealed partial class UIManager
     /// <summary>One button per listed game, newest first; the rest stay hidden.</summary>
     public Button[] replayRows = [];
     public Label? replaysEmpty;
-    readonly List<ReplayFile> listedReplays = new();
+    /// <summary>Where each listed game is kept and what the list shows of it; its play is read when it is watched.</summary>
+    readonly List<(string Path, ReplayFile Header)> listedReplays = new();
 
     ReplayRecorder? Recorder => Engine.Replay as ReplayRecorder;
 
@@ -42,23 +43,32 @@ public sealed partial class UIManager
     public void WatchListed(int i)
     {
         Click();
-        if (i < listedReplays.Count && Recorder?.Watch is { } watch) watch(listedReplays[i]);
+        if (i >= listedReplays.Count || Recorder?.Watch is not { } watch) return;
+        var (path, _) = listedReplays[i];
+        ReplayFile file;
+        try { file = ReplayStore.Load(path); }
+        catch (ReplayFormatException e)
+        {
+            Services.Log.Line($"Replay {path} cannot be watched: {e.Message}");
+            return;
+        }
+        watch(file);
     }
 
     public void ListReplays()
     {
         listedReplays.Clear();
         if (Recorder?.Library is { } library)
-            foreach (var (_, file) in library.List())
+            foreach (var kept in library.List())
             {
                 if (listedReplays.Count == replayRows.Length) break;
-                listedReplays.Add(file);
+                listedReplays.Add(kept);
             }
         for (int i = 0; i < replayRows.Length; i++)
         {
             bool shown = i < listedReplays.Count;
             replayRows[i].gameObject.SetActive(shown);
-            if (shown) replayRows[i].Caption = ReplayCaption(listedReplays[i]);
+            if (shown) replayRows[i].Caption = ReplayCaption(listedReplays[i].Header);
         }
         if (replaysEmpty != null) replaysEmpty.text = listedReplays.Count == 0 ? "NO GAMES KEPT YET" : "";
     }

@@ -12,9 +12,10 @@ namespace Quellmark.Ui;
 /// The game's screens and labels: the home and set-up menus, pause and home, and the flow from one
 /// level to the next with its timed panels. Split by subject over the partial files beside this one.
 /// </summary>
-public sealed partial class UIManager : Behaviour
+public sealed partial class UIManager : Behaviour, IGameFlow
 {
-    public static UIManager? instance;
+    static readonly WorldSlot<UIManager?> Slot = new();
+    public static UIManager? instance { get => Slot.Value; set => Slot.Value = value; }
 
     public int speedGameIndex;
     public Label LevelStartGameText = null!;
@@ -38,14 +39,13 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Start play as soon as the scene runs, past the menus (for checks).</summary>
     public bool autoStart;
 
-    internal static void ResetStatics() => instance = null;
 
     static GameManager Gm => GameManager.instance!;
 
     /// <summary>When the scene starts, after the playfield has read the stored music style.</summary>
     protected internal override void Awake()
     {
-        InstanceSlot.Claim(ref instance, this);
+        InstanceSlot.Claim(Slot, this);
         speedGameIndex = 1;
         UpdateUI();
         randomEnemyHome = Services.Random.Range(0, 4);
@@ -72,12 +72,20 @@ public sealed partial class UIManager : Behaviour
         if (keys.WasPressed(Key.M) && !(PlayRunning && controls.Drives(Key.M))) GameSound();
         // A level left behind by the window losing the focus waits, paused, for the player.
         if (keys.WasPressed(Key.FocusLost) && InPlay && !isPause) PauseGame();
-        if (!ControlsOpen && (InPlay || isPause) && (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadBack) || controls.Pressed(keys, PlayAction.Pause)))
+        if (!ControlsOpen && (InPlay || isPause) && (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadBack) || PausePressed()))
         {
             PauseGame();
             return;
         }
         NavigateMenus(keys);
+    }
+
+    /// <summary>A player of the bottle asked for the pause.</summary>
+    bool PausePressed()
+    {
+        if (GameManager.instance is not { } gm) return false;
+        gm.intents.Sample(Time.frameCount);
+        return gm.intents.Pressed(PlayAction.Pause);
     }
 
     /// <summary>A level is being played: past the menus, neither won nor lost.</summary>
@@ -97,8 +105,14 @@ public sealed partial class UIManager : Behaviour
 
     static void SetText(Label? label, int value)
     {
-        if (label != null) label.text = value.ToString("D1", CultureInfo.InvariantCulture);
+        if (label != null) label.text = CounterText(value);
     }
+
+    /// <summary>A counter's box holds seven digits; a stored value past that (or below none) is
+    /// shown in millions, or as none, and left as it is.</summary>
+    public static string CounterText(int value) =>
+        value < 0 ? "0" : value <= 9_999_999 ? value.ToString("D1", CultureInfo.InvariantCulture)
+        : (value / 1_000_000).ToString(CultureInfo.InvariantCulture) + "M";
 
     static void Click() => AudioControl.instance?.Click();
 }

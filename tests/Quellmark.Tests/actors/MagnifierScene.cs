@@ -19,13 +19,6 @@ internal sealed class MagnifierScene : IGameSetup
     public VirusMoveCircle Circle { get; private set; } = null!;
     public List<GameObject> Objects { get; } = new();
 
-    public void ResetStatics()
-    {
-        BlueVirusCircleControl.ResetStatics();
-        YellowVirusCircleControl.ResetStatics();
-        RedVirusCircleControl.ResetStatics();
-        VirusMoveCircle.ResetStatics();
-    }
 
     public void BuildScene(Engine engine, int sceneNumber)
     {

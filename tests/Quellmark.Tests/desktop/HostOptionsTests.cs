@@ -20,7 +20,7 @@ public class HostOptionsTests
         if (o.Size is var (w, h)) parts.Add($"size={w}x{h}");
         if (o.Frames != null) parts.Add("frames=" + o.Frames);
         if (o.ReplayPath != null) parts.Add("replay=" + o.ReplayPath + (o.Verify ? " verify" : ""));
-        foreach (var (on, name) in new[] { (o.Gallery, "gallery"), (o.Help, "help"), (o.Verbose, "verbose"), (o.Fullscreen, "fullscreen"), (o.Uncapped, "uncapped") })
+        foreach (var (on, name) in new[] { (o.Gallery, "gallery"), (o.Help, "help"), (o.Version, "version"), (o.Verbose, "verbose"), (o.Fullscreen, "fullscreen"), (o.Uncapped, "uncapped") })
             if (on) parts.Add(name);
         if (g.Settings.Catalogue == "http://127.0.0.1:8000/x.txt") parts.Add("catalogue");
         return string.Join(' ', parts);
@@ -42,6 +42,7 @@ public class HostOptionsTests
     [InlineData("--gallery --verbose", "gallery verbose")]
     [InlineData("--help", "help")]
     [InlineData("-h", "help")]
+    [InlineData("--version", "version")]
     [InlineData("--catalogue http://127.0.0.1:8000/x.txt", "catalogue")]
     [InlineData("--level 3 --level 5", "start level=5")]
     [InlineData("--replay a.qmreplay", "replay=a.qmreplay")]
@@ -65,6 +66,13 @@ public class HostOptionsTests
     [InlineData("--size 20000x800", "--size takes a window size such as 450x800")]
     [InlineData("--frames 0", "--frames takes a positive number")]
     [InlineData("--frames", "--frames takes a positive number")]
+    [InlineData("--frames 2147483647", "--frames takes a positive number")]
+    [InlineData("--replay a.qmreplay --level 3", "--level means nothing with --replay")]
+    [InlineData("--seed 4 --replay a.qmreplay --verify", "--seed means nothing with --replay")]
+    [InlineData("--replay a.qmreplay --board chain", "--board means nothing with --replay")]
+    [InlineData("--replay a.qmreplay --pro", "--pro means nothing with --replay")]
+    [InlineData("--gallery --replay a.qmreplay", "--gallery means nothing with --replay")]
+    [InlineData("x\u001b]0;pwned\u0007\u001b[2J", "unknown argument: x\\x1b]0;pwned\\x07\\x1b[2J")]
     [InlineData("--catalogue file:///etc/passwd", "--catalogue takes an http or https address")]
     [InlineData("--catalogue", "--catalogue takes an http or https address")]
     [InlineData("--screenshot", "--screenshot takes a file path")]
@@ -85,4 +93,14 @@ public class HostOptionsTests
     /// <summary>Words split on spaces; an underscore stands for a space inside one word.</summary>
     static string[] Args(string line) =>
         line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(w => w.Replace('_', ' ')).ToArray();
+
+    [Fact]
+    public void AFrameCountAtItsBoundKeepsItsFiguresSmall()
+    {
+        var options = HostOptions.Parse(["--frames", HostOptions.MaxFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], out _);
+        Assert.Equal(HostOptions.MaxFrames, options!.Frames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _ = new RunFigures(int.MaxValue);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
+    }
 }

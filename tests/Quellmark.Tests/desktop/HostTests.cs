@@ -100,13 +100,15 @@ public class HostTests
         var dir = Directory.CreateTempSubdirectory("quellmark-log").FullName;
         try
         {
-            using (var log = new FileLog(dir, echo: false, cap: 4096))
+            using (var log = new FileLog(dir, echo: false, cap: 4096, header: "Quellmark 9.8"))
                 for (int i = 0; i < 500; i++) log.Line("line " + i);
             var current = new FileInfo(Path.Combine(dir, FileLog.FileName));
             var previous = new FileInfo(Path.Combine(dir, FileLog.FileName + ".1"));
             Assert.InRange(current.Length, 1, 4096);
             Assert.InRange(previous.Length, 1, 4096);
             Assert.EndsWith("line 499", File.ReadAllLines(current.FullName)[^1]);
+            // Either file names what wrote it on its first line.
+            Assert.All(new[] { current, previous }, f => Assert.EndsWith(" Quellmark 9.8", File.ReadLines(f.FullName).First()));
             Assert.Equal(2, Directory.GetFiles(dir).Length);
         }
         finally { Directory.Delete(dir, recursive: true); }

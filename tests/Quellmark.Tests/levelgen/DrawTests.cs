@@ -36,15 +36,10 @@ public class DrawTests
     [Fact]
     public void WithoutAPlayfieldThereAreNoStones()
     {
-        var before = Quellmark.Playfield.GameManager.instance;
-        Quellmark.Playfield.GameManager.instance = null;
-        try
-        {
-            var gen = new MapGenerator { width = 8, height = 9, number = 1, randomSource = new ScriptedDraws().Then(3, 4, 1), log = new CountingLog() };
-            gen.GenMap();
-            Assert.Equal(1, gen.Map[3, 4]);
-        }
-        finally { Quellmark.Playfield.GameManager.instance = before; }
+        EmptyWorld();
+        var gen = new MapGenerator { width = 8, height = 9, number = 1, randomSource = new ScriptedDraws().Then(3, 4, 1), log = new CountingLog() };
+        gen.GenMap();
+        Assert.Equal(1, gen.Map[3, 4]);
     }
 
     [Theory]
@@ -95,11 +90,12 @@ public class DrawTests
     }
 
     [Fact]
-    public void TheSharedInstanceIsMadeOnceUntilTheStaticsAreReset()
+    public void TheSharedInstanceIsMadeOncePerWorld()
     {
+        EmptyWorld();
         var first = MapGenerator.Instance;
         Assert.Same(first, MapGenerator.Instance);
-        MapGenerator.ResetStatics();
+        EmptyWorld();
         Assert.NotSame(first, MapGenerator.Instance);
     }
 }

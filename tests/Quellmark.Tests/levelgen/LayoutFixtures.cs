@@ -51,14 +51,17 @@ static class Layouts
 {
     public static int HeightOf(int level) => level <= 5 ? 9 : level <= 8 ? 10 : 12;
 
-    /// <summary>Runs the test with the playfield's mode and level set, as the generator reads them.</summary>
+    /// <summary>Runs the test in a world of its own whose playfield has the mode and level set, as
+    /// the generator reads them.</summary>
     public static void WithPlayfield(bool pro, int level, Action test)
     {
-        var before = GameManager.instance;
+        EmptyWorld();
         GameManager.instance = new GameManager { isPro = pro, level = level };
-        try { test(); }
-        finally { GameManager.instance = before; }
+        test();
     }
+
+    /// <summary>A world with nothing in it, current on this thread.</summary>
+    public static void EmptyWorld() => Tests.Platform.TestScene.Boot((_, _) => { });
 
     public static MapGenerator ForLevel(int level, IRandom random, ILog? log = null) => new()
     {

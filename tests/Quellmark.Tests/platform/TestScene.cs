@@ -7,7 +7,6 @@ namespace Quellmark.Tests.Platform;
 sealed class TestScene(Action<Engine, int> build) : IGameSetup
 {
     public int Builds { get; private set; }
-    public void ResetStatics() { }
     public void BuildScene(Engine engine, int sceneNumber) { Builds++; build(engine, sceneNumber); }
 
     public static GameDriver Boot(Action<Engine, int> build) => new(new TestScene(build));

@@ -97,4 +97,36 @@ public class RecordsTests
     [InlineData(0, "0:00:00")]
     [InlineData(3725, "1:02:05")]
     public void TimePlayedReadsAsHoursMinutesSeconds(int seconds, string text) => Assert.Equal(text, Records.Records.TimeText(seconds));
+
+    [Theory]
+    [InlineData(2932896, "9999-12-31")]
+    [InlineData(2932897, "")]
+    [InlineData(int.MaxValue, "")]
+    public void ABestDayNoDateCanShowReadsAsNoneAndThePanelStillOpens(int day, string shown)
+    {
+        var store = new MemoryPreferences();
+        store.SetInt(Records.Records.BestKey(false, 1), 1);
+        store.SetInt(Records.Records.BestKey(false, 1) + "Day", day);
+        Assert.Equal(shown, Records.Records.DayText(new Records.Records(store).Best(false, 1).Day));
+        var d = new GameDriver(new QuellmarkGame(new GameOptions()), store);
+        d.Click(nameof(UIManager.OpenRecords));
+        d.Step();
+        Assert.True(UIManager.instance!.RecordsOpen);
+        Assert.Equal(("1  LV 0  " + shown).TrimEnd(), UIManager.instance.recordValues[0].text.TrimEnd());
+    }
+
+    [Theory]
+    [InlineData(-7, "0")]
+    [InlineData(1234567, "1234567")]
+    [InlineData(123456789, "123M")]
+    [InlineData(int.MaxValue, "2147M")]
+    public void TheTopCounterShowsAStoredHighScoreInItsBoxAndKeepsIt(int stored, string shown)
+    {
+        var store = new MemoryPreferences();
+        store.SetInt("highScore", stored);
+        var d = new GameDriver(new QuellmarkGame(new GameOptions { AutoStart = true }), store);
+        d.Run(0.5);
+        Assert.Equal(shown, UIManager.instance!.HighScoreText.text);
+        Assert.Equal(stored, store.GetInt("highScore"));
+    }
 }

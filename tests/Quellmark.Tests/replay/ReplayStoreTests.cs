@@ -53,6 +53,33 @@ public class ReplayStoreTests : IDisposable
         Assert.Equal("there is no such file", Assert.Throws<ReplayFormatException>(() => ReplayStore.Load(foreign + ".gone")).Message);
     }
 
+    [Fact]
+    public void FilesOfOursThatCannotBeReadCountTowardTheLastFiftyAndGoWhenOlder()
+    {
+        Directory.CreateDirectory(folder);
+        var damaged = ReplayFormat.Write(Game(1000, 10));
+        damaged[^1] ^= 0x40;
+        for (int i = 0; i < 55; i++)
+        {
+            string path = Path.Combine(folder, $"damaged{i:D2}{ReplayStore.Extension}");
+            File.WriteAllBytes(path, damaged);
+            File.SetLastWriteTimeUtc(path, new DateTime(2026, 1, 1).AddMinutes(i));
+        }
+        var newer = ReplayFormat.Write(Game(1000, 10));
+        newer[4] = ReplayFormat.Version + 1;
+        File.WriteAllBytes(Path.Combine(folder, "newer" + ReplayStore.Extension), newer);
+        File.WriteAllText(Path.Combine(folder, "notes" + ReplayStore.Extension), "not a replay");
+        var store = new ReplayStore(folder, new ListLog());
+        store.Save(Game(1_800_000_000, 10));
+        var left = Directory.GetFiles(folder).Select(Path.GetFileName).ToHashSet();
+        Assert.Equal(49, left.Count(n => n!.StartsWith("damaged")));
+        Assert.DoesNotContain("damaged05" + ReplayStore.Extension, left);
+        Assert.Contains("damaged06" + ReplayStore.Extension, left);
+        Assert.Contains("newer" + ReplayStore.Extension, left);
+        Assert.Contains("notes" + ReplayStore.Extension, left);
+        Assert.Single(store.List());
+    }
+
     [Theory]
     [InlineData("/data", "/data/quellmark/replays")]
     [InlineData("", "~/.local/share/quellmark/replays")]

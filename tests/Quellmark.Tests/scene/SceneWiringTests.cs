@@ -9,6 +9,7 @@ public class SceneWiringTests
     [Fact]
     public void TheBootedGameHandsTheLayoutItsRandomSourceAndLog()
     {
+        Layouts.EmptyWorld();
         var stale = MapGenerator.Instance;
         var d = new GameDriver(new QuellmarkGame(new GameOptions { AutoStart = false }));
 

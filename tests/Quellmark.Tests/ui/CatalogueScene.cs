@@ -16,7 +16,6 @@ sealed class CatalogueScene(string catalogueUrl) : IGameSetup
     public GameObject Panel { get; private set; } = null!;
     public GameOverPanel Popup { get; private set; } = null!;
 
-    public void ResetStatics() => MyServer.ResetStatics();
 
     public void BuildScene(Engine engine, int sceneNumber)
     {

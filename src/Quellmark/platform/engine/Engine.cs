@@ -18,9 +18,21 @@ using Quellmark.Platform.Services;
 ///   7. delayed removals that fell due;
 ///   8. end-of-frame removals;
 ///   9. a requested scene reload.
+///
+/// An engine is a world: its scene, clock, routines, services and the game's named slots (each
+/// subsystem's `instance`, the save manager's store, the level generator). A slot is a
+/// <see cref="WorldSlot{T}"/>, read through a static of the name the game uses, and reaches the
+/// world current on the calling thread. An engine makes itself current when it builds its scene,
+/// runs a frame, makes a copy or wakes or puts to sleep an object, and stays current on that thread
+/// until another world does, so code between frames (a test after a step, a viewer after a boot)
+/// reads the world it last touched. A world run inside another's frame hands the thread back when
+/// it is done. Two worlds stepped in turn on one thread, or on two threads, never meet.
 /// </summary>
 public sealed class Engine
 {
+    [ThreadStatic] internal static Engine? current;
+    readonly Dictionary<object, object> slots = new(ReferenceEqualityComparer.Instance);
+
     readonly List<GameObject> objects = new();
     readonly List<Behaviour> updatables = new();
     readonly List<Behaviour> pendingStart = new();
@@ -32,6 +44,8 @@ public sealed class Engine
     readonly List<(double Due, GameObject Obj)> delayedRemovals = new();
     readonly List<(Button Button, ButtonEvent Kind)> buttonEvents = new();
     readonly ConcurrentQueue<Action> posted = new();
+    // Behaviour types seen running the base's empty Update: their later objects skip the update list.
+    readonly HashSet<Type> updatelessTypes = new();
     readonly Action<Engine, int> buildScene;
     int creationCounter;
     int building;
@@ -43,8 +57,6 @@ public sealed class Engine
 
     static readonly Predicate<GameObject> GoneObject = o => o.IsDestroyed;
     static readonly Predicate<Behaviour> GoneBehaviour = b => b.gameObject.IsDestroyed || !b.hasUpdate;
-    // Behaviour types seen running the base's empty Update: their later objects skip the update list.
-    static readonly ConcurrentDictionary<Type, bool> UpdatelessTypes = new();
     static readonly Predicate<Animator> GoneAnimator = a => a.gameObject.IsDestroyed;
     static readonly Predicate<MusicSource> GoneMusic = m => m.gameObject.IsDestroyed;
     static readonly Predicate<Button> GoneButton = b => b.gameObject.IsDestroyed;
@@ -74,13 +86,53 @@ public sealed class Engine
     public IReadOnlyList<MusicSource> Music => music;
     public IReadOnlyList<Button> Buttons => buttons;
 
+    /// <summary>The world current on this thread, if any.</summary>
+    public static Engine? Current => current;
+
+    /// <summary>Makes this the world that slots read and write on this thread, as a host or a test
+    /// does before reading a world it did not just step.</summary>
+    public void MakeCurrent() => current = this;
+
+    internal SlotCell<T> CellOf<T>(WorldSlot<T> slot)
+    {
+        if (slots.TryGetValue(slot, out var cell)) return (SlotCell<T>)cell;
+        var made = new SlotCell<T> { Value = slot.Initial() };
+        slots.Add(slot, made);
+        return made;
+    }
+
+    // Busy: a frame or a build is under way, so a world run inside it gives the thread back.
+    Engine? Enter()
+    {
+        var outer = current;
+        current = this;
+        return outer;
+    }
+
+    void Leave(Engine? outer)
+    {
+        if (outer != null && outer != this && (outer.InFrame || outer.building > 0)) current = outer;
+    }
+
     /// <summary>Builds scene 0 and wakes it.</summary>
-    public void Boot(int scene = 0) => Build(scene);
+    public void Boot(int scene = 0)
+    {
+        var outer = Enter();
+        try { Build(scene); }
+        finally { Leave(outer); }
+    }
 
     /// <summary>A frame is running; outside it, between frames, a result takes effect in the next one.</summary>
     public bool InFrame { get; private set; }
 
     public void Frame(float frameSeconds)
+    {
+        var outer = Enter();
+        try { RunFrame(frameSeconds); }
+        finally { Leave(outer); }
+    }
+
+    void RunFrame(float frameSeconds)
     {
         InFrame = true;
         Clock.Advance(frameSeconds);
@@ -123,6 +175,7 @@ public sealed class Engine
 
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation)
     {
+        current = this;
         var clone = ObjectCloner.Clone(original);
         clone.name = original.CloneName;
         clone.localPosition = position;
@@ -154,7 +207,7 @@ public sealed class Engine
         switch (c)
         {
             case Behaviour b:
-                b.hasUpdate = !UpdatelessTypes.ContainsKey(b.GetType());
+                b.hasUpdate = !updatelessTypes.Contains(b.GetType());
                 if (b.hasUpdate) updatables.Add(b);
                 pendingStart.Add(b);
                 startMayBeDue = true;
@@ -175,7 +228,7 @@ public sealed class Engine
     /// <summary>The behaviour ran the base's Update: it and its type leave the update list.</summary>
     internal void NoUpdate(Behaviour b)
     {
-        UpdatelessTypes.TryAdd(b.GetType(), true);
+        updatelessTypes.Add(b.GetType());
         b.hasUpdate = false;
         anyRemoved = true;
     }
@@ -216,6 +269,7 @@ public sealed class Engine
     void Wake(GameObject obj)
     {
         if (obj.IsDestroyed || !obj.activeInHierarchy) return;
+        current = this;
         // Hooks may add components or move children. Components are only ever appended, so the ones
         // there now keep their places; children are walked from a snapshot, pooled so that waking a
         // copy made in play allocates nothing more than the copy.
@@ -234,6 +288,7 @@ public sealed class Engine
     void WakeBehaviour(Behaviour b)
     {
         if (b.gameObject.IsDestroyed) return;
+        current = this;
         startMayBeDue = true;
         if (!b.awoken) { b.awoken = true; b.Awake(); }
         if (b.enabled && !b.enabledCalled && !b.gameObject.IsDestroyed && b.gameObject.activeInHierarchy)
@@ -253,6 +308,7 @@ public sealed class Engine
 
     void Sleep(GameObject obj)
     {
+        current = this;
         foreach (var c in obj.components.ToArray())
             if (c is Behaviour { enabledCalled: true } b) { b.enabledCalled = false; b.OnDisable(); }
         foreach (var child in obj.children.ToArray())
@@ -266,6 +322,7 @@ public sealed class Engine
     {
         startMayBeDue = true;
         if (building > 0 || b.gameObject.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        current = this;
         if (b.enabled) WakeBehaviour(b);
         else if (b.enabledCalled) { b.enabledCalled = false; b.OnDisable(); }
     }
@@ -309,6 +366,7 @@ public sealed class Engine
 
     void MarkGone(GameObject obj)
     {
+        current = this;
         foreach (var child in obj.children.ToArray()) MarkGone(child);
         foreach (var c in obj.components)
             if (c is Behaviour { enabledCalled: true } b) { b.enabledCalled = false; b.OnDisable(); }
@@ -367,9 +425,13 @@ public sealed class Engine
         Build(number);
     }
 
+    /// <summary>How many times the scene set-up has run in this world, the one running included.</summary>
+    public int Builds { get; private set; }
+
     void Build(int number)
     {
         SceneNumber = number;
+        Builds++;
         int firstIndex = creationCounter;
         int first = objects.Count;
         building++;

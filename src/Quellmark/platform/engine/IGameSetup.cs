@@ -1,10 +1,8 @@
 namespace Quellmark.Platform.Engine;
 
-
-/// <summary>What a game gives the engine: a reset of its process-wide statics, and the build of a
-/// scene by number, as a scene file would lay it out.</summary>
+/// <summary>What a game gives the engine: the build of a scene by number, as a scene file would
+/// lay it out.</summary>
 public interface IGameSetup
 {
-    void ResetStatics();
     void BuildScene(Engine engine, int sceneNumber);
 }

@@ -29,7 +29,7 @@ static class ControlsPanelBuilder
             row.AddComponent(new Label { text = Controls.ActionNames[i], fontSize = 12, colour = UiKit.Pale });
             var key = UiKit.Element(engine, "ControlsKey" + i, Looks.Button, new Vector2(100, y), new Vector2(104, 30), panel);
             keys[i] = key.AddComponent(new Button { Caption = Controls.NameOf(Controls.Default[action]) })
-                .BindClick(nameof(UIManager.ListenForKey) + ":" + action, () => ui.ListenForKey(action));
+                .BindClick(Operations.ListenForKey(action), () => ui.ListenForKey(action));
         }
         var values = new Label[Handling.StoreKeys.Length];
         for (int i = 0; i < values.Length; i++)
@@ -39,13 +39,13 @@ static class ControlsPanelBuilder
             // The names line up with the actions' and the steppers span the key column.
             var row = UiKit.Element(engine, "HandlingRow" + i, null, new Vector2(-70, y), new Vector2(170, 20), panel);
             row.AddComponent(new Label { text = UIManager.HandlingNames[i], fontSize = 12, colour = UiKit.Pale });
-            UiKit.Button(engine, panel, Captions.Left, new Vector2(63, y), new Vector2(30, 30), nameof(UIManager.HandlingDown) + ":" + i, () => ui.HandlingDown(index));
+            UiKit.Button(engine, panel, Captions.Left, new Vector2(63, y), new Vector2(30, 30), Operations.HandlingDown(i), () => ui.HandlingDown(index));
             var value = UiKit.Element(engine, "HandlingValue" + i, null, new Vector2(100, y), new Vector2(44, 20), panel);
             values[i] = value.AddComponent(new Label { text = UIManager.HandlingCaption(Handling.Default, i), fontSize = 10, colour = UiKit.Pale });
-            UiKit.Button(engine, panel, Captions.Right, new Vector2(137, y), new Vector2(30, 30), nameof(UIManager.HandlingUp) + ":" + i, () => ui.HandlingUp(index));
+            UiKit.Button(engine, panel, Captions.Right, new Vector2(137, y), new Vector2(30, 30), Operations.HandlingUp(i), () => ui.HandlingUp(index));
         }
-        UiKit.Button(engine, panel, "DEFAULTS", new Vector2(-66, -190), new Vector2(120, 38), nameof(UIManager.ResetControls), ui.ResetControls);
-        UiKit.Button(engine, panel, "BACK", new Vector2(66, -190), new Vector2(120, 38), nameof(UIManager.CloseControls), ui.CloseControls).focusFirst = true;
+        UiKit.Button(engine, panel, "DEFAULTS", new Vector2(-66, -190), new Vector2(120, 38), Operations.ResetControls, ui.ResetControls);
+        UiKit.Button(engine, panel, "BACK", new Vector2(66, -190), new Vector2(120, 38), Operations.CloseControls, ui.CloseControls).focusFirst = true;
         sheet.SetActive(false);
         ui.panelControls = sheet;
         ui.controlsKeyButtons = keys;

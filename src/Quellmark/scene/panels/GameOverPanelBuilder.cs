@@ -21,8 +21,8 @@ static class GameOverPanelBuilder
         UiKit.Text(engine, best, "NewBestText", "NEW BEST!", Vector2.Zero, 10, UiKit.Gold);
         best.SetActive(false);
         ui.newBestMark = best;
-        UiKit.Button(engine, panel, "TRY AGAIN", new Vector2(-34, -18), new Vector2(150, 40), nameof(UIManager.StartAgain), ui.StartAgain).focusFirst = true;
-        UiKit.Button(engine, panel, "WATCH", new Vector2(86, -18), new Vector2(74, 40), nameof(UIManager.WatchLast), ui.WatchLast);
+        UiKit.Button(engine, panel, "TRY AGAIN", new Vector2(-34, -18), new Vector2(150, 40), Operations.StartAgain, ui.StartAgain).focusFirst = true;
+        UiKit.Button(engine, panel, "WATCH", new Vector2(86, -18), new Vector2(74, 40), Operations.WatchLast, ui.WatchLast);
         panel.SetActive(false);
         ui.gameOverPanel = panel;
         return panel;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellmark.Contract;
 using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
 using Quellmark.Ui;
 
 namespace Quellmark.Scene.Panels;
@@ -25,14 +26,17 @@ static class HomePanelBuilder
         ui.redVirusHome = Figure(engine, home, "RedVirusHome", Looks.FigureRed, "Move", at);
         ui.yellowVirusHome = Figure(engine, home, "YellowVirusHome", Looks.FigureYellow, "Move", at);
 
-        UiKit.Button(engine, home, "PLAY", new Vector2(0, -80), new Vector2(200, 48), nameof(UIManager.Home), ui.Home).focusFirst = true;
-        UiKit.Button(engine, home, "ORIGINAL", new Vector2(0, -138), new Vector2(200, 42), nameof(UIManager.Original), ui.Original);
-        UiKit.Button(engine, home, "PRO", new Vector2(0, -190), new Vector2(200, 42), nameof(UIManager.Pro), ui.Pro);
+        UiKit.Button(engine, home, "PLAY", new Vector2(0, -80), new Vector2(200, 48), Operations.Home, ui.Home).focusFirst = true;
+        UiKit.Button(engine, home, "ORIGINAL", new Vector2(0, -138), new Vector2(200, 42), Operations.Original, ui.Original);
+        UiKit.Button(engine, home, "PRO", new Vector2(0, -190), new Vector2(200, 42), Operations.Pro, ui.Pro);
         // Above the title, out of the way on down the menu.
-        UiKit.Button(engine, home, "RECORDS", new Vector2(-84, 280), new Vector2(150, 36), nameof(UIManager.OpenRecords), ui.OpenRecords);
-        UiKit.Button(engine, home, "REPLAYS", new Vector2(84, 280), new Vector2(150, 36), nameof(UIManager.OpenReplays), ui.OpenReplays);
+        UiKit.Button(engine, home, "RECORDS", new Vector2(-84, 280), new Vector2(150, 36), Operations.OpenRecords, ui.OpenRecords);
+        UiKit.Button(engine, home, "REPLAYS", new Vector2(84, 280), new Vector2(150, 36), Operations.OpenReplays, ui.OpenReplays);
         // Small and apart from the ways on, so it is not taken by mistake.
-        ui.quitButton = UiKit.Button(engine, home, "QUIT", new Vector2(0, -238), new Vector2(120, 32), nameof(UIManager.Quit), ui.Quit);
+        ui.quitButton = UiKit.Button(engine, home, "QUIT", new Vector2(0, -238), new Vector2(120, 32), Operations.Quit, ui.Quit);
+        // Just above the advert strip, which covers the canvas's foot in a portrait window.
+        UiKit.Text(engine, home, "VersionText", "VERSION " + GameVersion.Text,
+            new Vector2(0, -UiRect.CanvasHeight / 2 + Layout.AdBannerHeight + 10), 8, UiKit.Pale);
         ui.panelHome = home;
     }
 

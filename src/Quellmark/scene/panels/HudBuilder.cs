@@ -22,15 +22,15 @@ static class HudBuilder
         ui.HighScoreText = Counter(engine, "TOP", new Vector2(46, 474));
 
         var pause = UiKit.Element(engine, "PauseButton", Looks.Button, new Vector2(330, 618), new Vector2(44, 30));
-        pause.AddComponent(new Button { Caption = Captions.Pause }).BindClick(nameof(UIManager.PauseGame), ui.PauseGame);
+        pause.AddComponent(new Button { Caption = Captions.Pause }).BindClick(Operations.PauseGame, ui.PauseGame);
         var sound = UiKit.Element(engine, "SoundButton", Looks.Button, new Vector2(330, 580), new Vector2(44, 30));
-        ui.soundButton = sound.AddComponent(new Button { Caption = Captions.SoundOn }).BindClick(nameof(UIManager.GameSound), ui.GameSound);
+        ui.soundButton = sound.AddComponent(new Button { Caption = Captions.SoundOn }).BindClick(Operations.GameSound, ui.GameSound);
 
-        PlayButton(engine, "LeftButton", Captions.Left, 44, nameof(GameManager.LeftMove), gm.LeftMove, nameof(GameManager.UnMove), gm.UnMove);
-        PlayButton(engine, "RightButton", Captions.Right, 112, nameof(GameManager.RightMove), gm.RightMove, nameof(GameManager.UnMove), gm.UnMove);
-        PlayButton(engine, "DownButton", Captions.Down, 180, nameof(GameManager.DownMove), gm.DownMove, nameof(GameManager.UnDown), gm.UnDown);
-        PlayButton(engine, "ZButton", Captions.TurnCounter, 248, nameof(GameManager.ZRotation), gm.ZRotation, nameof(GameManager.UnRotation), gm.UnRotation);
-        PlayButton(engine, "XButton", Captions.TurnClockwise, 316, nameof(GameManager.XRotation), gm.XRotation, nameof(GameManager.UnRotation), gm.UnRotation);
+        PlayButton(engine, "LeftButton", Captions.Left, 44, Operations.LeftMove, gm.LeftMove, Operations.UnMove, gm.UnMove);
+        PlayButton(engine, "RightButton", Captions.Right, 112, Operations.RightMove, gm.RightMove, Operations.UnMove, gm.UnMove);
+        PlayButton(engine, "DownButton", Captions.Down, 180, Operations.DownMove, gm.DownMove, Operations.UnDown, gm.UnDown);
+        PlayButton(engine, "ZButton", Captions.TurnCounter, 248, Operations.ZRotation, gm.ZRotation, Operations.UnRotation, gm.UnRotation);
+        PlayButton(engine, "XButton", Captions.TurnClockwise, 316, Operations.XRotation, gm.XRotation, Operations.UnRotation, gm.UnRotation);
     }
 
     static Label Counter(Engine engine, string title, Vector2 at)

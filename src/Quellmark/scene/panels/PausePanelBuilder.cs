@@ -16,11 +16,11 @@ static class PausePanelBuilder
         var sheet = UiKit.Sheet(engine, "PanelPause", Layer);
         var panel = UiKit.Element(engine, "PauseFrame", Looks.Banner, new Vector2(0, 20), new Vector2(250, 290), sheet);
         UiKit.Text(engine, panel, "PauseTitle", "PAUSED", new Vector2(0, 110), 28, UiKit.Gold);
-        UiKit.Button(engine, panel, "RESUME", new Vector2(0, 58), new Vector2(180, 42), nameof(UIManager.PauseGame), ui.PauseGame).focusFirst = true;
-        UiKit.Button(engine, panel, "KEYS", new Vector2(88, 122), new Vector2(50, 24), nameof(UIManager.OpenControls), ui.OpenControls);
-        UiKit.Button(engine, panel, "HOME", new Vector2(0, 6), new Vector2(180, 42), nameof(UIManager.HomeButton), ui.HomeButton);
-        ui.MusicVolumeText = Loudness(engine, panel, "MUSIC", -48, nameof(UIManager.MusicVolumeDown), ui.MusicVolumeDown, nameof(UIManager.MusicVolumeUp), ui.MusicVolumeUp);
-        ui.EffectsVolumeText = Loudness(engine, panel, "EFFECTS", -96, nameof(UIManager.EffectsVolumeDown), ui.EffectsVolumeDown, nameof(UIManager.EffectsVolumeUp), ui.EffectsVolumeUp);
+        UiKit.Button(engine, panel, "RESUME", new Vector2(0, 58), new Vector2(180, 42), Operations.PauseGame, ui.PauseGame).focusFirst = true;
+        UiKit.Button(engine, panel, "KEYS", new Vector2(88, 122), new Vector2(50, 24), Operations.OpenControls, ui.OpenControls);
+        UiKit.Button(engine, panel, "HOME", new Vector2(0, 6), new Vector2(180, 42), Operations.HomeButton, ui.HomeButton);
+        ui.MusicVolumeText = Loudness(engine, panel, "MUSIC", -48, Operations.MusicVolumeDown, ui.MusicVolumeDown, Operations.MusicVolumeUp, ui.MusicVolumeUp);
+        ui.EffectsVolumeText = Loudness(engine, panel, "EFFECTS", -96, Operations.EffectsVolumeDown, ui.EffectsVolumeDown, Operations.EffectsVolumeUp, ui.EffectsVolumeUp);
         sheet.SetActive(false);
         ui.panelPause = sheet;
     }

@@ -31,7 +31,7 @@ static class RecordsPanelBuilder
             UiKit.Text(engine, panel, "RecordName" + i, Names[i], new Vector2(-76, y), 10, UiKit.Pale);
             values[i] = UiKit.Text(engine, panel, "RecordValue" + i, "-", new Vector2(70, y), 10, UiKit.White);
         }
-        UiKit.Button(engine, panel, "BACK", new Vector2(0, -182), new Vector2(140, 38), nameof(UIManager.CloseRecords), ui.CloseRecords).focusFirst = true;
+        UiKit.Button(engine, panel, "BACK", new Vector2(0, -182), new Vector2(140, 38), Operations.CloseRecords, ui.CloseRecords).focusFirst = true;
         sheet.SetActive(false);
         ui.panelRecords = sheet;
         ui.recordValues = values;

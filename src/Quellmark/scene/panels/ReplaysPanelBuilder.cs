@@ -21,10 +21,10 @@ static class ReplaysPanelBuilder
         for (int i = 0; i < Rows; i++)
         {
             int index = i;
-            rows[i] = UiKit.Button(engine, panel, "REPLAY " + i, new Vector2(0, 146 - i * 38), new Vector2(272, 32), nameof(UIManager.WatchListed) + ":" + i, () => ui.WatchListed(index));
+            rows[i] = UiKit.Button(engine, panel, "REPLAY " + i, new Vector2(0, 146 - i * 38), new Vector2(272, 32), Operations.WatchListed(i), () => ui.WatchListed(index));
             if (i == 0) rows[i].focusFirst = true;
         }
-        UiKit.Button(engine, panel, "BACK", new Vector2(0, -182), new Vector2(140, 38), nameof(UIManager.CloseReplays), ui.CloseReplays);
+        UiKit.Button(engine, panel, "BACK", new Vector2(0, -182), new Vector2(140, 38), Operations.CloseReplays, ui.CloseReplays);
         sheet.SetActive(false);
         ui.panelReplays = sheet;
         ui.replayRows = rows;

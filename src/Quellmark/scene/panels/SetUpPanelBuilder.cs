@@ -20,8 +20,8 @@ static class SetUpPanelBuilder
         ui.modeText = UiKit.Text(engine, panel, "SetUpMode", UIManager.OriginalModeCaption, new Vector2(0, 196), 10, UiKit.Pale);
 
         UiKit.Text(engine, panel, "LevelHeader", "LEVEL", new Vector2(0, 172), 12, UiKit.Pale);
-        UiKit.Button(engine, panel, Captions.Left, new Vector2(-120, 136), new Vector2(44, 36), nameof(UIManager.DownLevel), ui.DownLevel);
-        UiKit.Button(engine, panel, Captions.Right, new Vector2(120, 136), new Vector2(44, 36), nameof(UIManager.UpLevel), ui.UpLevel);
+        UiKit.Button(engine, panel, Captions.Left, new Vector2(-120, 136), new Vector2(44, 36), Operations.DownLevel, ui.DownLevel);
+        UiKit.Button(engine, panel, Captions.Right, new Vector2(120, 136), new Vector2(44, 36), Operations.UpLevel, ui.UpLevel);
         ui.LevelStartGameText = UiKit.Text(engine, panel, "LevelStart", "0", new Vector2(0, 136), 28);
         // The pointer's anchor is the scale's own origin, so it walks the scale in whole steps.
         var scale = UiKit.Element(engine, "LevelScaleAnchor", null, new Vector2(0, -8), new Vector2(10, 10), panel);
@@ -33,21 +33,21 @@ static class SetUpPanelBuilder
         ui.panelLOW = Highlight(engine, speed, "PanelLOW", -61, active: true);
         ui.panelMED = Highlight(engine, speed, "PanelMED", 3, active: false);
         ui.panelHI = Highlight(engine, speed, "PanelHI", 67, active: false);
-        UiKit.Button(engine, speed, "LOW", new Vector2(-61, 114), new Vector2(58, 30), nameof(UIManager.LowSpeed), ui.LowSpeed);
-        UiKit.Button(engine, speed, "MED", new Vector2(3, 114), new Vector2(58, 30), nameof(UIManager.MEDSpeed), ui.MEDSpeed);
-        UiKit.Button(engine, speed, "HI", new Vector2(67, 114), new Vector2(58, 30), nameof(UIManager.HISpeed), ui.HISpeed);
+        UiKit.Button(engine, speed, "LOW", new Vector2(-61, 114), new Vector2(58, 30), Operations.LowSpeed, ui.LowSpeed);
+        UiKit.Button(engine, speed, "MED", new Vector2(3, 114), new Vector2(58, 30), Operations.MEDSpeed, ui.MEDSpeed);
+        UiKit.Button(engine, speed, "HI", new Vector2(67, 114), new Vector2(58, 30), Operations.HISpeed, ui.HISpeed);
         ui.MuiTenChiSpeed = UiKit.Element(engine, "MuiTenChiSpeed", Looks.Pointer, UIManager.LowSpeedPointer, new Vector2(10, 10), speed).GetComponent<UiRect>()!;
 
         UiKit.Text(engine, panel, "MusicHeader", "MUSIC", new Vector2(0, -40), 12, UiKit.Pale);
-        UiKit.Button(engine, panel, "FEVER", new Vector2(-92, -72), new Vector2(80, 30), nameof(UIManager.FeverMusicType), ui.FeverMusicType);
-        UiKit.Button(engine, panel, "CHILL", new Vector2(0, -72), new Vector2(80, 30), nameof(UIManager.ChillMusicType), ui.ChillMusicType);
-        UiKit.Button(engine, panel, "OFF", new Vector2(92, -72), new Vector2(80, 30), nameof(UIManager.OffMusic), ui.OffMusic);
+        UiKit.Button(engine, panel, "FEVER", new Vector2(-92, -72), new Vector2(80, 30), Operations.FeverMusicType, ui.FeverMusicType);
+        UiKit.Button(engine, panel, "CHILL", new Vector2(0, -72), new Vector2(80, 30), Operations.ChillMusicType, ui.ChillMusicType);
+        UiKit.Button(engine, panel, "OFF", new Vector2(92, -72), new Vector2(80, 30), Operations.OffMusic, ui.OffMusic);
         ui.fevered = Mark(engine, panel, "Fevered", -92);
         ui.chilled = Mark(engine, panel, "Chilled", 0);
         ui.offed = Mark(engine, panel, "Offed", 92);
 
-        UiKit.Button(engine, panel, "START", new Vector2(0, -190), new Vector2(180, 52), nameof(UIManager.StartGame), ui.StartGame).focusFirst = true;
-        UiKit.Button(engine, panel, "KEYS", new Vector2(128, 222), new Vector2(52, 26), nameof(UIManager.OpenControls), ui.OpenControls);
+        UiKit.Button(engine, panel, "START", new Vector2(0, -190), new Vector2(180, 52), Operations.StartGame, ui.StartGame).focusFirst = true;
+        UiKit.Button(engine, panel, "KEYS", new Vector2(128, 222), new Vector2(52, 26), Operations.OpenControls, ui.OpenControls);
         ui.panelSetUpGame = sheet;
     }
 

@@ -7,8 +7,8 @@ using Quellmark.Platform.Doubles;
 /// <summary>
 /// Runs a game headless on test doubles: step frames of a chosen length, hold and release keys,
 /// press buttons by the operation they are bound to, and read the log, the sounds, the stored
-/// preferences and the scene. Every boot resets the game's statics first, so two boots in one
-/// process never see each other.
+/// preferences and the scene. Each driver is a world of its own (see Engine), current on the
+/// thread once it boots and after each step, so two drivers in one process never see each other.
 /// </summary>
 public sealed class GameDriver
 {

@@ -1,4 +1,4 @@
-namespace Quellmark.Autoplay;
+namespace Quellmark.Computer;
 
 /// <summary>Where a capsule comes to rest: upright or lying, its two colours (lower or left first),
 /// and the cell of its lower or left half.</summary>

@@ -1,4 +1,4 @@
-namespace Quellmark.Autoplay;
+namespace Quellmark.Computer;
 
 /// <summary>A copy of the bottle the planner can play on: colours, viruses and stones, with the game's
 /// run rule (four or more of one colour in a row or column) and a rough settling of loose halves.</summary>

@@ -1,4 +1,4 @@
-namespace Quellmark.Autoplay;
+namespace Quellmark.Computer;
 
 /// <summary>
 /// Picks a resting place for the capsule in play: every arrangement and column it can reach from
