@@ -26,9 +26,8 @@ sealed class StillLayer : IDisposable
     bool made, failed;
     int settling, lastW, lastH;
     StrokeLog kept = new(), seen = new();
-    // The frames last drawn into the back buffer, newest first; how many of them are known.
-    readonly StrokeLog[] drawn = [new(), new(), new()];
-    int drawnCount;
+    // The frames last drawn into the back buffer, for a back buffer up to three frames old.
+    readonly DrawnFrames drawn = new(3);
     readonly List<PixelBox> boxes = new();
 
     /// <summary>Whether a sheet over the whole play area lies among the objects from this one on.</summary>
@@ -41,7 +40,7 @@ sealed class StillLayer : IDisposable
     }
 
     /// <summary>A frame was drawn whole without this layer: the back buffer holds none it knows.</summary>
-    public void Forget() => drawnCount = 0;
+    public void Forget() => drawn.Forget();
 
     /// <summary>Draws the objects from..end into the window, the window's clearing included.
     /// pass(i, shown) draws the i-th, and pass(end, shown) what follows the last, when shown; when
@@ -63,7 +62,7 @@ sealed class StillLayer : IDisposable
         {
             settling = Math.Max(0, settling - 1);
             kept.Clear();
-            drawnCount = 0;
+            drawn.Forget();
             Whole();
             return;
         }
@@ -81,7 +80,7 @@ sealed class StillLayer : IDisposable
             OverBackBuffer(age, window, Whole, from, end, pass);
             return;
         }
-        drawnCount = 0;
+        drawn.Forget();
         bool fresh = !made || picture.Texture.Width != view.WindowW || picture.Texture.Height != view.WindowH;
         if (fresh)
         {
@@ -125,14 +124,10 @@ sealed class StillLayer : IDisposable
     void OverBackBuffer(int age, PixelBox window, Action whole, int from, int end, Action<int, bool> pass)
     {
         kept.Clear();
-        bool comparable = age <= drawnCount && seen.Differences(drawn[age - 1], boxes);
+        bool comparable = drawn.Held(age) is { } held && seen.Differences(held, boxes);
         if (!comparable || Changed(window) > RedrawShare * window.Area) whole();
         else DrawBoxes(from, end, pass);
-        var oldest = drawn[^1];
-        Array.Copy(drawn, 0, drawn, 1, drawn.Length - 1);
-        drawn[0] = seen;
-        seen = oldest;
-        drawnCount = Math.Min(drawnCount + 1, drawn.Length);
+        seen = drawn.Drawn(seen);
     }
 
     long Changed(PixelBox window)
