@@ -10,7 +10,7 @@ using Xunit.Abstractions;
 
 namespace Quellmark.Tests.Soak;
 
-public class SoakTests(ITestOutputHelper output)
+public class AutoplayerTests
 {
     [Fact]
     public void TheAutoplayerWinsTheFirstLevelsAtLowMostOfTheTime()
@@ -23,6 +23,11 @@ public class SoakTests(ITestOutputHelper output)
         }
         Assert.True(won >= played - 2, $"won {won} of {played}");
     }
+}
+
+// A class of its own, so the two hours run beside the levels above.
+public class SoakTests(ITestOutputHelper output)
+{
 
     static readonly string[] Speeds = [nameof(UIManager.LowSpeed), nameof(UIManager.MEDSpeed), nameof(UIManager.HISpeed)];
     static readonly string[] Styles = [nameof(UIManager.OffMusic), nameof(UIManager.FeverMusicType), nameof(UIManager.ChillMusicType)];

@@ -11,7 +11,7 @@ namespace Quellmark.Fuzz;
 /// <summary>
 /// The command line (the input's NUL bytes part its arguments, as they do in a real one) and a
 /// key script on its own (the whole input). Invariants: what parses is within every option's
-/// range; a script's steps are named keys and bounded waits; a script that parsed runs on a
+/// range, and a replay comes without a set-up of its own; a refusal shows no control character; a script's steps are named keys and bounded waits; a script that parsed runs on a
 /// headless game for a bounded number of frames.
 /// </summary>
 static class CommandLineTarget
@@ -24,6 +24,8 @@ static class CommandLineTarget
         var text = Encoding.UTF8.GetString(data);
         var options = HostOptions.Parse(text.Split('\0'), out string? error);
         Check.That((options == null) != (error == null), "the command line is neither options nor an error");
+        Check.That(error == null || !error.Any(c => char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format),
+            "an error that would write a control character to the terminal");
         if (options != null) InRange(options);
 
         var script = KeyScript.Parse(text, out string? why);
@@ -38,13 +40,14 @@ static class CommandLineTarget
         Check.That(o.Game.Level is >= 0 and <= 20, $"level {o.Game.Level}");
         Check.That(o.Game.Board == null || Boards.Names.Contains(o.Game.Board), "board " + o.Game.Board);
         Check.That(o.Size is null or ( >= 1 and <= 16384, >= 1 and <= 16384), $"size {o.Size}");
-        Check.That(o.Frames is null or >= 1, $"frames {o.Frames}");
+        Check.That(o.Frames is null or >= 1 and <= HostOptions.MaxFrames, $"frames {o.Frames}");
         Check.That(o.AfterSeconds is null or >= 0 and <= 3600, $"after {o.AfterSeconds}");
         Check.That(o.ScreenshotPath == null || Path.IsPathRooted(o.ScreenshotPath), "screenshot " + o.ScreenshotPath);
         Check.That(UrlPolicy.IsWebAddress(o.Game.Settings.Catalogue) || Environment.GetEnvironmentVariable(Quellmark.Prefs.PublisherSettings.CatalogueVariable) != null,
             "catalogue " + o.Game.Settings.Catalogue);
         Check.That(o.ReplayPath == null || o.ReplayPath.Trim().Length > 0, "a replay file of no name");
         Check.That(!o.Verify || o.ReplayPath != null, "a check of no replay");
+        Check.That(o.ReplayPath == null || o.Game is { Level: 0, Board: null, Pro: false } && o.Seed == null && !o.Gallery, "a replay beside a set-up it would not play");
         if (o.Keys != null) ValidSteps(o.Keys);
     }
 

@@ -1,8 +1,9 @@
 namespace Quellmark.Desktop.Audio;
 
 /// <summary>The one-shot clips the game names. The click comes with every fall step, move and
-/// turn, up to a dozen times a second in a soft drop, so it is a short, low, quiet tick; the rarer
-/// cues are louder, and every one sits under the music's peak with room for overlaps.</summary>
+/// turn, up to a dozen times a second in a soft drop, so it is a short, low tick, the quietest
+/// clip but still heard beside the others (it was 9 dB under the next quietest); the rarer cues are
+/// louder, and every one sits under the music's peak with room for overlaps.</summary>
 static class Effects
 {
     public static float[] Click()
@@ -10,7 +11,7 @@ static class Effects
         var b = Synth.Buffer(0.035);
         Synth.Note(b, 0, 0.004, 1150, Osc.Sine, 0.8f, new Envelope(0.0015f, 0.004f, 0.3f, 0.018f));
         Synth.Note(b, 0, 0.004, 2300, Osc.Triangle, 0.15f, new Envelope(0.001f, 0.003f, 0f, 0.006f));
-        return Synth.Finish(b, 0.09f, 0.5f);
+        return Synth.Finish(b, 0.2f, 0.5f);
     }
 
     public static float[] Clear()

@@ -4,7 +4,8 @@ namespace Quellmark.Desktop.Audio;
 
 /// <summary>Runs a call with the process's standard error pointed at /dev/null. The sound
 /// libraries underneath print pages of diagnostics when there is no device; the game says so
-/// in one line of its own instead.</summary>
+/// in one line of its own instead. The game's own messages, written meanwhile on other threads,
+/// still reach the terminal.</summary>
 static partial class QuietStderr
 {
     const int StderrFd = 2, WriteOnly = 1;
@@ -12,6 +13,10 @@ static partial class QuietStderr
     public static void Run(Action action)
     {
         if (!OperatingSystem.IsLinux()) { action(); return; }
+        // The console's error writer takes a copy of descriptor 2 when first used. Made while 2
+        // points at /dev/null, it would stay pointed there, and every warning after, from any
+        // thread, would be lost: so it is made first, on the terminal.
+        _ = Console.Error;
         int saved = -1, devNull = -1;
         try
         {

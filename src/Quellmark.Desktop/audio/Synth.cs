@@ -56,8 +56,10 @@ static class Synth
             switch (wave)
             {
                 case Osc.Square: s = phase < 0.5 ? 1 : -1; break;
-                case Osc.Pulse25: s = phase < 0.25 ? 1 : -1; break;
-                case Osc.Pulse12: s = phase < 0.125 ? 1 : -1; break;
+                // A narrow pulse's low part is as much below zero as its high part is above it over
+                // a period, so a clip carries no offset (a game-over cue once sat at -0.10).
+                case Osc.Pulse25: s = phase < 0.25 ? 1 : -1 / 3f; break;
+                case Osc.Pulse12: s = phase < 0.125 ? 1 : -1 / 7f; break;
                 case Osc.Triangle: s = (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase); break;
                 case Osc.Sine: s = (float)Math.Sin(2 * Math.PI * phase); break;
                 default:

@@ -22,11 +22,11 @@ sealed unsafe class DrawingCheck
     public bool Failed => differing > 0;
 
     /// <summary>After the frame is drawn, before it is shown: draws it in full and compares.</summary>
-    public void Frame(SceneRenderer renderer, ScenePlacer placer, Button? hovered)
+    public void Frame(SceneRenderer renderer, ScenePlacer placer, Button? hovered, bool touchShown)
     {
         Rlgl.DrawRenderBatchActive();
         var drawn = Raylib.LoadImageFromScreen();
-        renderer.DrawWhole(placer, hovered);
+        renderer.DrawWhole(placer, hovered, touchShown);
         Rlgl.DrawRenderBatchActive();
         var whole = Raylib.LoadImageFromScreen();
         long pixels = Differing(drawn, whole);

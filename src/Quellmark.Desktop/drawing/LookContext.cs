@@ -16,6 +16,9 @@ sealed class LookContext(Canvas canvas)
     /// <summary>The button under the mouse, drawn lit.</summary>
     public Button? Hovered { get; set; }
 
+    /// <summary>Whether the touch screen's buttons are shown: the player plays with the pointer.</summary>
+    public bool TouchShown { get; set; } = true;
+
     /// <summary>Where the play area sits in the window this frame.</summary>
     public Viewport View { get; set; }
 

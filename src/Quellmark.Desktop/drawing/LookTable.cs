@@ -41,9 +41,7 @@ static class LookTable
         [
             new(Looks.Shade, (f, o, c) => f.DrawShade(o, c)),
             new(Looks.LevelScale, (f, o, c) => f.DrawScale(o, c)),
-            new(Looks.Pointer, (f, o, c) => f.DrawPointer(o, c)),
             new(Looks.Highlight, (f, o, c) => f.DrawHighlight(o, c)),
-            new(Looks.Mark, (f, o, c) => f.DrawMark(o, c)),
         ]),
         new LookFamily<SkyLooks>(a => new SkyLooks(a),
         [

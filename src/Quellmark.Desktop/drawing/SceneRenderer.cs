@@ -95,15 +95,16 @@ sealed class SceneRenderer : IDisposable
 
     /// <summary>Draws the frame into the window, each object where the layout puts it; between
     /// BeginDrawing and EndDrawing.</summary>
-    public void Draw(ScenePlacer placer, Button? hovered = null) => Draw(placer, hovered, false);
+    public void Draw(ScenePlacer placer, Button? hovered = null, bool touchShown = true) => Draw(placer, hovered, touchShown, false);
 
     /// <summary>Draws the frame just drawn again, every object in full over a cleared window, as
     /// it would be drawn without the still layer.</summary>
-    public void DrawWhole(ScenePlacer placer, Button? hovered = null) => Draw(placer, hovered, true);
+    public void DrawWhole(ScenePlacer placer, Button? hovered = null, bool touchShown = true) => Draw(placer, hovered, touchShown, true);
 
-    void Draw(ScenePlacer placer, Button? hovered, bool whole)
+    void Draw(ScenePlacer placer, Button? hovered, bool touchShown, bool whole)
     {
         ctx.Hovered = hovered;
+        ctx.TouchShown = touchShown;
         var screen = placer.Screen;
         var view = screen.Whole;
         ctx.Now = engine.Clock.timeAsDouble;

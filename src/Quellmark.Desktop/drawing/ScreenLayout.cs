@@ -34,6 +34,9 @@ sealed class ScreenLayout
 
     /// <summary>The outside of the bottle's right wall on the canvas.</summary>
     const float BottleRight = 266;
+    /// <summary>How much of a board part the next bottle's may share: from the part's right edge to
+    /// just past the wall of the bottle, where the doctor stands above and the next magnifier below.</summary>
+    const float SharedWidth = 64;
     /// <summary>The margin kept around the parts in the side columns, in window pixels.</summary>
     const float Margin = 12;
     /// <summary>The side parts never grow past this share of the bottle's scale, nor shrink below
@@ -107,19 +110,25 @@ sealed class ScreenLayout
         var moves = Sources[(int)ScreenPart.Moves];
         float widest = moves.R - moves.L;
         // The full height, unless that leaves the side columns too narrow for the move buttons.
-        float scale = MathF.Min(windowH / boardH, (windowW - 2 * (widest * SideFloor + 2 * Margin)) / (bottles * boardW));
+        // Bottles side by side stand closer than their parts are wide: each one's magnifier, low
+        // at its left, lies under the doctor of the one before, high at its right; and their side
+        // columns need hold only the counters, the move buttons shrinking as they must.
+        float stride = bottles > 1 ? boardW - SharedWidth : boardW;
+        float span = boardW + (bottles - 1) * stride;
+        var counters = Sources[(int)ScreenPart.Counters];
+        float sides = bottles > 1 ? (counters.R - counters.L) * SideFloor + 2 * Margin : widest * SideFloor + 2 * Margin;
+        float scale = MathF.Min(windowH / boardH, (windowW - 2 * sides) / span);
         scale = MathF.Max(scale, 0.1f);
-        float left = MathF.Floor((windowW - bottles * boardW * scale) / 2), top = MathF.Floor((windowH - boardH * scale) / 2);
+        float left = MathF.Floor((windowW - span * scale) / 2), top = MathF.Floor((windowH - boardH * scale) / 2);
         l.boards = new Viewport[bottles];
         for (int i = bottles - 1; i >= 0; i--)
         {
-            l.Put(ScreenPart.Board, scale, left + i * boardW * scale, top);
+            l.Put(ScreenPart.Board, scale, left + i * stride * scale, top);
             l.boards[i] = l[ScreenPart.Board];
         }
 
-        float column = left, rightColumn = left + bottles * boardW * scale;
+        float column = left, rightColumn = left + span * scale;
         float columnW = windowW - rightColumn;
-        var counters = Sources[(int)ScreenPart.Counters];
         var cheers = Sources[(int)ScreenPart.Cheers];
         var corner = Sources[(int)ScreenPart.Corner];
         var turns = Sources[(int)ScreenPart.Turns];
@@ -127,23 +136,20 @@ sealed class ScreenLayout
         // Each part as large as its column lets it be: a narrow column shrinks the wide move row,
         // not the counters beside it.
         float buttons = MathF.Max(0.1f, MathF.Min(most, (column - 2 * Margin) / widest));
+        // A column too narrow for the moves at the counters' size lets them reach in under the
+        // magnifier, as far as its middle: its glass stands above them, its handle to the right.
+        var glass = l[ScreenPart.Board].ToWindow(Layout.ToCanvas(Layout.Magnifier));
+        float glassBottom = glass.Y + (Layout.MagnifierRadius + 0.5f) * Layout.CellSize * scale;
+        float under = MathF.Min(most, (glass.X - 2 * Margin) / widest);
+        if (under > buttons && windowH - Margin - (moves.T - moves.B) * under >= glassBottom) buttons = under;
         float movesH = (moves.T - moves.B) * buttons;
+        float movesX = widest * buttons <= column - 2 * Margin ? Centred(0, column, moves, buttons) : Margin;
         float info = MathF.Max(0.1f, MathF.Min(most, MathF.Min((column - 2 * Margin) / (counters.R - counters.L),
             (windowH - 3 * Margin - movesH) / (counters.T - counters.B))));
 
         // Left: the counters at the top, the moves at the foot.
         l.Put(ScreenPart.Counters, info, Centred(0, column, counters, info), Margin);
-        l.Put(ScreenPart.Moves, buttons, Centred(0, column, moves, buttons), windowH - Margin - movesH);
-        // A bar meant to lie over the play buttons stands just above the moves, where the column
-        // is empty, as wide as the column lets it be: over them, their tops would show. A column
-        // too narrow for its words to read lets it reach in over the magnifier, up to the bottle.
-        var foot = Sources[(int)ScreenPart.Foot];
-        float footW = foot.R - foot.L;
-        float fit = (column - 2 * Margin) / footW;
-        float bar = fit >= SideFloor ? fit : MathF.Min(SideFloor, MathF.Max(fit, (l.Bottle.X - 2 * Margin) / footW));
-        bar = MathF.Max(0.1f, MathF.Min(most, bar));
-        float barX = footW * bar <= column - 2 * Margin ? Centred(0, column, foot, bar) : Margin;
-        l.Put(ScreenPart.Foot, bar, barX, windowH - 2 * Margin - movesH - (foot.T - foot.B) * bar);
+        l.Put(ScreenPart.Moves, buttons, movesX, windowH - Margin - movesH);
         // Right: pause and sound in the corner, the strip at the foot with the turns above it,
         // the celebrations between.
         l.Put(ScreenPart.Corner, info, windowW - Margin - (corner.R - corner.L) * info, Margin);
@@ -153,6 +159,26 @@ sealed class ScreenLayout
         float stripScale = MathF.Min(most, (windowW - wall - 2 * Margin) / (strip.R - strip.L));
         float stripTop = windowH - Margin - (strip.T - strip.B) * stripScale;
         l.Put(ScreenPart.Strip, stripScale, windowW - Margin - (strip.R - strip.L) * stripScale, stripTop);
+        // A bar meant to lie over the play buttons stands just above the moves, where the column
+        // is empty, as wide as the column lets it be: over them, their tops would show. Where the
+        // left column is too narrow for its words to read, it stands over the turns above the
+        // strip, which may reach in under the doctor; only where neither side is wide enough does
+        // it reach in over the magnifier, up to the bottle.
+        var foot = Sources[(int)ScreenPart.Foot];
+        float footW = foot.R - foot.L, footH = foot.T - foot.B;
+        float fit = (column - 2 * Margin) / footW, right = (windowW - wall - 2 * Margin) / footW;
+        if (fit < SideFloor && right >= SideFloor)
+        {
+            float bar = MathF.Min(most, right);
+            l.Put(ScreenPart.Foot, bar, windowW - Margin - footW * bar, stripTop - Margin - footH * bar);
+        }
+        else
+        {
+            float bar = fit >= SideFloor ? fit : MathF.Min(SideFloor, MathF.Max(fit, (l.Bottle.X - 2 * Margin) / footW));
+            bar = MathF.Max(0.1f, MathF.Min(most, bar));
+            float barX = footW * bar <= column - 2 * Margin ? Centred(0, column, foot, bar) : Margin;
+            l.Put(ScreenPart.Foot, bar, barX, windowH - 2 * Margin - movesH - footH * bar);
+        }
         float turnsTop = stripTop - Margin - (turns.T - turns.B) * buttons;
         l.Put(ScreenPart.Turns, buttons, Centred(rightColumn, windowW, turns, buttons), turnsTop);
         float cornerBottom = Margin + (corner.T - corner.B) * info;

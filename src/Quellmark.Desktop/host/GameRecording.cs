@@ -37,11 +37,13 @@ sealed class GameRecording(ReplayStore replays, string? board)
         pending.Wait(TimeSpan.FromSeconds(5));
     }
 
-    /// <summary>After a failure: the game under way is kept up to its last whole frame; waits a while for the writes.</summary>
-    public void Abandon()
+    /// <summary>After a failure: the game under way, if any, is kept up to its last whole frame; waits a while for the writes.</summary>
+    public bool Abandon()
     {
+        bool under = recorder?.Current != null;
         recorder?.Abandon();
         Finish();
+        return under;
     }
 
     /// <summary>Ends the game under way without waiting, as a new scene takes over.</summary>

@@ -23,7 +23,8 @@ sealed class HostOptions
         public KeyScript? Keys;
         public (int, int)? Size;
         public int? Frames, Seed;
-        public int Level;
+        public int Level, Beside;
+        public Quellmark.Versus.Strength? Versus;
         public double? After;
         public readonly List<string> Given = new();
     }
@@ -32,8 +33,10 @@ sealed class HostOptions
     /// a second) is 8 MB of them.</summary>
     public const int MaxFrames = 1_000_000;
 
+    public const int MaxStartLevel = 999;
+
     /// <summary>A replay brings its own set-up; these would change nothing it plays.</summary>
-    static readonly string[] NotWithReplay = ["--level", "--seed", "--board", "--pro", "--gallery"];
+    static readonly string[] NotWithReplay = ["--level", "--seed", "--board", "--pro", "--gallery", "--beside", "--versus"];
 
     static readonly Option[] Table =
     [
@@ -42,8 +45,9 @@ sealed class HostOptions
             d.Board = v;
             return v != null && Boards.Names.Contains(v) ? null : $"--board takes one of {string.Join(", ", Boards.Names)}";
         }, Starts: true),
-        new("--level", "0-20", "starts at this level", (d, v) =>
-            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out d.Level) && d.Level <= 20 ? null : "--level takes a number from 0 to 20",
+        // Past the set-up panel's 20, as a game that went on reaches them.
+        new("--level", $"0-{MaxStartLevel}", "starts at this level", (d, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out d.Level) && d.Level <= MaxStartLevel ? null : $"--level takes a number from 0 to {MaxStartLevel}",
             Starts: true),
         new("--pro", null, "plays Pro mode, with fixed stones in the bottle", (d, _) => { d.Pro = true; return null; }, Starts: true),
         new("--seed", "N", "repeats a run", (d, v) =>
@@ -52,6 +56,21 @@ sealed class HostOptions
             d.Seed = s;
             return null;
         }, Starts: true),
+        new("--beside", "1-3", "plays this many more bottles beside the game's, each by the computer", (d, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out d.Beside) && d.Beside is >= 1 and <= 3 ? null : "--beside takes a number from 1 to 3",
+            Starts: true),
+        new("--versus", "cpu:EASY|cpu:NORMAL|cpu:HARD|cpu:MASTER", "starts a versus match against the computer at once, set up as last chosen", (d, v) =>
+        {
+            const string prefix = "cpu:";
+            if (v != null && v.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)
+                && Enum.TryParse(v[prefix.Length..], ignoreCase: true, out Quellmark.Versus.Strength s) && Enum.IsDefined(s)
+                && !v[prefix.Length..].Any(char.IsDigit))
+            {
+                d.Versus = s;
+                return null;
+            }
+            return "--versus takes cpu:EASY, cpu:NORMAL, cpu:HARD or cpu:MASTER";
+        }),
         new("--catalogue", "URL", "reads the more-games catalogue from this address", (d, v) =>
         {
             d.Catalogue = v;
@@ -109,6 +128,7 @@ sealed class HostOptions
         var text = new StringBuilder("usage: Quellmark " + string.Join(' ', Table.Select(o => $"[{Synopsis(o)}]")) + "\n");
         text.Append($"Opens on the home menu; {string.Join(", ", starting[..^1])} and {starting[^1]} start play at once, for checks.");
         foreach (var o in Table) text.Append($"\n  {Synopsis(o).PadRight(width)}  {o.Help}");
+        text.Append($"\n--keys {KeyScript.Grammar}\n--keys {KeyScript.ClickOperations}");
         return text.ToString();
     }
 
@@ -116,6 +136,10 @@ sealed class HostOptions
     public string? ScreenshotPath { get; private init; }
     public double? AfterSeconds { get; private init; }
     public int? Seed { get; private init; }
+    /// <summary>Bottles played by the computer beside the game's.</summary>
+    public int Beside { get; private init; }
+    /// <summary>A versus match against the computer at this strength, started at once.</summary>
+    public Quellmark.Versus.Strength? Versus { get; private init; }
     public bool Gallery { get; private init; }
     public bool Help { get; private init; }
     public bool Version { get; private init; }
@@ -152,6 +176,11 @@ sealed class HostOptions
             error = $"{idle} means nothing with --replay, which plays the game as it was set up";
             return null;
         }
+        if (d.Versus != null && (d.Beside > 0 || d.Board != null || d.Pro || d.Given.Contains("--level")))
+        {
+            error = "--versus lays its bottles from the versus set-up; it takes no --level, --board, --pro or --beside";
+            return null;
+        }
         if (d.Verify && d.Replay == null) { error = "--verify checks the file given with --replay"; return null; }
         return new HostOptions
         {
@@ -162,6 +191,8 @@ sealed class HostOptions
             // After a script the picture is of the screen it reached, so only a moment later.
             AfterSeconds = d.After ?? (d.Screenshot != null ? (d.Keys != null ? 0.5 : 2) : null),
             Seed = d.Seed,
+            Beside = d.Beside,
+            Versus = d.Versus,
             Gallery = d.Gallery,
             Help = d.Help,
             Version = d.Version,

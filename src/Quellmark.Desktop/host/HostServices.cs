@@ -3,9 +3,7 @@ using Quellmark.Desktop.Input;
 using Quellmark.Desktop.Services;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
-using Quellmark.Prefs;
 using Quellmark.Replay;
-using Quellmark.Scene;
 
 namespace Quellmark.Desktop;
 
@@ -13,7 +11,7 @@ namespace Quellmark.Desktop;
 /// device may still be opening, and stands in for it until it answers.</summary>
 sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibSound> sound, LateSound late,
     SystemHttp http, ScriptedKeyboard? script, AdvertInput adverts, HouseAdNetwork ads, ClipboardShare share,
-    ServiceSet services, PublisherSettings settings, GameRecording recording, Engine engine) : IDisposable
+    GameRecording recording, Engine engine) : IDisposable
 {
     public FileLog Log { get; } = log;
     public FilePreferences Preferences { get; } = preferences;
@@ -26,7 +24,7 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     /// <summary>The advert network the game is given; the renderer draws its adverts.</summary>
     public HouseAdNetwork Ads { get; } = ads;
     public ClipboardShare Share { get; } = share;
-    public Engine Engine { get; private set; } = engine;
+    public Engine Engine { get; } = engine;
     public ReplayStore Replays => recording.Replays;
 
     /// <summary>Where a request to watch a replay goes (the window's viewer).</summary>
@@ -39,7 +37,8 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     {
         Keyboard = new TapeKeyboard(Adverts),
         Sound = late,
-        Preferences = ReplayBoot.Store(file),
+        // The viewer's TOP is the player's own best, not the empty store's nought.
+        Preferences = ReplayBoot.Store(file, top: Preferences.GetInt("highScore")),
         Random = new TapeRandom(new SystemRandom(0)),
         Log = Log,
         Http = new OfflineHttp(),
@@ -48,18 +47,27 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
         Ads = new NoAdverts(),
     };
 
-    /// <summary>A fresh game on the home panel, after the viewer had the window.</summary>
-    public void RebootGame()
+    /// <summary>The services of the player's bottle in a versus round: the window's keys and sound,
+    /// the player's stored keys and loudness read through a store that keeps the round's writes to
+    /// itself (no single-player record changes), the round's random source, nothing going out.</summary>
+    public ServiceSet VersusServices(IRandom random) => new()
     {
-        recording.Stop();
-        Engine = GameBoot.Start(new QuellmarkGame(new GameOptions { Settings = settings }), services, recording.Attach);
-    }
+        Keyboard = new TapeKeyboard(Adverts),
+        Sound = late,
+        Preferences = new ReadThroughPreferences(Preferences),
+        Random = new TapeRandom(random),
+        Log = Log,
+        Http = new OfflineHttp(),
+        Urls = new NoUrlOpener(),
+        Share = new NoShareSheet(),
+        Ads = new NoAdverts(),
+    };
 
     /// <summary>The game under way ends with the window and is kept with the others, before the process goes.</summary>
     public void FinishReplay() => recording.Finish();
 
-    /// <summary>The game under way, stopped by a failure, is kept up to its last whole frame.</summary>
-    public void AbandonReplay() => recording.Abandon();
+    /// <summary>The game under way, stopped by a failure, is kept up to its last whole frame; whether there was one.</summary>
+    public bool AbandonReplay() => recording.Abandon();
 
     public void Dispose()
     {

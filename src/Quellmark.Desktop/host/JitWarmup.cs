@@ -1,8 +1,5 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Quellmark.Platform.Engine;
-using Quellmark.Platform.Services;
-using Quellmark.Scene;
 
 namespace Quellmark.Desktop;
 
@@ -26,25 +23,6 @@ static class JitWarmup
             if (t.Namespace == typeof(Drawing.SceneRenderer).Namespace) types.Add(t);
         Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = 2 }, Prepare);
     }
-
-    /// <summary>Plays the first frames of the same game headless, on services that reach nothing, so the
-    /// compiler and the type loader have done the window's first frame before it comes: most of
-    /// what that frame runs is the framework's generic code over the game's own types, which
-    /// cannot be compiled ahead. It plays in a world of its own, which the real game never sees.</summary>
-    public static void Rehearse(GameOptions game)
-    {
-        try
-        {
-            var rehearsal = GameBoot.Start(new QuellmarkGame(game), HeadlessServices.Make(new InMemoryPreferences(), new SystemRandom(0)));
-            for (int i = 0; i < RehearsedFrames; i++) rehearsal.Frame(1f / 60f);
-        }
-        catch (Exception)
-        {
-            // A warm-up never stops the game: the real boot meets whatever went wrong, with the log open.
-        }
-    }
-
-    const int RehearsedFrames = 2;
 
     static Type[] Types(Assembly assembly)
     {

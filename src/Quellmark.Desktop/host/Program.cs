@@ -19,6 +19,8 @@ static class Program
         if (args is ["--render-audio", var audioDir]) return AudioExport.Run(audioDir);
         // Unlisted: writes the icon at a desktop's usual sizes, for the published copy's desktop files.
         if (args is ["--write-icons", var iconDir]) return WindowIcon.Export(iconDir);
+        // Apart from the game's options: headless matches of the computer against itself, no game of its own.
+        if (args is ["--cpu-match", ..]) return Versus.CpuMatchCheck.Run(args[1..], Console.Out, Console.Error);
         var options = HostOptions.Parse(args, out string? error);
         if (options == null)
         {
@@ -63,7 +65,7 @@ static class Program
             return 1;
         }
         var (host, window) = (started.Host, started.Window);
-        DisplayLoss.Install(host.Preferences.Save);
+        DisplayLoss.Install(host.Preferences.Save, host.FinishReplay);
         var placer = new ScenePlacer();
         var check = DrawingCheck.FromEnvironment();
         int code;
@@ -93,9 +95,11 @@ static class Program
         var host = started.Host;
         if (options.Size == null && !options.Fullscreen) Attempt(() => started.Window.Remember(host.Preferences));
         Attempt(host.Preferences.Save);
-        Attempt(host.AbandonReplay);
-        host.Log.Line("The game stopped on an error; the preferences and the game so far were kept: " + e);
-        Console.Error.WriteLine($"Quellmark: stopped by an error ({e.GetType().Name}); the game so far is kept as a replay; details in {host.Log.FilePath}");
+        bool kept = false;
+        Attempt(() => kept = host.AbandonReplay());
+        string what = kept ? "the preferences and the game so far were kept" : "the preferences were kept";
+        host.Log.Line($"The game stopped on an error; {what}: {e}");
+        Console.Error.WriteLine($"Quellmark: stopped by an error ({e.GetType().Name}); {what}; details in {Quellmark.Platform.Services.Printable.Of(host.Log.FilePath)}");
         Attempt(started.StopDrawing);
         Attempt(Raylib.CloseWindow);
         return FailedCode;
@@ -118,6 +122,14 @@ static class Program
         if (watch != null) desk.Watch(watch, endWhenLeft: true);
         var engine = desk.Active;
         var pointer = new PointerButtons(engine);
+        var beside = options.Beside > 0 ? new Checks.BesideBottles(options.Beside, options.Game.Level, options.Seed ?? 0) : null;
+        if (beside != null)
+        {
+            engine.MakeCurrent();
+            renderer.DrawBeside(beside.Worlds);
+        }
+        var match = options.Versus is { } strength ? VersusAgainst(host, strength, options.Seed) : null;
+        Platform.Engine.Engine? shown = null;
         double played = 0;
         int frames = 0;
         bool announced = false;
@@ -138,7 +150,30 @@ static class Program
                 continue;
             }
             awaySeen = away;
-            if (desk.Switch())
+            if (match is { Phase: Versus.MatchPhase.Home })
+            {
+                // Home from a match: the game's own world, on its home panel, has the window again.
+                match = null;
+                renderer.DrawBeside([]);
+                shown = null;
+                engine = desk.Active;
+                pointer = new PointerButtons(engine);
+                renderer.Follow(engine);
+                engine.MakeCurrent();
+            }
+            if (match != null)
+            {
+                // Every round is a pair of worlds of its own.
+                if (match.World(0) != shown)
+                {
+                    shown = engine = match.World(0);
+                    pointer = new PointerButtons(engine);
+                    renderer.Follow(engine);
+                    renderer.DrawBeside([match.World(1)]);
+                    engine.MakeCurrent();
+                }
+            }
+            else if (desk.Switch())
             {
                 engine = desk.Active;
                 pointer = new PointerButtons(engine);
@@ -146,7 +181,7 @@ static class Program
             }
             if (desk.Ended) return 0;
             window.HandleFullscreenKeys();
-            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), match != null ? 2 : 1 + (beside?.Worlds.Count ?? 0));
             pointer.Update(placer, host.Adverts.Route(placer.Screen.Whole.WindowToCanvas));
             // A stalled window must not jump the game clock.
             float dt = frameLengths.Next(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
@@ -161,7 +196,9 @@ static class Program
             }
             // Before the frame, so the click of a pause the window's going away causes is not heard.
             sound.Silenced = RaylibKeyboard.Away;
-            desk.Frame(dt);
+            if (match != null) match.Frame(dt);
+            else desk.Frame(dt);
+            beside?.Frame(dt, engine);
             if (frames == 0) figures?.Stage("first_update");
             // The time before a screenshot counts from the end of the script.
             if (script == null || script.Finished) played += dt;
@@ -169,8 +206,8 @@ static class Program
             if (played >= failAfter) throw new InvalidOperationException("a failure asked for by QUELLMARK_CHECK_FAILURE");
 
             Raylib.BeginDrawing();
-            renderer.Draw(placer, pointer.Hovered);
-            check?.Frame(renderer, placer, pointer.Hovered);
+            renderer.Draw(placer, pointer.Hovered, pointer.TouchShown);
+            check?.Frame(renderer, placer, pointer.Hovered, pointer.TouchShown);
             if (frames == 0) figures?.Stage("first_draw");
             bool done = options.AfterSeconds is double after && played >= after
                 || options.Frames is int n && frames + 1 >= n;
@@ -187,6 +224,21 @@ static class Program
         }
         return 0;
     }
+    /// <summary>A match against the computer, set up as the player last chose, the player's bottle
+    /// on the window's keys and sound, the computer's silent.</summary>
+    static Versus.VersusMatch VersusAgainst(HostServices host, Versus.Strength strength, int? seed)
+    {
+        var setup = Versus.VersusSetup.Load(host.Preferences, host.Log)
+            .With(Versus.VersusChoice.Opponent, (int)Versus.Opponent.Computer, host.Preferences)
+            .With(Versus.VersusChoice.Strength, (int)strength, host.Preferences);
+        var skill = Versus.Strengths.Of(strength);
+        return new Versus.VersusMatch(setup, seed ?? Environment.TickCount,
+            (player, scene, random) => Platform.Engine.GameBoot.Start(scene,
+                player == 0 ? host.VersusServices(random) : HeadlessServices.Make(new InMemoryPreferences(), random)),
+            (player, gm, computerSeed) => player == 0 ? null
+                : new Players.BottleIntents(new Computer.ComputerPlayer(new Players.BottleSight(() => gm), skill: skill, seed: computerSeed)));
+    }
+
     /// <summary>Saves the window's picture before it is presented, while the back buffer still holds it.</summary>
     static bool SaveScreenshot(string path)
     {

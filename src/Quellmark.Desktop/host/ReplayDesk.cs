@@ -5,8 +5,9 @@ using Quellmark.Scene.Panels;
 namespace Quellmark.Desktop;
 
 /// <summary>Which engine has the window: the game, or a replay's viewer. Asked to watch, it
-/// boots the replay between frames; left, the game comes back on its home panel (or, for a
-/// replay named on the command line, the program ends).</summary>
+/// boots the replay between frames in a world of its own, while the game waits, unstepped; left,
+/// the game comes back as it was, on the panel the replay was opened from (or, for a replay named
+/// on the command line, the program ends).</summary>
 sealed class ReplayDesk
 {
     readonly HostServices host;
@@ -51,7 +52,7 @@ sealed class ReplayDesk
             viewer = null;
             viewed = null;
             if (endOnLeave) { Ended = true; return false; }
-            host.RebootGame();
+            host.Engine.MakeCurrent();
             return true;
         }
         return false;

@@ -16,8 +16,7 @@ namespace Quellmark.Desktop;
 /// <list type="number">
 /// <item>the looks are painted;</item>
 /// <item>the log, then the preferences (guarded against every way the process can end) beside
-/// the sound device, which can take a while to answer; then the scene, booted on them (a build
-/// compiled at run time first rehearses the game's first frames headless);</item>
+/// the sound device, which can take a while to answer; then the scene, booted on them;</item>
 /// <item>meanwhile the window opens; once it is up the compiler warms what the first frames run (a
 /// build compiled ahead of time has no compiler to warm), and the window is placed where the
 /// preferences say;</item>
@@ -35,19 +34,7 @@ static class Startup
         var log = Task.Run(() => OpenLog(options, figures));
         var preferences = Task.Run(async () => OpenPreferences((await log).Warnings, figures));
         var sound = Task.Run(async () => OpenSound((await log).Warnings, figures));
-        var host = Task.Run(async () =>
-        {
-#if !TRIMMED
-            // Needs nothing the real game needs, so it starts at once, in a world of its own; done
-            // before the real boot, so that the boot finds its code compiled.
-            if (!options.Gallery)
-            {
-                JitWarmup.Rehearse(options.Game);
-                figures?.Stage("rehearsed");
-            }
-#endif
-            return BootScene(options, await log, await preferences, sound, figures);
-        });
+        var host = Task.Run(async () => BootScene(options, await log, await preferences, sound, figures));
 
         // On it, meanwhile.
         var window = HostWindow.Open(options.Uncapped);
@@ -139,7 +126,8 @@ static class Startup
             Random = new TapeRandom(new SystemRandom(options.Seed)),
             Log = log.Log,
             Http = http,
-            Urls = new SystemUrlOpener(warnings),
+            // A missing browser is the log's business, not the terminal's.
+            Urls = new SystemUrlOpener(log.Log),
             Share = share,
             Ads = ads,
         };
@@ -148,7 +136,7 @@ static class Startup
         var engine = GameBoot.Start(setup, services, recording.Attach);
         figures?.Stage("scene");
         return new HostServices(log.Log, preferences, sound, late, http, script, adverts, ads, share,
-            services, options.Game.Settings, recording, engine);
+            recording, engine);
     }
 
     /// <summary>The painted looks in textures, and the renderer that draws with them; on the window's thread.</summary>

@@ -18,6 +18,42 @@ sealed class KeyScript
 
     public IReadOnlyList<Step> Steps { get; }
 
+    /// <summary>What a click step can name: every operation a button of the game is bound to
+    /// (pressed and let go for the play buttons).</summary>
+    public static readonly string[] Operations =
+    [
+        Ui.Operations.Home, Ui.Operations.Original, Ui.Operations.Pro, Ui.Operations.Quit,
+        Ui.Operations.OpenRecords, Ui.Operations.CloseRecords, Ui.Operations.OpenReplays, Ui.Operations.CloseReplays, Ui.Operations.WatchLast,
+        Ui.Operations.DownLevel, Ui.Operations.UpLevel, Ui.Operations.LowSpeed, Ui.Operations.MEDSpeed, Ui.Operations.HISpeed,
+        Ui.Operations.FeverMusicType, Ui.Operations.ChillMusicType, Ui.Operations.OffMusic,
+        Ui.Operations.StartGame, Ui.Operations.StartAgain, Ui.Operations.StartNextLevel,
+        Ui.Operations.OpenControls, Ui.Operations.CloseControls, Ui.Operations.ResetControls,
+        Ui.Operations.PauseGame, Ui.Operations.HomeButton, Ui.Operations.GameSound,
+        Ui.Operations.MusicVolumeDown, Ui.Operations.MusicVolumeUp, Ui.Operations.EffectsVolumeDown, Ui.Operations.EffectsVolumeUp,
+        Ui.Operations.Share, Ui.Operations.Rate, Ui.Operations.MoreGames, Ui.Operations.PromptLater,
+        Ui.Operations.LeftMove, Ui.Operations.RightMove, Ui.Operations.UnMove, Ui.Operations.DownMove, Ui.Operations.UnDown,
+        Ui.Operations.XRotation, Ui.Operations.ZRotation, Ui.Operations.UnRotation,
+    ];
+
+    /// <summary>Operations of a row of a list or of an action, with what follows their name.</summary>
+    public static readonly (string Prefix, string Then)[] Numbered =
+    [
+        ("WatchListed:", "ROW"), ("HandlingDown:", "ROW"), ("HandlingUp:", "ROW"), ("ListenForKey:", "ACTION"),
+        (Scene.MoreGamesPopupBuilder.OpenOperation, "N"),
+    ];
+
+    /// <summary>The replay viewer's bar, whose buttons are the viewer's and not the game's.</summary>
+    public static readonly string[] ViewerOperations =
+        [Scene.Panels.ViewerBarBuilder.PauseOperation, Scene.Panels.ViewerBarBuilder.StepOperation, Scene.Panels.ViewerBarBuilder.LeaveOperation];
+
+    static bool Known(string operation) => Operations.Contains(operation) || ViewerOperations.Contains(operation)
+        || Numbered.Select(n => n.Prefix).Append(Scene.Panels.ViewerBarBuilder.SpeedOperation).Any(p => operation.StartsWith(p, StringComparison.Ordinal) && operation.Length > p.Length);
+
+    /// <summary>The click operations, as the usage lists them.</summary>
+    public static readonly string ClickOperations =
+        "click operations: " + string.Join(' ', Operations.Concat(Numbered.Select(n => n.Prefix + n.Then))) +
+        "; in the replay viewer: " + string.Join(' ', ViewerOperations.Append(Scene.Panels.ViewerBarBuilder.SpeedOperation + "1|2|4|8"));
+
     public static readonly string Grammar =
         "steps separated by ';': wait SECONDS, hold KEY SECONDS, tap KEY, press KEY, release KEY, click OPERATION; " +
         "keys: " + string.Join(' ', Enum.GetNames<Key>());
@@ -39,9 +75,14 @@ sealed class KeyScript
                 ("tap", 2) when KeyNamed(words[1]) is Key k => new Step(Verb.Tap, k, 0, ""),
                 ("press", 2) when KeyNamed(words[1]) is Key k => new Step(Verb.Press, k, 0, ""),
                 ("release", 2) when KeyNamed(words[1]) is Key k => new Step(Verb.Release, k, 0, ""),
-                ("click", 2) => new Step(Verb.Click, default, 0, words[1]),
+                ("click", 2) when Known(words[1]) => new Step(Verb.Click, default, 0, words[1]),
                 _ => null,
             };
+            if (step == null && verb == "click" && words.Length == 2)
+            {
+                error = $"no button does \"{words[1]}\"; {ClickOperations}";
+                return null;
+            }
             if (step == null)
             {
                 error = $"cannot read the step \"{raw.Trim()}\"; {Grammar}";

@@ -12,14 +12,35 @@ namespace Quellmark.Desktop.Input;
 sealed class PointerButtons(Engine engine)
 {
     Button? pressed;
+    Vector2? lastAt;
+    int updates;
+    const int SettleFrames = 3;
+    (Vector2, int, int) lastWindow;
 
     /// <summary>The button the mouse is over, for its picture; none while another is held.</summary>
     public Button? Hovered { get; private set; }
+
+    /// <summary>Whether the player plays with the pointer: the mouse moved or was pressed since the
+    /// last key or pad button. Only then are the touch screen's buttons shown and reached.</summary>
+    public bool TouchShown { get; set; }
 
     /// <summary>Call before the engine's frame so the events are delivered in it; while the game
     /// may not have the mouse (an advert over it) it only lets go of a held button.</summary>
     public void Update(ScenePlacer placer, bool mayReach = true)
     {
+        // Keys are read as held and pressed, never from the queue, so emptying it here takes nothing.
+        bool keyed = false;
+        while (Raylib.GetKeyPressed() != 0) keyed = true;
+        keyed |= Raylib.GetGamepadButtonPressed() != 0;
+        if (keyed) TouchShown = false;
+        // The window library puts the pointer at the window's corner, then where it stands, in
+        // the first frames: no move, nor is the window itself moving or changing size under a
+        // still pointer.
+        var at = Raylib.GetMousePosition();
+        var window = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool moved = ++updates > SettleFrames && lastAt is Vector2 last && at != last && window == lastWindow;
+        if (moved || Raylib.IsMouseButtonPressed(MouseButton.Left)) TouchShown = true;
+        (lastAt, lastWindow) = (at, window);
         var over = mayReach ? ButtonAt(Raylib.GetMousePosition(), placer) : null;
         Hovered = pressed == null || pressed == over ? over : null;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && pressed == null && over != null)
@@ -63,5 +84,5 @@ sealed class PointerButtons(Engine engine)
     static bool DrawnAbove(GameObject a, GameObject b) =>
         a.Layer != b.Layer ? a.Layer > b.Layer : a.CreationIndex > b.CreationIndex;
 
-    static bool Usable(Button b) => b.interactable && !b.gameObject.IsDestroyed && b.gameObject.activeInHierarchy;
+    bool Usable(Button b) => b.interactable && (TouchShown || !b.touch) && !b.gameObject.IsDestroyed && b.gameObject.activeInHierarchy;
 }

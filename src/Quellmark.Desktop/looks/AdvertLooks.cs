@@ -16,6 +16,8 @@ sealed class AdvertLooks
 
     const float BannerH = Layout.AdBannerHeight;
     const int ArtW = 140, ArtH = 108;
+    public static int Creatives => Games.Length;
+
     static readonly Game[] Games =
     [
         new("TIDEWICK", "Light the way home", Palette.Rgb(0x12, 0x1e, 0x4a), Palette.Rgb(0xff, 0xd4, 0x5a)),
@@ -60,19 +62,27 @@ sealed class AdvertLooks
         if (ads.AdvertOnScreen) DrawAdvert(ads.AdvertCreative % Games.Length, ads.AdvertSecondsLeft, ctx);
     }
 
-    void DrawBanner(int g, LookContext ctx)
+    internal void DrawBanner(int g, LookContext ctx)
     {
         var c = ctx.Canvas;
         var game = Games[g];
         c.SpriteAt(strips[g], new Vector2(0, BannerH), new Vector2(Canvas.Width, BannerH), Vector2.Zero);
         c.Sprite(icons[g], new Vector2(26, BannerH / 2));
         float left = 50;
-        LeftText(c, game.Title, new Vector2(left, BannerH - 13), 15, game.Accent);
-        LeftText(c, game.Byline, new Vector2(left, 11), 10, Palette.White);
-        c.Text("AD", new Vector2(Canvas.Width - 12, BannerH - 7), 5, new Color(40, 30, 10, 255), shadow: false);
+        // However small the strip is drawn, its words keep to the least size that reads.
+        float title = Legible.Size(ctx, 15), words = Legible.Size(ctx, 10);
+        // The badge: a plate round its word, in the top right corner.
+        float badgeW = c.TextWidth(BadgeText, words) + 6, badgeH = words * PixelFont.GlyphH / PixelFont.CellH + 5;
+        var badge = new Vector2(Canvas.Width - 3 - badgeW / 2, BannerH - 4 - badgeH / 2);
+        c.SpriteAt(solid, badge, new Vector2(badgeW, badgeH), new Vector2(0.5f, 0.5f), tint: BadgeColour);
+        c.Text(BadgeText, badge + new Vector2(0, words * 0.05f), words, new Color(40, 30, 10, 255), shadow: false);
+        LeftText(c, game.Title, new Vector2(left, BannerH - 4 - badgeH / 2 - 1), title, game.Accent);
+        // The maker's name goes where the line would not fit at a size that reads.
+        string byline = c.TextWidth(game.Byline, words) <= Canvas.Width - left - 6 ? game.Byline : game.Tagline;
+        LeftText(c, byline, new Vector2(left, MathF.Max(words * 0.5f, 11)), words, Palette.White);
     }
 
-    void DrawAdvert(int g, double secondsLeft, LookContext ctx)
+    internal void DrawAdvert(int g, double secondsLeft, LookContext ctx)
     {
         var c = ctx.Canvas;
         var game = Games[g];
@@ -103,6 +113,9 @@ sealed class AdvertLooks
             c.Text("Esc, Enter or the cross closes it", new Vector2(centre.X, 100), 10, Palette.White);
         }
     }
+
+    public const string BadgeText = "AD";
+    public static readonly Color BadgeColour = Palette.Rgb(0xff, 0xe0, 0x80);
 
     static void LeftText(Canvas c, string text, Vector2 leftMiddle, float size, Color colour) =>
         c.Text(text, leftMiddle + new Vector2(c.TextWidth(text, size) / 2, 0), size, colour);
@@ -164,8 +177,6 @@ sealed class AdvertLooks
             sp.Rect(0, y, w, 1, Palette.Mix(Palette.Mix(game.Ground, Palette.White, 0.18f), game.Ground, y / (float)h));
         sp.Rect(0, 0, w, 2, game.Accent);
         sp.Rect(0, 2, w, 1, Palette.Outline);
-        // The little "AD" tag in the corner.
-        sp.RoundRect(w - 22, 5, 20, 11, 3, Palette.Rgb(0xff, 0xe0, 0x80));
         return sp;
     }
 

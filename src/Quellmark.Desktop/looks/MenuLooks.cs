@@ -5,20 +5,18 @@ using Raylib_cs;
 
 namespace Quellmark.Desktop.Drawing;
 
-/// <summary>The small pieces of the menus: the dimming sheet, the level scale, the pointers, the
-/// speed highlight and the music mark.</summary>
+/// <summary>The small pieces of the menus: the dimming sheet, the level scale, the frame of what
+/// is chosen and the ring of the keyboard's focus.</summary>
 sealed class MenuLooks
 {
-    readonly Region blank, scale, pointer, highlight, mark, focus;
+    readonly Region blank, scale, highlight, focus;
     static readonly Color Gold = Palette.Rgb(0xff, 0xd4, 0x5a);
 
     public MenuLooks(Atlas atlas)
     {
         blank = atlas.Add(new Sprite(1, 1).Rect(0, 0, 1, 1, Palette.White));
         scale = atlas.Add(Scale());
-        pointer = atlas.Add(Pointer());
         highlight = atlas.Add(Highlight(), Canvas.Scale);
-        mark = atlas.Add(Note());
         focus = atlas.Add(FocusFrame(), Canvas.Scale);
     }
 
@@ -37,10 +35,6 @@ sealed class MenuLooks
 
     public void DrawScale(GameObject obj, LookContext ctx) => ctx.Canvas.Sprite(scale, LookContext.CentreOf(obj));
 
-    /// <summary>The pointer bobs a little so the eye finds it.</summary>
-    public void DrawPointer(GameObject obj, LookContext ctx) =>
-        ctx.Canvas.Sprite(pointer, LookContext.CentreOf(obj) + new Vector2(0, ctx.Step(0.4, 2)));
-
     public void DrawHighlight(GameObject obj, LookContext ctx)
     {
         if (obj.GetComponent<UiRect>() is not { } rect) return;
@@ -56,8 +50,6 @@ sealed class MenuLooks
         ctx.Canvas.Patch(focus, 5 * Canvas.Scale, rect.CanvasCenter, rect.size + new Vector2(grow * 2, grow * 2));
     }
 
-    public void DrawMark(GameObject obj, LookContext ctx) => ctx.Canvas.Sprite(mark, LookContext.CentreOf(obj));
-
     /// <summary>A bar with 21 ticks nine units apart; every fifth level stands taller.</summary>
     static Sprite Scale()
     {
@@ -70,15 +62,6 @@ sealed class MenuLooks
             bool tall = i % 5 == 0;
             sp.Rect(x - (tall ? 1 : 0), tall ? 1 : 3, tall ? 3 : 1, tall ? 10 : 7, tall ? Gold : Palette.Rgb(0xd8, 0xe4, 0xff));
         }
-        return sp;
-    }
-
-    static Sprite Pointer()
-    {
-        var sp = new Sprite(11, 9);
-        sp.Polygon(Gold, new(0.5f, 0.5f), new(10.5f, 0.5f), new(5.5f, 8.5f));
-        sp.Tint((x, y) => y < 2.5f, Palette.Rgb(0xff, 0xf0, 0xb8));
-        sp.Outline(Palette.Outline);
         return sp;
     }
 
@@ -99,16 +82,6 @@ sealed class MenuLooks
         sp.RoundRect(2, 2, 10, 10, 3, Palette.Rgb(0x5a, 0xe0, 0xff));
         sp.RoundRect(3, 3, 8, 8, 2, Palette.Outline);
         sp.RoundRect(4, 4, 6, 6, 1, Palette.Clear);
-        return sp;
-    }
-
-    static Sprite Note()
-    {
-        var sp = new Sprite(12, 14);
-        sp.Ellipse(3.5f, 11, 3, 2.2f, Gold);
-        sp.Rect(5.5f, 1, 1.5f, 10, Gold);
-        sp.Polygon(Gold, new(6, 1), new(11.5f, 3.5f), new(11.5f, 6.5f), new(6, 4));
-        sp.Outline(Palette.Outline);
         return sp;
     }
 }

@@ -25,7 +25,8 @@ sealed class PanelLooks : IDisposable
         buttonUp = atlas.Add(ButtonPatch(pushed: false), PatchScale);
         buttonDown = atlas.Add(ButtonPatch(pushed: true), PatchScale);
         buttonLit = atlas.Add(ButtonPatch(pushed: false, lit: true), PatchScale);
-        foreach (var caption in new[] { Captions.Left, Captions.Right, Captions.Down, Captions.Pause, Captions.SoundOn, Captions.SoundOff }) icons[caption] = atlas.Add(Icon(caption));
+        foreach (var caption in new[] { Captions.Left, Captions.Right, Captions.Down, Captions.Pause, Captions.SoundOn, Captions.SoundOff, Captions.Play, Captions.Next })
+            icons[caption] = atlas.Add(Icon(caption));
         icons[Captions.TurnClockwise] = atlas.Add(TurnIcon(clockwise: true));
         icons[Captions.TurnCounter] = atlas.Add(TurnIcon(clockwise: false));
     }
@@ -40,8 +41,9 @@ sealed class PanelLooks : IDisposable
     {
         if (obj.GetComponent<UiRect>() is not { } rect) return;
         var button = obj.GetComponent<Button>();
+        if (button is { touch: true } && !ctx.TouchShown) return;
         bool down = button?.IsDown ?? false;
-        bool off = button != null && !button.interactable;
+        bool off = button != null && (!button.interactable || button.dimmed);
         var tint = off ? new Color(160, 160, 170, 255) : Color.White;
         bool lit = !off && !down && ctx.Hovered == button;
         ctx.Canvas.Patch(down ? buttonDown : lit ? buttonLit : buttonUp, ButtonBorder * PatchScale, rect.CanvasCenter, rect.size, tint);
@@ -51,9 +53,9 @@ sealed class PanelLooks : IDisposable
         if (icons.TryGetValue(caption, out var icon)) ctx.Canvas.Sprite(icon, face);
         else
         {
-            // A long caption (a kept game's line) steps down until it fits its button.
-            float size = TextSize(caption, rect.size);
-            while (size > 10 && ctx.Canvas.TextWidth(caption, size) > rect.size.X - 2 * ButtonBorder) size -= 2;
+            // A caption too long for its button steps down, never below the least size of a word.
+            float size = Legible.Size(ctx, TextSize(caption)), least = Legible.Size(ctx, LeastWords);
+            while (size > least && ctx.Canvas.TextWidth(caption, size) > rect.size.X - 2 * ButtonBorder) size = MathF.Max(least, size - 1);
             ctx.Canvas.Text(caption, face, size, off ? new Color(220, 220, 220, 255) : Palette.White);
         }
     }
@@ -68,14 +70,22 @@ sealed class PanelLooks : IDisposable
         bool hasButton = false;
         foreach (var child in obj.Children) hasButton |= child.GetComponent<Button>() != null;
         var at = rect.CanvasCenter + new Vector2(0, hasButton ? rect.size.Y * 0.17f : 0);
-        float size = label.fontSize;
-        while (size > 10 && ctx.Canvas.TextWidth(label.text, size) > rect.size.X - 2 * BannerBorder) size -= 2;
+        float size = Legible.Size(ctx, label.fontSize), least = Legible.Size(ctx, LeastWords);
+        while (size > least && ctx.Canvas.TextWidth(label.text, size) > rect.size.X - 2 * BannerBorder) size = MathF.Max(least, size - 1);
         ctx.Canvas.Text(label.text, at, size, Palette.FromArgb(label.colour));
     }
 
-    public void DrawLabel(GameObject obj, Label label, LookContext ctx) =>
-        ctx.Canvas.Text(label.text, LookContext.CentreOf(obj), label.fontSize, Palette.FromArgb(label.colour),
-            maxWidth: obj.GetComponent<UiRect>()?.size.X ?? float.PositiveInfinity);
+    /// <summary>A label's text, centred in its rectangle or set against one of its edges, so the
+    /// rows of a table line up.</summary>
+    public void DrawLabel(GameObject obj, Label label, LookContext ctx)
+    {
+        var at = LookContext.CentreOf(obj);
+        var rect = obj.GetComponent<UiRect>();
+        float width = rect?.size.X ?? float.PositiveInfinity, size = Legible.Size(ctx, label.fontSize);
+        if (label.align != 0 && rect != null && label.text.Length > 0)
+            at.X += label.align * MathF.Max(0, (width - MathF.Min(width, ctx.Canvas.TextWidth(label.text, size))) / 2);
+        ctx.Canvas.Text(label.text, at, size, Palette.FromArgb(label.colour), maxWidth: width);
+    }
 
     /// <summary>A picture that came from outside, uploaded once per version; bytes go through the
     /// game's own icon decoder, never the window library's, and what does not decode shows nothing.</summary>
@@ -129,9 +139,13 @@ sealed class PanelLooks : IDisposable
         return Region.Whole(tex);
     }
 
-    // A lone sign (+, -) is a symbol and drawn large; words go by the button's height, so the
-    // buttons of one row share a size.
-    static float TextSize(string caption, Vector2 box) => caption.Length == 1 ? 20 : box.Y >= 30 ? 14 : 10;
+    // A lone sign (+, -) is a symbol and drawn large; a letter or a word is a word, and every word
+    // on a button has one size, so a row of keys reads alike.
+    static float TextSize(string caption) => caption.Length == 1 && !char.IsLetterOrDigit(caption[0]) ? 20 : 14;
+
+    /// <summary>The least size a word is drawn at in a panel: above the floor of legibility at the
+    /// smallest scale the layout gives a panel in a desktop window.</summary>
+    public const float LeastWords = 13;
 
     static Sprite PanelPatch()
     {
@@ -184,6 +198,8 @@ sealed class PanelLooks : IDisposable
             case Captions.Right: sp.Polygon(c, new(12, 7), new(3, 1.5f), new(3, 12.5f)); break;
             case Captions.Down: sp.Polygon(c, new(7, 12), new(1.5f, 3), new(12.5f, 3)); break;
             case Captions.Pause: sp.Rect(3, 2, 3, 10, c).Rect(8, 2, 3, 10, c); break;
+            case Captions.Play: sp.Polygon(c, new(12, 7), new(3, 1.5f), new(3, 12.5f)); break;
+            case Captions.Next: sp.Polygon(c, new(9, 7), new(1.5f, 1.5f), new(1.5f, 12.5f)).Rect(9.5f, 1.5f, 2.5f, 11, c); break;
             case Captions.SoundOn:
                 // Two sound waves beside the speaker, blocky so they stay apart at this size.
                 Speaker(sp, c);

@@ -1,3 +1,4 @@
+using Quellmark.Platform.Services;
 using Quellmark.Players;
 using Quellmark.Prefs;
 
@@ -7,22 +8,28 @@ namespace Quellmark.Computer;
 /// The computer as a player: when a capsule comes into play it picks a resting place from what it
 /// sees of the bottle, then each frame asks to turn, move or drop toward it, checking what the
 /// game did rather than predicting it. It answers only with intents, one at a time, as a player
-/// with one finger would. Its choices follow from what it sees alone, so a game on a seed plays
-/// the same every time.
+/// with one finger would. Its choices follow from what it sees alone, and its errors from the
+/// seed it is given, so a game on a seed plays the same every time. A skill below the full one
+/// waits before it moves and taps its keys at its own pace, never faster than a held key repeats.
 /// </summary>
-public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null) : IIntentSource
+public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null, Skill? skill = null, int seed = 0) : IIntentSource
 {
     const int MaxTurnTries = 6;
     // A sideways step repeats every 0.112 s; twice that without one means the way is blocked.
     const int MaxStuckFrames = 14;
+    // Errors settle for one of the next few places below the best.
+    const int ErrorDepth = 3;
 
-    readonly Planner planner = new();
+    readonly Skill skill = skill ?? Skill.Full;
+    readonly Planner planner = new((skill ?? Skill.Full).LookAhead);
     readonly Board board = new();
+    readonly IRandomGenerator? errors = skill is { ErrorRate: > 0 } ? new SystemRandom(seed) : null;
     PlayAction? want, before;
-    bool fresh;
+    bool fresh, planned;
     int current = -1, lastFrame = int.MinValue;
     Placement? target;
     int turnTries, stuckFrames, lastX = -1;
+    int readyFrame, lastStep = int.MinValue / 2;
 
     /// <summary>Capsules it has placed so far.</summary>
     public int Capsules { get; private set; }
@@ -41,14 +48,26 @@ public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null)
     {
         before = frame == lastFrame + 1 ? want : null;
         lastFrame = frame;
-        want = Decide();
+        want = Decide(frame);
     }
 
-    PlayAction? Decide()
+    /// <summary>Taps rather than holds: a skill with a pace of its own.</summary>
+    bool Taps => skill.MoveIntervalMs > 0;
+
+    /// <summary>Frames between the starts of two moves or turns when tapping. The capsule's move
+    /// ends only after its first repeat wait, resumed after the frame's updates, so a tap sooner
+    /// than one frame past that wait would be lost.</summary>
+    int StepFrames => Math.Max(Skill.Frames(skill.MoveIntervalMs), Skill.Frames(Math.Max(Handling.MoveFirstRepeatMs, Handling.MoveRepeatMs)) + 1);
+
+    bool Ready(int frame) => !Taps || frame - lastStep >= StepFrames;
+
+    PlayAction? Decide(int frame)
     {
         fresh = false;
         if (sight.Falling() is not { } c) { current = -1; return null; }
-        if (c.Number != current) Begin(c);
+        if (c.Number != current) Begin(c, frame);
+        if (frame < readyFrame) return null;
+        if (!planned) Plan(c);
 
         PlayAction? choice = PlayAction.Drop;
         if (target is { } t)
@@ -59,16 +78,23 @@ public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null)
             if (!arranged)
             {
                 if (c.Y >= 15) choice = PlayAction.Drop;
-                else if ((fresh || before != PlayAction.TurnX) && !c.Turning) { choice = PlayAction.TurnX; turnTries++; }
+                else if ((fresh || before != PlayAction.TurnX) && !c.Turning && Ready(frame)) { choice = PlayAction.TurnX; turnTries++; lastStep = frame; }
                 else choice = null;
             }
-            else if (c.X != t.X && ++stuckFrames > MaxStuckFrames) target = t with { X = c.X };
-            else if (c.X != t.X) choice = c.X > t.X ? PlayAction.MoveLeft : PlayAction.MoveRight;
+            else if (c.X != t.X && ++stuckFrames > MaxStuckFrames + (Taps ? 2 * StepFrames : 0)) target = t with { X = c.X };
+            else if (c.X != t.X)
+            {
+                var move = c.X > t.X ? PlayAction.MoveLeft : PlayAction.MoveRight;
+                // A tap is one frame down, then the keys up until the pace allows the next.
+                if (!Taps) choice = move;
+                else if (before != move && Ready(frame)) { choice = move; lastStep = frame; }
+                else choice = null;
+            }
         }
         return choice;
     }
 
-    void Begin(CapsuleSight c)
+    void Begin(CapsuleSight c, int frame)
     {
         current = c.Number;
         Capsules++;
@@ -76,8 +102,22 @@ public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null)
         lastX = -1;
         // A new capsule: the choice starts from no intent held, as fingers leaving the keys.
         fresh = true;
+        planned = false;
+        readyFrame = frame + Skill.Frames(skill.ReactionMs);
+    }
+
+    /// <summary>Chooses where the capsule goes once the player has taken it in: at once for the full
+    /// skill, else after its reaction, by when the next capsule shows in the doctor's hand.</summary>
+    void Plan(CapsuleSight c)
+    {
+        planned = true;
         sight.Cells(board.Colour, board.Virus);
         var (n0, n1) = sight.Next();
         target = planner.Choose(board, c.First, c.Second, c.X, c.Y, c.Vertical, n0, n1);
+        if (errors == null || target is not { } best) return;
+        // Both numbers are drawn for every capsule, so one error does not shift the later ones.
+        float roll = errors.Range(0f, 1f);
+        int worse = errors.Range(1, ErrorDepth + 1);
+        if (roll < skill.ErrorRate) target = planner.Worse(best, worse) ?? best;
     }
 }

@@ -5,9 +5,8 @@ namespace Quellmark.Computer;
 /// where it is (turns first, then sideways moves, then a straight drop), each scored by the board it
 /// leaves, with the waiting capsule's best answer as a look-ahead for the most promising few.
 /// </summary>
-sealed class Planner
+sealed class Planner(int lookAhead = 4)
 {
-    const int LookAhead = 4;
     readonly Board scratch = new();
     readonly Board scratch2 = new();
     readonly List<(Placement P, double Score)> candidates = new();
@@ -28,11 +27,11 @@ sealed class Planner
             candidates.Add((p, Score(scratch, p, virusesBefore)));
         }
         candidates.Sort((a, b) => b.Score.CompareTo(a.Score));
-        if (next0 == 0) return candidates[0].P;
+        if (next0 == 0 || lookAhead == 0) return candidates[0].P;
 
         var best = candidates[0];
         double bestTotal = double.NegativeInfinity;
-        for (int i = 0; i < Math.Min(LookAhead, candidates.Count); i++)
+        for (int i = 0; i < Math.Min(lookAhead, candidates.Count); i++)
         {
             var (p, s) = candidates[i];
             scratch.CopyFrom(board);
@@ -54,6 +53,20 @@ sealed class Planner
             if (total > bestTotal) { bestTotal = total; best = candidates[i]; }
         }
         return best.P;
+    }
+
+    /// <summary>The place ranked `rank` (from 1) below the chosen one among the last choice's places,
+    /// by the board each leaves; the worst when there are fewer, or null when there is no other.</summary>
+    public Placement? Worse(Placement chosen, int rank)
+    {
+        Placement? found = null;
+        foreach (var (p, _) in candidates)
+        {
+            if (p == chosen) continue;
+            found = p;
+            if (--rank == 0) break;
+        }
+        return found;
     }
 
     /// <summary>Every arrangement reachable by turning in place (one row down if the capsule is still

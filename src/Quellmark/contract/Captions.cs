@@ -4,6 +4,8 @@ namespace Quellmark.Contract;
 public static class Captions
 {
     public const string Left = "<", Right = ">", Down = "v", Pause = "II";
+    /// <summary>The replay viewer's play (while paused) and next capsule.</summary>
+    public const string Play = "|>", Next = ">|";
     public const string SoundOn = "SOUND ON", SoundOff = "SOUND OFF";
     /// <summary>The on-screen turns show the turn, whatever key it is bound to.</summary>
     public const string TurnClockwise = "TURN CW", TurnCounter = "TURN CCW";

@@ -28,12 +28,9 @@ public static class Looks
     public const string Shade = "shade";
     /// <summary>The level scale of the set-up menu: 21 ticks, nine units apart, the ends marked.</summary>
     public const string LevelScale = "scale.level";
-    /// <summary>A small arrow pointing down at what is chosen.</summary>
-    public const string Pointer = "pointer";
-    /// <summary>A glowing frame behind the chosen speed.</summary>
+    /// <summary>The one look of what is chosen, wherever it is: a gold frame round the chosen
+    /// button, tick or score.</summary>
     public const string Highlight = "highlight";
-    /// <summary>A note mark under the chosen music style.</summary>
-    public const string Mark = "mark";
     /// <summary>The skies behind everything: day, and the night of the level-20 sequence.</summary>
     public const string SkyDay = "sky.day", SkyNight = "sky.night";
     /// <summary>The UFO of the night sky, and the yellow light it shines down.</summary>

@@ -38,6 +38,10 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>Told of each run the bottle clears, with its colour and pieces, in clearing order;
+    /// none in a game of one. The pieces are lent for the call only.</summary>
+    public Action<int, IReadOnlyList<GameObject>>? runCleared;
+
     public string GetCheckLineValue(int cur) => PieceColour.IsColour(cur) ? PieceColour.Of(cur).Pattern : PieceColour.NoPattern;
 
     /// <summary>Adds a cleared virus's points with the speed bonus and keeps the high score.</summary>
@@ -70,6 +74,7 @@ public sealed partial class GameManager
     void ClearRun(List<GameObject> run, int colour)
     {
         var kind = PieceColour.Of(colour);
+        runCleared?.Invoke(colour, run);
         string virus = kind.VirusName;
         int before = score;
         var middle = Vector3.Zero;

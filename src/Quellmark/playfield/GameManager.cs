@@ -112,7 +112,7 @@ public sealed partial class GameManager : Behaviour
         else Settled();
     }
 
-    BottleIntents OnePlayer()
+    internal BottleIntents OnePlayer()
     {
         Prefs.Handling Handling() => Ui.UIManager.instance?.handling ?? Prefs.Handling.Default;
         return new BottleIntents(

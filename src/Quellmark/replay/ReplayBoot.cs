@@ -15,10 +15,12 @@ public static class ReplayBoot
         AutoStart = true, Level = file.Level, Pro = file.Pro, Board = file.Board == "" ? null : file.Board,
     };
 
-    /// <summary>A preference store holding what the replay was played with.</summary>
-    public static InMemoryPreferences Store(ReplayFile file)
+    /// <summary>A preference store holding what the replay was played with, and the best score
+    /// to show beside it (it plays no part in the game).</summary>
+    public static InMemoryPreferences Store(ReplayFile file, int top = 0)
     {
         var store = new InMemoryPreferences();
+        if (top > 0) store.SetInt("highScore", top);
         store.SetInt("musicTypeIndex", file.Music);
         for (int i = 0; i < file.Keys.Length && i < Controls.StoreKeys.Length; i++) store.SetInt(Controls.StoreKeys[i], file.Keys[i]);
         store.SetInt(Handling.StoreKeys[0], file.MoveFirstRepeatMs);

@@ -23,6 +23,8 @@ public sealed class ReplayRecorder : IReplayTap
     GameManager? gm;
     int firstFrame, lastDigest, lastScore, sampledAt = -1;
     ulong heldBefore;
+    // The outcome the last whole frame came to, for a game a failure stops inside the next one.
+    (int Score, int Level, bool Lost) beforeFrame;
 
     ReplayRecorder(Engine engine, Action<ReplayFile> finished, Func<DateTime> now)
     {
@@ -69,6 +71,8 @@ public sealed class ReplayRecorder : IReplayTap
     public void GameStarts()
     {
         Close();
+        // WATCH shows the game just lost only until the next one starts: one game in memory.
+        Last = null;
         int seed = random.DrawSeed();
         random.Reseed(seed);
         gm = GameManager.instance!;
@@ -117,7 +121,13 @@ public sealed class ReplayRecorder : IReplayTap
         if (!engine.InFrame) { Finish(); return; }
         // Its keys were taken, so its length and its events are there; the frame before it is
         // checked already. Failing earlier in a frame, the frame before is kept unchecked.
-        if (sampledAt == engine.Clock.frameCount && game.Durations.Count > 1) game.Durations.RemoveAt(game.Durations.Count - 1);
+        if (sampledAt == engine.Clock.frameCount && game.Durations.Count > 1)
+        {
+            game.Durations.RemoveAt(game.Durations.Count - 1);
+            // What the half-done frame changed is not played back, so the file does not claim it.
+            Close(beforeFrame);
+            return;
+        }
         Close();
     }
 
@@ -128,7 +138,8 @@ public sealed class ReplayRecorder : IReplayTap
         int frame = engine.Clock.frameCount - firstFrame;
         // What the last frame came to, before this one changes it.
         Checkpoint(frame - 1);
-        if (gm!.isLose || GameManager.instance != gm) { Close(); return; }
+        beforeFrame = (gm!.score, gm.level, gm.isLose);
+        if (gm.isLose || GameManager.instance != gm) { Close(); return; }
         // A game longer than any file may hold is kept as far as it goes; the rest of it is not recorded.
         if (game.Frames >= FrameLimit || game.Events.Count >= EventLimit - EventsInAFrame) { Close(); return; }
         game.Durations.Add(engine.Clock.unscaledDeltaTime);
@@ -175,12 +186,10 @@ public sealed class ReplayRecorder : IReplayTap
     int EffectFrame => engine.InFrame ? Frame : Frame + 1;
     bool InStartFrame => Frame == 0;
 
-    void Close()
+    void Close((int Score, int Level, bool Lost)? outcome = null)
     {
         if (game == null) return;
-        game.Score = gm!.score;
-        game.LevelReached = gm.level;
-        game.Lost = gm.isLose;
+        (game.Score, game.LevelReached, game.Lost) = outcome ?? (gm!.score, gm.level, gm.isLose);
         // A result raised between frames is kept under the next one, ahead of that frame's own
         // keys; a stable sort puts it in place. What arrived after the last frame has none to act in.
         var inOrder = game.Events.Where(e => e.Frame < game.Frames).OrderBy(e => e.Frame).ToList();

@@ -15,6 +15,9 @@ public sealed class ReplayStore(string folder, ILog log)
 
     public string Folder => folder;
 
+    /// <summary>Writes a file's bytes; a test stands a full disk in for it.</summary>
+    internal Action<Stream, byte[]> WriteOut { get; init; } = (s, bytes) => s.Write(bytes);
+
     /// <summary>$XDG_DATA_HOME/quellmark/replays, else ~/.local/share/quellmark/replays; the
     /// platform's own place for application data on Windows and macOS.</summary>
     public static string DefaultFolder(Func<string, string?>? env = null) => UserFolders.Replays(env);
@@ -25,6 +28,7 @@ public sealed class ReplayStore(string folder, ILog log)
     {
         lock (gate)
         {
+            string? temp = null;
             try
             {
                 Directory.CreateDirectory(folder);
@@ -32,13 +36,14 @@ public sealed class ReplayStore(string folder, ILog log)
                 string stem = $"{stamp:yyyyMMdd-HHmmss}-{file.Mode}-{ReplayFile.SpeedName(file.Speed)}-{file.Score}";
                 string path = Path.Combine(folder, stem + Extension);
                 for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}{Extension}");
-                string temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+                temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
                 using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
-                    s.Write(ReplayFormat.Write(file));
+                    WriteOut(s, ReplayFormat.Write(file));
                     s.Flush(flushToDisk: true);
                 }
                 File.Move(temp, path, overwrite: false);
+                temp = null;
                 StoreFiles.SyncDirectory(folder);
                 Prune();
                 RemoveStaleTemporaries();
@@ -47,6 +52,10 @@ public sealed class ReplayStore(string folder, ILog log)
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 log.Line($"Replay could not be kept in {folder}: {e.Message}");
+                // A full disk fails the write: what it began must not stay behind, one file a game.
+                if (temp != null)
+                    try { File.Delete(temp); }
+                    catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
                 return null;
             }
         }

@@ -1,3 +1,4 @@
+using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Platform.Ui;
 
@@ -18,6 +19,7 @@ public sealed class ReplayViewer
     readonly IKeyboard keys;
     readonly List<Button> bar = new();
     double owed;
+    bool settled;
 
     /// <summary>Plays the replay; the keys are the player's real ones, sampled here once a call.</summary>
     public ReplayViewer(ReplayPlayer player, IKeyboard keys)
@@ -33,6 +35,9 @@ public sealed class ReplayViewer
     /// <summary>The viewer was left (Escape or its button).</summary>
     public bool Left { get; private set; }
     public Label? Status { get; set; }
+
+    /// <summary>Called whenever the status changes, for the bar to show the speed and the pause.</summary>
+    public Action? Shown { get; set; }
 
     /// <summary>The viewer bar's buttons; their clicks reach the viewer, never the game.</summary>
     public void Own(Button button) => bar.Add(button);
@@ -80,6 +85,7 @@ public sealed class ReplayViewer
         if (keys.WasPressed(Key.Up)) SetSpeed(Speeds[Math.Min(Array.IndexOf(Speeds, Speed) + 1, Speeds.Length - 1)]);
         if (keys.WasPressed(Key.Down)) SetSpeed(Speeds[Math.Max(Array.IndexOf(Speeds, Speed) - 1, 0)]);
         if (keys.WasPressed(Key.Right) || keys.WasPressed(Key.PadRight)) StepCapsule();
+        if (player.Done && !settled) SettleEnd();
         if (Paused || player.Done) { ShowStatus(); return; }
         owed += wallSeconds * Speed;
         for (int n = 0; n < MaxFramesPerCall && !player.Done; n++)
@@ -94,6 +100,15 @@ public sealed class ReplayViewer
         ShowStatus();
     }
 
+    /// <summary>The replay ends as the game was lost, when the game's clock stops: a flash that
+    /// was under way would stay on the bottle for good, so it is put out.</summary>
+    void SettleEnd()
+    {
+        settled = true;
+        foreach (var obj in player.Engine.Objects)
+            if (obj.Look == Contract.Looks.Bottle && obj.GetComponent<Animator>() is { } anim && anim.GetBool("TopOut")) anim.SetBool("TopOut", false);
+    }
+
     bool TakeButton(Button button, ButtonEvent kind)
     {
         if (!bar.Contains(button)) return false;
@@ -103,6 +118,7 @@ public sealed class ReplayViewer
 
     void ShowStatus()
     {
+        Shown?.Invoke();
         if (Status == null) return;
         Status.text = player.Difference != null ? "REPLAY DIFFERS - ESC LEAVES"
             : player.Done ? "END OF REPLAY - ESC LEAVES"

@@ -93,6 +93,7 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
         for (int level = 0; level < GameManager.ListStoneByLevels.Count; level++)
         {
             var stones = engine.CreateObject("Stone" + level);
+            stones.localPosition = gm.origin;
             stones.Look = Looks.Stones;
             stones.Layer = 1;
             stones.AddComponent(new StoneCells { cells = GameManager.ListStoneByLevels[level] });

@@ -59,6 +59,7 @@ public sealed partial class UIManager
         if (ControlsOpen) return panelControls;
         if (OverlayPanel() is { } overlay) return overlay;
         if (isPause) return panelPause;
+        if (versusPanel is { activeInHierarchy: true }) return versusPanel;
         if (winLevelPanel.activeInHierarchy) return winLevelPanel;
         if (gameOverPanel.activeInHierarchy) return gameOverPanel;
         if (panelHome.activeInHierarchy) return panelHome;
@@ -106,10 +107,19 @@ public sealed partial class UIManager
         }
     }
 
+    /// <summary>The controls panel's two lines under its rows: what a change of key also changed.</summary>
+    public Label[] controlsNote = [];
+
+    void SayControls(string first, string second = "")
+    {
+        if (controlsNote.Length == 2) (controlsNote[0].text, controlsNote[1].text) = (first, second);
+    }
+
     public void OpenControls()
     {
         Click();
         listeningFor = -1;
+        SayControls("");
         ShowBindings();
         ShowHandling();
         panelControls.SetActive(true);
@@ -127,6 +137,7 @@ public sealed partial class UIManager
         Click();
         listeningFor = -1;
         controls.ResetToDefaults(Services.Preferences);
+        SayControls("");
         ResetHandling();
         ShowBindings();
     }
@@ -154,7 +165,13 @@ public sealed partial class UIManager
             return true;
         }
         if (Controls.FirstPressed(keys) is not Key key) return true;
-        controls.Bind(Controls.Actions[listeningFor], key, Services.Preferences);
+        var action = Controls.Actions[listeningFor];
+        var old = controls[action];
+        int had = Array.FindIndex(Controls.Actions, a => a != action && controls[a] == key);
+        controls.Bind(action, key, Services.Preferences);
+        // A key taken from another action leaves it this one's old key: the panel says so.
+        if (had >= 0) SayControls("SWAPPED: " + Controls.ActionNames[had], "IT IS NOW ON " + Controls.NameOf(old));
+        else SayControls("");
         listeningFor = -1;
         ShowBindings();
         Click();

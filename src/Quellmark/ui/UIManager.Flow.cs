@@ -210,6 +210,14 @@ public sealed partial class UIManager
         else instance?.ShowFollowUpPanel(actionId);
     }
 
+    /// <summary>The game-over panel's lines, from its centre: the score, the level, the records set.</summary>
+    public const float ScoreLineY = 54, LevelLineY = 34, NoteLineY = 15;
+
+    static void Place(Label label, float y)
+    {
+        if (label.GetComponent<UiRect>() is { } rect) rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, y);
+    }
+
     /// <summary>The panel that follows the end of a level: 0 level won, 1 game over, else none.</summary>
     public void ShowFollowUpPanel(int actionId)
     {
@@ -220,6 +228,11 @@ public sealed partial class UIManager
             finalScoreText.text = "SCORE " + gm.score.ToString(CultureInfo.InvariantCulture);
             finalLevelText.text = "LEVEL " + gm.level.ToString(CultureInfo.InvariantCulture);
             newBestMark.SetActive(gm.score > bestBeforeGame);
+            // Without a record to tell of, the score and the level come down into the line it leaves.
+            bool told = recordKeeper?.gameOverNote is { text.Length: > 0 };
+            float drop = told ? 0 : (LevelLineY - NoteLineY) / 2 + 2;
+            Place(finalScoreText, ScoreLineY - drop);
+            Place(finalLevelText, LevelLineY - drop);
             gameOverPanel.SetActive(true);
         }
     }

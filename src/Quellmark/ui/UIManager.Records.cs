@@ -12,6 +12,8 @@ public sealed partial class UIManager
     /// <summary>Value labels: one per mode and speed (original low, med, hi, then pro), then highest
     /// level, longest chain, viruses cleared, games played and time played.</summary>
     public Label[] recordValues = [];
+    /// <summary>Beside each best score, in columns: the level it reached and its day.</summary>
+    public Label[][] recordBestCells = [];
     public RecordKeeper? recordKeeper;
 
     public bool RecordsOpen => panelRecords != null && panelRecords.activeInHierarchy;
@@ -37,7 +39,13 @@ public sealed partial class UIManager
             for (int speed = 1; speed <= 3; speed++)
             {
                 var (score, level, day) = r.Best(pro, speed);
-                values.Add(score == 0 ? "-" : $"{score}  LV {level}  {Records.Records.DayText(day)}");
+                values.Add(score == 0 ? "-" : score.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (recordBestCells.Length > values.Count - 1)
+                {
+                    var cells = recordBestCells[values.Count - 1];
+                    cells[0].text = score == 0 ? "" : "LV " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    cells[1].text = score == 0 ? "" : Records.Records.DayText(day);
+                }
             }
         values.Add(r.HighestLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
         values.Add(r.LongestChain.ToString(System.Globalization.CultureInfo.InvariantCulture));

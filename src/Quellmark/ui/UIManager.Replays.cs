@@ -15,6 +15,7 @@ public sealed partial class UIManager
     public Label? replaysEmpty;
     /// <summary>Where each listed game is kept and what the list shows of it; its play is read when it is watched.</summary>
     readonly List<(string Path, ReplayFile Header)> listedReplays = new();
+    readonly HashSet<string> unwatchable = new();
 
     ReplayRecorder? Recorder => Engine.Replay as ReplayRecorder;
 
@@ -49,7 +50,10 @@ public sealed partial class UIManager
         try { file = ReplayStore.Load(path); }
         catch (ReplayFormatException e)
         {
+            // The list reads only the head of each file; one damaged further on leaves it now.
             Services.Log.Line($"Replay {path} cannot be watched: {e.Message}");
+            unwatchable.Add(path);
+            ListReplays();
             return;
         }
         watch(file);
@@ -61,6 +65,7 @@ public sealed partial class UIManager
         if (Recorder?.Library is { } library)
             foreach (var kept in library.List())
             {
+                if (unwatchable.Contains(kept.Path)) continue;
                 if (listedReplays.Count == replayRows.Length) break;
                 listedReplays.Add(kept);
             }
@@ -68,16 +73,27 @@ public sealed partial class UIManager
         {
             bool shown = i < listedReplays.Count;
             replayRows[i].gameObject.SetActive(shown);
-            if (shown) replayRows[i].Caption = ReplayCaption(listedReplays[i].Header);
+            if (!shown || i >= replayCells.Length) continue;
+            var columns = ReplayColumns(listedReplays[i].Header);
+            for (int c = 0; c < columns.Length && c < replayCells[i].Length; c++) replayCells[i][c].text = columns[c];
         }
         if (replaysEmpty != null) replaysEmpty.text = listedReplays.Count == 0 ? "NO GAMES KEPT YET" : "";
     }
 
-    /// <summary>Mode, level reached, score and date, as the list shows a game.</summary>
-    public static string ReplayCaption(ReplayFile f)
+    /// <summary>Each listed game's cells, one per column of <see cref="ReplayHeadings"/>.</summary>
+    public Label[][] replayCells = [];
+
+    public static readonly string[] ReplayHeadings = ["MODE", "LEVEL", "SCORE", "PLAYED"];
+
+    /// <summary>Mode, level reached, score and the day and minute it began, as the list's columns
+    /// show a game; the date in full, year first, so no reader takes the month for the day.</summary>
+    public static string[] ReplayColumns(ReplayFile f)
     {
         var when = DateTimeOffset.FromUnixTimeSeconds(f.StartedUnixSeconds).ToLocalTime();
-        string mode = f.Pro ? "PRO" : "ORIG";
-        return string.Create(CultureInfo.InvariantCulture, $"{mode} LV{f.LevelReached} SCORE {f.Score} {when:MM-dd HH:mm}");
+        return [f.Pro ? "PRO" : "ORIG", f.LevelReached.ToString(CultureInfo.InvariantCulture),
+            f.Score.ToString(CultureInfo.InvariantCulture), when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)];
     }
+
+    /// <summary>A listed game in one line, as its row reads.</summary>
+    public static string ReplayCaption(ReplayFile f) => string.Join(' ', ReplayColumns(f));
 }

@@ -11,6 +11,8 @@ public sealed partial class UIManager
 {
     /// <summary>Where level 0 sits on the level scale; each level is one step to the right.</summary>
     public static readonly Vector2 LevelScaleStart = new(-99, 106);
+    /// <summary>The height of the level scale's ticks under its pointer.</summary>
+    public const float LevelScaleY = 92;
     public const float LevelScaleStep = 9;
     public static readonly Vector2 LowSpeedPointer = new(-61, 138), MedSpeedPointer = new(3, 138), HiSpeedPointer = new(67, 138);
 
@@ -94,6 +96,17 @@ public sealed partial class UIManager
     public void Pro() => LeaveHome(true);
 
     public const string OriginalModeCaption = "ORIGINAL MODE", ProModeCaption = "PRO MODE - STONES IN THE BOTTLE";
+
+    public const string PlayOriginalLine = "AGAIN IN ORIGINAL MODE", PlayProLine = "AGAIN IN PRO MODE";
+
+    /// <summary>The home panel's line under PLAY: the mode it keeps.</summary>
+    public Label? playModeLine;
+
+    void ShowPlayMode()
+    {
+        if (playModeLine != null && panelHome.activeInHierarchy)
+            playModeLine.text = Gm.isPro ? PlayProLine : PlayOriginalLine;
+    }
 
     /// <summary>The set-up panel's line naming the mode it starts.</summary>
     public Label modeText = null!;

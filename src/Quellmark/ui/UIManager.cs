@@ -36,6 +36,9 @@ public sealed partial class UIManager : Behaviour, IGameFlow
     public int randomEnemyHome;
     public bool isPause;
 
+    /// <summary>The panel between the rounds of a match, in the player's world of one; else none.</summary>
+    public GameObject? versusPanel;
+
     /// <summary>Start play as soon as the scene runs, past the menus (for checks).</summary>
     public bool autoStart;
 
@@ -67,6 +70,8 @@ public sealed partial class UIManager : Behaviour, IGameFlow
     protected internal override void Update()
     {
         var keys = Services.Keyboard;
+        RepeatSteppers();
+        ShowPlayMode();
         if (CaptureKey(keys)) return;
         // A key the player gave to a play action plays, not switches the sound.
         if (keys.WasPressed(Key.M) && !(PlayRunning && controls.Drives(Key.M))) GameSound();
@@ -90,6 +95,7 @@ public sealed partial class UIManager : Behaviour, IGameFlow
 
     /// <summary>A level is being played: past the menus, neither won nor lost.</summary>
     public bool InPlay => !panelHome.activeInHierarchy && !panelSetUpGame.activeInHierarchy
+        && versusPanel is not { activeInHierarchy: true }
         && GameManager.instance is { isWin: false, isLose: false };
 
     public void UpdateUI()

@@ -10,7 +10,7 @@ public sealed class RecordingUrlOpener(ILog log) : IUrlOpener
     public bool Open(string url)
     {
         if (!UrlPolicy.IsWebAddress(url)) { log.Line("Refused to open an address that is not http or https"); return false; }
-        Opened.Add(url);
+        Opened.Add(UrlPolicy.OnTheWire(url));
         return true;
     }
 }

@@ -30,6 +30,12 @@ public sealed class BoardsLayoutTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 30)]
+    [InlineData(1920, 1080, 48)]
+    public void TwoBottlesInALandscapeWindowHaveCellsAPlayerCanRead(int w, int h, float least) =>
+        Assert.True(ScreenLayout.For(w, h, 2).Cell >= least, ScreenLayout.For(w, h, 2).Describe());
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(450, 800)]
     [InlineData(3000, 400)]

@@ -6,6 +6,7 @@ using Quellmark.Platform.Services;
 namespace Quellmark.Tests.Desktop;
 
 /// <summary>What the host takes from outside: a key script on the command line, a log folder that cannot take a line.</summary>
+[Collection(nameof(Terminal))]
 public sealed class HostInputTests
 {
     [Theory]

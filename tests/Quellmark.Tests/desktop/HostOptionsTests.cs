@@ -14,6 +14,7 @@ public class HostOptionsTests
         if (g.Board != null) parts.Add("board=" + g.Board);
         if (g.Level != 0) parts.Add("level=" + g.Level);
         if (o.Seed != null) parts.Add("seed=" + o.Seed);
+        if (o.Beside != 0) parts.Add("beside=" + o.Beside);
         if (o.ScreenshotPath != null) parts.Add("shot=" + Path.GetFileName(o.ScreenshotPath) + (Path.IsPathRooted(o.ScreenshotPath) ? "" : "(relative)"));
         if (o.AfterSeconds != null) parts.Add("after=" + o.AfterSeconds.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (o.Keys != null) parts.Add("keys=" + o.Keys.Steps.Count);
@@ -33,6 +34,7 @@ public class HostOptionsTests
     [InlineData("--level 20", "start level=20")]
     [InlineData("--level 0", "start")]
     [InlineData("--seed -3", "start seed=-3")]
+    [InlineData("--beside 2 --level 4", "start level=4 beside=2")]
     [InlineData("--screenshot a.png", "shot=a.png after=2")]
     [InlineData("--screenshot a.png --keys tap_P", "shot=a.png after=0.5 keys=1")]
     [InlineData("--after 1.5 --screenshot a.png", "shot=a.png after=1.5")]
@@ -55,9 +57,10 @@ public class HostOptionsTests
     }
 
     [Theory]
-    [InlineData("--level", "--level takes a number from 0 to 20")]
-    [InlineData("--level 21", "--level takes a number from 0 to 20")]
-    [InlineData("--level -1", "--level takes a number from 0 to 20")]
+    [InlineData("--level", "--level takes a number from 0 to 999")]
+    [InlineData("--level 1000", "--level takes a number from 0 to 999")]
+    [InlineData("--beside 4", "--beside takes a number from 1 to 3")]
+    [InlineData("--level -1", "--level takes a number from 0 to 999")]
     [InlineData("--board", "--board takes one of clear, fall, chain, win")]
     [InlineData("--board maze", "--board takes one of clear, fall, chain, win")]
     [InlineData("--seed many", "--seed takes a whole number")]

@@ -89,9 +89,9 @@ public class HostTests
     public void AClickOnAButtonThatNeverAppearsFailsTheScript()
     {
         var p = Play.Boot().ThrowIn();
-        var keys = new ScriptedKeyboard(new FakeKeyboard(), KeyScript.Parse("click NoSuchThing", out _)!);
+        var keys = new ScriptedKeyboard(new FakeKeyboard(), KeyScript.Parse("click StartNextLevel", out _)!);
         for (int frame = 0; frame < 240 && keys.Failure == null; frame++) keys.Advance(1f / 60, p.D.Engine);
-        Assert.Contains("NoSuchThing", keys.Failure);
+        Assert.Contains("StartNextLevel", keys.Failure);
     }
 
     [Fact]

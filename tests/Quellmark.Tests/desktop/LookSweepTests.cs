@@ -61,6 +61,27 @@ public class LookSweepTests
         Assert.Contains(Looks.Half, seen);
     }
 
+    /// <summary>The adverts, drawn from the network rather than from looks: the strip, and the
+    /// full-screen card through its whole countdown and past it.</summary>
+    [Fact]
+    public void TheAdvertsDrawAtEveryInstantOfTheirCountdown()
+    {
+        var adverts = Painted.Value.Family<AdvertLooks>();
+        var failures = new List<string>();
+        for (int g = 0; g < AdvertLooks.Creatives; g++)
+        {
+            int creative = g;
+            Sweep($"advert {g}", ctx => adverts.DrawBanner(creative, ctx), failures, 0.05, 0, 0);
+            for (double left = 10; left >= -1; left -= 0.001)
+            {
+                double l = left;
+                Sweep($"advert {g} at {left:0.000} s left", ctx => adverts.DrawAdvert(creative, l, ctx), failures, 1, 0, 0);
+                if (failures.Count > 0) break;
+            }
+        }
+        Assert.Empty(failures);
+    }
+
     static IEnumerable<(string What, GameObject Obj)> Fixtures(Engine engine, string look)
     {
         string[] flags = Flags.GetValueOrDefault(look, []);
@@ -106,37 +127,44 @@ public class LookSweepTests
     static void Sweep(string look, string what, GameObject obj, List<string> failures, double step)
     {
         if (!Painted.Value.TryGet(look, out var handler)) { failures.Add($"{look}: no handler"); return; }
+        double from = obj.GetComponent<Animator>()?.ChangedAt ?? 0;
+        // A moment before the change as well: another figure's clock may lag a frame.
+        Sweep($"{look} ({what})", ctx => handler.Draw(obj, ctx), failures, step, from - 0.05, from + Until, from);
+    }
+
+    /// <summary>Draws at every step from one game time to another, at a shrunk and a large scale,
+    /// and notes the first instant that throws, computes a colour out of range or a place that is
+    /// no number.</summary>
+    static void Sweep(string what, Action<LookContext> draw, List<string> failures, double step, double from, double until, double origin = 0)
+    {
         var canvas = new Canvas();
         var log = new StrokeLog();
         canvas.Log(log);
         var ctx = new LookContext(canvas);
-        double from = obj.GetComponent<Animator>()?.ChangedAt ?? 0;
-        // The two scales a window can give: shrunk, and large.
         foreach (var view in new[] { Viewport.For(240, 427), Viewport.For(1920, 1080) })
         {
             ctx.View = view;
             canvas.Place(view.Scale, view.OffsetX, view.OffsetY);
-            // A moment before the change as well: another figure's clock may lag a frame.
-            for (double age = -0.05; age <= Until; age += step)
+            for (double now = from; now <= until; now += step)
             {
-                ctx.Now = from + age;
+                ctx.Now = now;
                 log.Clear();
                 int clamped = Palette.OutOfRange;
-                try { handler.Draw(obj, ctx); }
+                try { draw(ctx); }
                 catch (Exception e)
                 {
-                    failures.Add($"{look} ({what}) at {age:0.000} s: {e.GetType().Name} {e.Message}");
+                    failures.Add($"{what} at {now - origin:0.000} s: {e.GetType().Name} {e.Message}");
                     return;
                 }
                 if (Palette.OutOfRange != clamped)
                 {
-                    failures.Add($"{look} ({what}) at {age:0.000} s: a colour channel out of range");
+                    failures.Add($"{what} at {now - origin:0.000} s: a colour channel out of range");
                     return;
                 }
                 foreach (var s in log.Strokes)
                     if (!float.IsFinite(s.Left) || !float.IsFinite(s.Top) || !float.IsFinite(s.Right) || !float.IsFinite(s.Bottom))
                     {
-                        failures.Add($"{look} ({what}) at {age:0.000} s: a stroke at no finite place");
+                        failures.Add($"{what} at {now - origin:0.000} s: a stroke at no finite place");
                         return;
                     }
             }

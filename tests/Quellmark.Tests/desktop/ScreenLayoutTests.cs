@@ -65,6 +65,7 @@ public class ScreenLayoutTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
     [InlineData(700, 430)]
     [InlineData(450, 800)]
     public void TheViewersBarIsInTheWindowClearOfTheBottleAndClickableWhereDrawn(int w, int h)
@@ -83,9 +84,22 @@ public class ScreenLayoutTests
         if (w > h)
         {
             Assert.False(Overlap(frame, bottle), "the bar covers the bottle");
-            // Beside the play buttons, not half over them.
+            // Beside the play buttons or wholly over them, never half over them.
             foreach (var name in PlayButtons)
-                Assert.False(Overlap(frame, Drawn(placer, player.Engine.Find(name)!)), $"the bar covers {name}");
+            {
+                var button = Drawn(placer, player.Engine.Find(name)!);
+                Assert.False(Overlap(frame, button) && !Holds(frame, button), $"the bar lies half over {name}");
+            }
+            // In a desktop window, clear of the magnifier beside the bottle too (with its handle).
+            if (w >= 1024)
+            {
+                var board = placer.Screen[ScreenPart.Board];
+                var centre = Quellmark.Contract.Layout.ToCanvas(Quellmark.Contract.Layout.Magnifier);
+                float reach = Quellmark.Contract.Layout.MagnifierRadius * Quellmark.Contract.Layout.CellSize + 6;
+                var a = board.ToWindow(centre - new Vector2(reach));
+                var b = board.ToWindow(centre + new Vector2(reach));
+                Assert.False(Overlap(frame, (Vector2.Min(a, b), Vector2.Max(a, b))), "the bar covers the magnifier");
+            }
         }
         var buttons = bar.Children.Select(c => c.GetComponent<Button>()).OfType<Button>().ToList();
         Assert.Equal(7, buttons.Count);
@@ -104,6 +118,9 @@ public class ScreenLayoutTests
         var b = view.ToWindow(rect.CanvasCenter + rect.size / 2);
         return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
+
+    static bool Holds((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X <= b.Min.X && a.Min.Y <= b.Min.Y && a.Max.X >= b.Max.X && a.Max.Y >= b.Max.Y;
 
     static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
         a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
@@ -132,6 +149,10 @@ public class ScreenLayoutTests
             Assert.DoesNotContain(drawn, o => o.Name != name && Overlap(o.Rect, rect));
             if (p.D.Engine.Find(name)!.GetComponent<Button>() is not { } button) continue;
             var centre = (rect.Min + rect.Max) / 2;
+            // The moves and turns are a touch screen's: out of reach until the mouse plays.
+            pointer.TouchShown = false;
+            if (button.touch) Assert.Null(pointer.ButtonAt(centre, placer));
+            pointer.TouchShown = true;
             Assert.Same(button, pointer.ButtonAt(centre, placer));
             // Just outside the drawn button is not the button.
             Assert.NotSame(button, pointer.ButtonAt(new Vector2(rect.Max.X + 2, centre.Y), placer));

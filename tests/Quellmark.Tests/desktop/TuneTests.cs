@@ -25,4 +25,25 @@ public class TuneTests
     }
 
     public static TheoryData<string> TuneNames() => new(SoundTable.Tunes.Select(t => t.Name));
+
+    static double Mean(float[] pcm) => pcm.Average(v => (double)v);
+
+    static double Decibels(float[] pcm) => 10 * Math.Log10(pcm.Average(v => (double)v * v));
+
+    /// <summary>No clip carries an offset, and none is so much quieter than the others that it is
+    /// lost beside them: each within 8 dB of the middle clip's loudness.</summary>
+    [Fact]
+    public void EveryClipCentresOnSilenceAndIsHeardBesideTheOthers()
+    {
+        var clips = SoundTable.Clips.Select(c => (c.Name, Pcm: c.Render())).ToList();
+        var loudness = clips.Select(c => Decibels(c.Pcm)).Order().ToList();
+        double middle = loudness[loudness.Count / 2];
+        var wrong = new List<string>();
+        foreach (var (name, pcm) in clips)
+        {
+            if (Math.Abs(Mean(pcm)) > 0.002) wrong.Add($"{name}: mean {Mean(pcm):0.0000}");
+            if (Math.Abs(Decibels(pcm) - middle) > 8) wrong.Add($"{name}: {Decibels(pcm):0.0} dB beside {middle:0.0} dB");
+        }
+        Assert.Empty(wrong);
+    }
 }

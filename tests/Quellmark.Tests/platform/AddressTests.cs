@@ -29,4 +29,17 @@ public sealed class AddressTests
     [InlineData("http://127.0.0.1:8000/moregames.txt")]
     [InlineData("http://[::1]:8000/moregames.txt")]
     public void AnAddressWithAPlainAuthorityStillPasses(string url) => Assert.True(UrlPolicy.IsWebAddress(url));
+
+    [Theory]
+    [InlineData("http://\u0430pple.com/store", "http://xn--pple-43d.com/store")]
+    [InlineData("https://b\u00fccher.example:8443/\u00e9t\u00e9?q=1", "https://xn--bcher-kva.example:8443/\u00e9t\u00e9?q=1")]
+    [InlineData("https://store.example/apps/details?id=a@b", "https://store.example/apps/details?id=a@b")]
+    [InlineData("http://[::1]:8000/moregames.txt", "http://[::1]:8000/moregames.txt")]
+    public void AHostInLettersOfAnotherScriptIsOpenedInItsAsciiForm(string url, string opened)
+    {
+        Assert.Equal(opened, UrlPolicy.OnTheWire(url));
+        var opener = new Quellmark.Platform.Doubles.RecordingUrlOpener(new Quellmark.Platform.Doubles.ListLog());
+        Assert.True(opener.Open(url));
+        Assert.Equal(opened, Assert.Single(opener.Opened));
+    }
 }

@@ -183,4 +183,41 @@ public sealed class PreferenceStoreTests : IDisposable
         using var later = Open();
         Assert.Equal(0, later.GetInt("musicTypeIndex"));
     }
+
+    /// <summary>Two copies each play three games, flushing after each: every game and second is
+    /// counted once, and the highest level and longest chain are the best either reached.</summary>
+    [Fact]
+    public void TwoCopiesEachAddTheirGamesToTheCountersAndNeitherLowersABest()
+    {
+        File.WriteAllText(StoreFile, "{\"recGamesPlayed\": 10, \"recSecondsPlayed\": 100, \"recHighestLevel\": 2}");
+        using var first = Open();
+        using var second = Open();
+        for (int game = 0; game < 3; game++)
+            foreach (var (copy, seconds, level) in new[] { (first, 20, 3), (second, 16, 5 - game) })
+            {
+                copy.SetInt("recGamesPlayed", copy.GetInt("recGamesPlayed") + 1);
+                copy.SetInt("recSecondsPlayed", copy.GetInt("recSecondsPlayed") + seconds);
+                if (level > copy.GetInt("recHighestLevel")) copy.SetInt("recHighestLevel", level);
+                copy.Save();
+            }
+        using var later = Open();
+        Assert.Equal(16, later.GetInt("recGamesPlayed"));
+        Assert.Equal(100 + 3 * 20 + 3 * 16, later.GetInt("recSecondsPlayed"));
+        Assert.Equal(5, later.GetInt("recHighestLevel"));
+        Assert.Equal(16, second.GetInt("recGamesPlayed"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void ACounterAddsToWhatTheFileHoldsAndSaturates()
+    {
+        using var store = Open();
+        store.SetInt("recGamesPlayed", 2);
+        File.WriteAllText(StoreFile, $"{{\"recGamesPlayed\": {int.MaxValue - 1}, \"recVirusesCleared\": -4}}");
+        store.SetInt("recVirusesCleared", 7);
+        store.Save();
+        using var later = Open();
+        Assert.Equal(int.MaxValue, later.GetInt("recGamesPlayed"));
+        Assert.Equal(7, later.GetInt("recVirusesCleared"));
+    }
 }

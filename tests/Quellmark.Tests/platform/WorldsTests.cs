@@ -56,6 +56,56 @@ public class WorldsTests
         public int Score => gm.score;
     }
 
+    sealed class Marker : Behaviour
+    {
+        public static readonly WorldSlot<Marker?> Slot = new();
+        public Action? EachFrame;
+        protected internal override void Awake() => InstanceSlot.Claim(Slot, this);
+        protected internal override void Update() => EachFrame?.Invoke();
+    }
+
+    static (GameDriver Driver, Marker Marker) MarkedWorld()
+    {
+        var marker = new Marker();
+        return (TestScene.Boot((e, _) => e.CreateObject("Marker").AddComponent(marker)), marker);
+    }
+
+    [Fact]
+    public void AWorldBootedAndSteppedInsideAnothersFrameHandsTheThreadBack()
+    {
+        var (outer, outerMarker) = MarkedWorld();
+        Marker? innerMarker = null, seenAfter = null;
+        outerMarker.EachFrame = () =>
+        {
+            if (innerMarker != null) return;
+            var (inner, marker) = MarkedWorld();
+            inner.Step();
+            innerMarker = marker;
+            Assert.Same(marker, Marker.Slot.In(inner.Engine));
+            seenAfter = Marker.Slot.Value;
+        };
+        outer.Step();
+        Assert.NotNull(innerMarker);
+        Assert.Same(outerMarker, seenAfter);
+        Assert.Same(outer.Engine, Engine.Current);
+    }
+
+    [Fact]
+    public void OutsideAnyWorldASlotReadsEmptyAndCannotBeWritten()
+    {
+        Exception? thrown = null;
+        GameManager? read = new();
+        var thread = new Thread(() =>
+        {
+            read = GameManager.instance;
+            thrown = Record.Exception(() => GameManager.instance = new GameManager());
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Null(read);
+        Assert.IsType<InvalidOperationException>(thrown);
+    }
+
     static (int Seed, int Level, bool Pro)[] Games => [(3, 1, false), (8, 3, true)];
 
     /// <summary>Two worlds in one process, each on its own services, stepped one frame each in turn:
@@ -99,6 +149,7 @@ public class WorldsTests
         ["StopLines.Ys"] = "a table written once, never changed",
         ["TetrisBlock.HalfFlags"] = "a table written once, never changed",
         ["FilePreferences.RisingKeys"] = "a table written once, never changed",
+        ["FilePreferences.CountingKeys"] = "a table written once, never changed",
         ["TapeKeyboard.AllKeys"] = "a table written once, never changed",
         ["Crc32.Table"] = "a table written once, never changed",
         ["ReplayFile.StoredKeys"] = "a table written once, never changed",
@@ -109,6 +160,8 @@ public class WorldsTests
         ["RecordsPanelBuilder.Names"] = "a table written once, never changed",
         ["UfoBuilder.Path"] = "a table written once, never changed",
         ["UIManager.HandlingNames"] = "a table written once, never changed",
+        ["UIManager.ReplayHeadings"] = "a table written once, never changed",
+        ["ReplaysPanelBuilder.Columns"] = "a table written once, never changed",
         ["UIManager.MenuKeys"] = "a table written once, never changed",
         ["Gamepad.First"] = "a table written once, never changed",
         ["Gamepad.Second"] = "a table written once, never changed",

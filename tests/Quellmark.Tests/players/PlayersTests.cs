@@ -36,6 +36,28 @@ public sealed class PlayersTests
         Assert.Equal(first, again);
     }
 
+    /// <summary>Two games side by side, stepped in turn: the player's tops out and its menus show
+    /// its panel, while the computer's, in a world of its own, plays on to its own end.</summary>
+    [Fact]
+    public void TwoBottlesEndEachOnItsOwn()
+    {
+        var player = Play.Boot(gm => { for (int x = 0; x < 8; x++) Boards.Virus(gm, x, 14, 3); });
+        var playerGm = GameManager.instance!;
+        var computer = Boot(gm => new BottleIntents(new ComputerPlayer(new BottleSight(() => gm))), seed: 2, level: 0);
+        var computerGm = GameManager.instance!;
+        bool panelWhileComputerPlayed = false;
+        for (int i = 0; i < 60 * 120 && !computerGm.isWin && !computerGm.isLose; i++)
+        {
+            player.D.Step();
+            if (Quellmark.Ui.UIManager.instance!.gameOverPanel.activeInHierarchy && !computerGm.isWin) panelWhileComputerPlayed = true;
+            computer.Step();
+        }
+        Assert.True(playerGm.isLose);
+        Assert.True(panelWhileComputerPlayed);
+        Assert.True(computerGm.isWin, "the computer lost level 0 on seed 2");
+        Assert.False(computerGm.isLose);
+    }
+
     [Theory]
     [InlineData(0, Key.PadLeft, Key.Pad2Left)]
     [InlineData(1, Key.Pad2Left, Key.PadLeft)]

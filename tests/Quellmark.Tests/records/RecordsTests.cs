@@ -60,7 +60,8 @@ public class RecordsTests
         shown.Click(nameof(UIManager.OpenRecords));
         shown.Step();
         var values = UIManager.instance!.recordValues.Select(l => l.text).ToArray();
-        Assert.StartsWith($"{score}  LV {level}  ", values[0]);
+        Assert.Equal($"{score}", values[0]);
+        Assert.Equal($"LV {level}", UIManager.instance.recordBestCells[0][0].text);
         Assert.Equal("-", values[3]);
         Assert.Equal("2", values[9]);
         shown.Tap(Key.Escape);
@@ -112,7 +113,7 @@ public class RecordsTests
         d.Click(nameof(UIManager.OpenRecords));
         d.Step();
         Assert.True(UIManager.instance!.RecordsOpen);
-        Assert.Equal(("1  LV 0  " + shown).TrimEnd(), UIManager.instance.recordValues[0].text.TrimEnd());
+        Assert.Equal(("1", "LV 0", shown), (UIManager.instance.recordValues[0].text, UIManager.instance.recordBestCells[0][0].text, UIManager.instance.recordBestCells[0][1].text));
     }
 
     [Theory]

@@ -67,4 +67,20 @@ public class FailureReplayTests
         var read = ReplayFormat.Read(ReplayFormat.Write(game));
         Assert.Null(ReplayBoot.Verify(read));
     }
+
+    /// <summary>The file claims what the last whole frame came to, not what the half-done one
+    /// had changed, so its claims hold when it is verified.</summary>
+    [Fact]
+    public void AFailureAfterTheScoreChangedInItsFrameKeepsTheScoreBeforeIt()
+    {
+        var r = Start();
+        r.Failing.OnPress = () => { GameManager.instance!.score += 100; throw new InvalidOperationException("a fault of ours"); };
+        for (int f = 0; f < 90; f++) Step(r, f);
+        r.D.Engine.QueueButton(r.Failing, ButtonEvent.Press);
+        Assert.Throws<InvalidOperationException>(() => Step(r, 90));
+        r.Recorder.Abandon();
+        var game = ReplayFormat.Read(ReplayFormat.Write(Assert.Single(r.Kept)));
+        Assert.Equal(0, game.Score);
+        Assert.Null(ReplayBoot.Verify(game));
+    }
 }

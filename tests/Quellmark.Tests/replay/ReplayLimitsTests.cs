@@ -75,4 +75,28 @@ public sealed class ReplayLimitsTests : IDisposable
         Assert.True(game.Frames <= frames && game.Events.Count <= events, $"{game.Frames} frames, {game.Events.Count} events");
         Assert.Null(ReplayBoot.Verify(game));
     }
+
+    [Fact]
+    public void AListedGameDamagedPastItsHeadIsToldWhenPickedAndLeavesTheList()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "bomb" + ReplayStore.Extension), Packed(1000, ReplayFormat.MaxEvents + 1, started: 1_900_000_000));
+        File.WriteAllBytes(Path.Combine(folder, "good" + ReplayStore.Extension), Packed(10, 1));
+        var d = new GameDriver(new QuellmarkGame(new GameOptions()));
+        var recorder = ReplayRecorder.Attach(d.Engine, _ => { }, library: new ReplayStore(folder, d.Log));
+        var watched = new List<ReplayFile>();
+        recorder.Watch = watched.Add;
+        d.Click(nameof(Quellmark.Ui.UIManager.OpenReplays));
+        d.Step();
+        var rows = Quellmark.Ui.UIManager.instance!.replayRows;
+        Assert.Equal([true, true, false], rows.Take(3).Select(r => r.gameObject.activeSelf));
+        d.Click(nameof(Quellmark.Ui.UIManager.WatchListed) + ":0");
+        d.Step();
+        Assert.Empty(watched);
+        Assert.Contains(d.Log.Lines, l => l.Contains("cannot be watched: it is damaged (an event count of "));
+        Assert.Equal([true, false], rows.Take(2).Select(r => r.gameObject.activeSelf));
+        d.Click(nameof(Quellmark.Ui.UIManager.WatchListed) + ":0");
+        d.Step();
+        Assert.Equal(10, Assert.Single(watched).Frames);
+    }
 }

@@ -43,7 +43,7 @@ public sealed class ReplayReadingTests
     public void AFileIsEitherRefusedWithItsReasonOrListedWithItsDate(long started, bool listed)
     {
         var bytes = ReplayFormat.Write(new ReplayFile { StartedUnixSeconds = started });
-        if (listed) Assert.Matches(@" \d\d-\d\d \d\d:\d\d$", Quellmark.Ui.UIManager.ReplayCaption(ReplayFormat.Read(bytes)));
+        if (listed) Assert.Matches(@" \d{4}-\d\d-\d\d \d\d:\d\d$", Quellmark.Ui.UIManager.ReplayCaption(ReplayFormat.Read(bytes)));
         else Assert.StartsWith("it is damaged (it started at ", Assert.Throws<ReplayFormatException>(() => ReplayFormat.Read(bytes)).Message);
     }
 

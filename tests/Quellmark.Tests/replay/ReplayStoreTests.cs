@@ -80,6 +80,16 @@ public class ReplayStoreTests : IDisposable
         Assert.Single(store.List());
     }
 
+    [Fact]
+    public void ASaveThatFindsTheDiskFullSaysSoAndLeavesNoTemporaryFile()
+    {
+        var log = new ListLog();
+        var store = new ReplayStore(folder, log) { WriteOut = (_, _) => throw new IOException("No space left on device") };
+        for (int i = 0; i < 3; i++) Assert.Null(store.Save(Game(1000 + i, 10)));
+        Assert.Empty(Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
+        Assert.Equal(3, log.Lines.Count(l => l.Contains("No space left on device")));
+    }
+
     [Theory]
     [InlineData("/data", "/data/quellmark/replays")]
     [InlineData("", "~/.local/share/quellmark/replays")]

@@ -40,6 +40,29 @@ public class ReplayViewerTests
         Assert.InRange(played, speed - 0.05, speed + 0.05);
     }
 
+    /// <summary>The bar shows what the viewer does: the chosen speed framed, play while paused;
+    /// the game's own buttons are dimmed; and the end leaves no flash on the bottle.</summary>
+    [Fact]
+    public void TheBarShowsTheSpeedAndThePauseAndTheEndLeavesTheBottleClear()
+    {
+        var (v, _) = Watch();
+        var engine = v.Player.Engine;
+        string Chosen() => string.Join(",", ReplayViewer.Speeds.Where(s => engine.Find("Speed" + s + "Chosen") is { activeSelf: true }));
+        var pause = FindBar(v, ViewerBarBuilder.PauseOperation);
+        Assert.Equal(("1", Quellmark.Contract.Captions.Pause), (Chosen(), pause.Caption));
+        v.SetSpeed(4);
+        v.TogglePause();
+        Assert.Equal(("4", Quellmark.Contract.Captions.Play), (Chosen(), pause.Caption));
+        Assert.All(engine.Buttons.Where(b => b.gameObject.name is "PauseButton" or "LeftButton" or "XButton"), b => Assert.True(b.dimmed));
+        v.TogglePause();
+        v.SetSpeed(8);
+        for (int i = 0; i < 20000 && !v.Player.Done; i++) v.Frame(1 / 60f);
+        v.Frame(1 / 60f);
+        Assert.True(v.Player.Done);
+        var bottle = engine.Objects.First(o => o.Look == Quellmark.Contract.Looks.Bottle);
+        Assert.False(bottle.GetComponent<Quellmark.Platform.Engine.Animator>()!.GetBool("TopOut"));
+    }
+
     [Fact]
     public void PauseHoldsTheGameAndNextPlaysOnToTheNextCapsule()
     {
@@ -102,6 +125,8 @@ public class ReplayViewerTests
 
             d.Click(nameof(Quellmark.Ui.UIManager.StartAgain));
             d.Step();
+            // The lost game is let go: only the one being played is held.
+            Assert.Null(recorder.Last);
             d.Click(nameof(Quellmark.Ui.UIManager.PauseGame));
             d.Step();
             d.Click(nameof(Quellmark.Ui.UIManager.HomeButton));
@@ -111,7 +136,7 @@ public class ReplayViewerTests
             var ui = Quellmark.Ui.UIManager.instance!;
             // The game left from the pause panel is kept too, and listed first.
             Assert.Equal([true, true, false], ui.replayRows.Take(3).Select(r => r.gameObject.activeSelf));
-            Assert.Equal(Quellmark.Ui.UIManager.ReplayCaption(recorder.Last!), ui.replayRows[0].Caption);
+            Assert.Equal(Quellmark.Ui.UIManager.ReplayColumns(recorder.Last!), ui.replayCells[0].Select(c => c.text));
             d.Click(nameof(Quellmark.Ui.UIManager.WatchListed) + ":1");
             d.Step();
             Assert.Equal(2, watched.Count);

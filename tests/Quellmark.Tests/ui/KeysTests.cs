@@ -1,6 +1,7 @@
 using Quellmark.Contract;
 using Quellmark.Platform.Doubles;
 using Quellmark.Platform.Services;
+using Quellmark.Platform.Ui;
 using Quellmark.Prefs;
 using Quellmark.Tests.Game;
 using Quellmark.Tests.Ui;
@@ -78,8 +79,7 @@ public class KeysTests
         Assert.Equal(nameof(UIManager.PauseGame), Focused);
         Press(p, Key.Down);
         Assert.Equal(nameof(UIManager.HomeButton), Focused);
-        Press(p, Key.Up);
-        Press(p, Key.Right);
+        Press(p, Key.Down);
         Assert.Equal(nameof(UIManager.OpenControls), Focused);
         Press(p, Key.Enter);
         Assert.True(Ui.ControlsOpen);
@@ -162,6 +162,48 @@ public class KeysTests
         Assert.Equal(Key.A, Ui.controls[PlayAction.MoveLeft]);
         Press(again, Key.A);
         Assert.Equal((2, 5), again.HalfCell(0));
+    }
+
+    [Fact]
+    public void AKeyTakenFromAnotherActionSwapsAndThePanelSaysSo()
+    {
+        var p = Menu();
+        p.D.Click(nameof(UIManager.Home));
+        p.D.Step();
+        p.D.Click(nameof(UIManager.OpenControls));
+        p.D.Step();
+        p.D.Click(Operations.ListenForKey(PlayAction.MoveLeft));
+        p.D.Step();
+        Press(p, Key.X);
+        Assert.Equal((Key.X, Key.Left), (Ui.controls[PlayAction.MoveLeft], Ui.controls[PlayAction.TurnX]));
+        Assert.Equal(["SWAPPED: TURN CLOCKWISE", "IT IS NOW ON LEFT"], Ui.controlsNote.Select(l => l.text));
+        // A key nobody had says nothing; the note goes when the panel is opened again.
+        p.D.Click(Operations.ListenForKey(PlayAction.Drop));
+        p.D.Step();
+        Press(p, Key.S);
+        Assert.All(Ui.controlsNote, l => Assert.Equal("", l.text));
+    }
+
+    /// <summary>Held, a stepper steps by itself after a short wait, and its release is no further step.</summary>
+    [Theory]
+    [InlineData(0.2, 1)]
+    [InlineData(0.62, 5)]
+    [InlineData(2.5, 36)]
+    public void AHeldStepperRepeats(double seconds, int steps)
+    {
+        var p = Menu();
+        p.D.Click(nameof(UIManager.Home));
+        p.D.Step();
+        p.D.Click(nameof(UIManager.OpenControls));
+        p.D.Step();
+        int before = Ui.handling.MoveFirstRepeatMs;
+        p.D.Press(Operations.HandlingUp(0));
+        p.D.Run(seconds);
+        p.D.ReleaseButton(Operations.HandlingUp(0));
+        p.D.Engine.QueueButton(p.D.FindButton(Operations.HandlingUp(0)), ButtonEvent.Click);
+        p.D.Step(2);
+        Assert.Equal(Math.Min(400, before + steps * 8), Ui.handling.MoveFirstRepeatMs);
+        Assert.Equal(UIManager.HandlingCaption(Ui.handling, 0), Ui.handlingLabels[0].text);
     }
 
     [Theory]

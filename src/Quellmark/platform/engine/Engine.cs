@@ -101,7 +101,6 @@ public sealed class Engine
         return made;
     }
 
-    // Busy: a frame or a build is under way, so a world run inside it gives the thread back.
     Engine? Enter()
     {
         var outer = current;
@@ -109,6 +108,7 @@ public sealed class Engine
         return outer;
     }
 
+    // A world whose frame or build is under way gets the thread back from one run inside it.
     void Leave(Engine? outer)
     {
         if (outer != null && outer != this && (outer.InFrame || outer.building > 0)) current = outer;

@@ -12,8 +12,9 @@ namespace Quellmark.Platform.Services;
 ///
 /// Two copies of the game may share the folder. Each flush, under a lock file, merges with what
 /// is on disk: keys this copy changed since its last flush win, every other key keeps the value
-/// on disk, and a score that only rises never goes below the stored one. Nothing either copy
-/// wrote is lost, so neither has to be told to play unsaved.
+/// on disk, a value that only rises (the high score, the best level and chain) never goes below
+/// the stored one, and a counter (games, time, viruses) adds what this copy added to what is
+/// stored. Nothing either copy wrote is lost, so neither has to be told to play unsaved.
 /// </summary>
 public sealed class FilePreferences : IPreferences, IDisposable
 {
@@ -21,13 +22,16 @@ public sealed class FilePreferences : IPreferences, IDisposable
     public const int MaxFileBytes = 1024 * 1024;
     const string FileName = "preferences.json";
     const string LockName = "preferences.lock";
-    static readonly string[] RisingKeys = ["highScore"];
+    static readonly string[] RisingKeys = ["highScore", "recHighestLevel", "recLongestChain"];
+    static readonly string[] CountingKeys = ["recGamesPlayed", "recSecondsPlayed", "recVirusesCleared"];
     public static readonly TimeSpan AutoFlushAfter = TimeSpan.FromSeconds(2);
     static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(1);
 
     readonly object gate = new();
     readonly Dictionary<string, int> values = new();
     readonly HashSet<string> changed = new();
+    // The counters as this copy last read or wrote them on disk: what it added since is the difference.
+    readonly Dictionary<string, int> synced = new();
     readonly ILog log;
     readonly TimeProvider time;
     readonly Timer timer;
@@ -53,6 +57,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
                 {
                     RemoveStaleTemporaries();
                     foreach (var kv in ReadDisk()) values[kv.Key] = kv.Value;
+                    KeepCounters();
                 }
         var tick = this.flushAfter / 2;
         timer = new Timer(_ => FlushIfDue(), null, tick, tick);
@@ -144,6 +149,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
                 StoreFiles.SyncDirectory(Folder);
             }
             changed.Clear();
+            KeepCounters();
             dirtySince = null;
             saveFailed = false;
         }
@@ -156,11 +162,28 @@ public sealed class FilePreferences : IPreferences, IDisposable
         }
     }
 
+    void KeepCounters()
+    {
+        foreach (var key in CountingKeys)
+            if (values.TryGetValue(key, out int v)) synced[key] = v;
+            else synced.Remove(key);
+    }
+
     /// <summary>Folds what another copy may have stored into ours.</summary>
     void Merge(Dictionary<string, int> disk)
     {
         foreach (var (key, stored) in disk)
         {
+            if (CountingKeys.Contains(key))
+            {
+                // What this copy added since it last saw the disk goes on top of what is there
+                // now, and is counted from there should this flush fail. A count below none on
+                // disk is none; a count saturates rather than wraps.
+                long added = changed.Contains(key) ? Math.Max(0, (long)values[key] - synced.GetValueOrDefault(key)) : 0;
+                values[key] = added > 0 ? (int)Math.Min(int.MaxValue, Math.Max(0, stored) + added) : stored;
+                synced[key] = added > 0 ? Math.Max(0, stored) : stored;
+                continue;
+            }
             // A rising score keeps the best of both, even one this copy only loaded: a lower value
             // on disk is a copy that never saw it, not a player who chose it. One this copy never
             // had counts as the 0 it showed, so a negative one on disk does not lower it either.

@@ -14,6 +14,23 @@ public static class UrlPolicy
         && HasNameOnTheWire(uri)
         && PlainAuthority(url.AsSpan().Trim(' '), uri);
 
+    /// <summary>A web address as it is opened and logged: a host in letters of any script but
+    /// the ASCII ones is written in its ASCII (punycode) form, so a look-alike such as a Cyrillic
+    /// "а" in "аpple.com" shows as the different name it is. Call only on a web address.</summary>
+    public static string OnTheWire(string url)
+    {
+        url = url.Trim(' ');
+        if (Parsed(url) is not Uri uri || uri.Host.All(char.IsAscii)) return url;
+        int start = uri.Scheme.Length + 3;
+        var rest = url.AsSpan(start);
+        int end = rest.IndexOfAny('/', '?', '#');
+        var authority = end < 0 ? rest : rest[..end];
+        // Past an IPv6 literal, which is ASCII and never gets here, a colon starts the port.
+        int colon = authority.LastIndexOf(':');
+        var port = colon < 0 ? "" : authority[colon..].ToString();
+        return string.Concat(url.AsSpan(0, start), uri.IdnHost, port, url.AsSpan(start + authority.Length));
+    }
+
     /// <summary>The base library's parser throws on a few inputs it should only refuse
     /// ("//" and a left-to-right mark throws IndexOutOfRangeException): any throw is a refusal.</summary>
     static Uri? Parsed(string url)

@@ -14,6 +14,14 @@ public sealed class Button : Component
     public string? ClickOperation, PressOperation, ReleaseOperation;
     public string Caption = "";
 
+    /// <summary>Drawn dimmed, as a button that does not answer the player, though it still takes
+    /// what is delivered to it (a replay's presses).</summary>
+    public bool dimmed;
+
+    /// <summary>A touch screen's button (the moves and turns of play): a desktop host shows it, and
+    /// lets the pointer reach it, only while the player plays with the pointer.</summary>
+    public bool touch;
+
     /// <summary>Keyboard and gamepad focus: the host draws a frame around the focused button.</summary>
     public bool focused;
 

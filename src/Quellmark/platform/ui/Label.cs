@@ -8,6 +8,8 @@ public sealed class Label : Component
     public string text = "";
     public float fontSize = 16;
     public uint colour = 0xFFFFFFFF;
+    /// <summary>Where the text sits in its rectangle: -1 against the left edge, 0 centred, 1 against the right.</summary>
+    public float align;
 
     /// <summary>A character's advance as a share of the font size: the host's font steps six pixels
     /// on a line of ten, one glyph for each UTF-16 unit.</summary>

@@ -43,6 +43,6 @@ static class HudBuilder
     static void PlayButton(Engine engine, string name, string caption, float x, string press, Action onPress, string release, Action onRelease)
     {
         var obj = UiKit.Element(engine, name, Looks.Button, new Vector2(x, PlayButtonsY), new Vector2(58, 52));
-        obj.AddComponent(new Button { Caption = caption }).BindPress(press, onPress).BindRelease(release, onRelease);
+        obj.AddComponent(new Button { Caption = caption, touch = true }).BindPress(press, onPress).BindRelease(release, onRelease);
     }
 }

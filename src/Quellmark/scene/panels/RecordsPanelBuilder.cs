@@ -12,6 +12,7 @@ namespace Quellmark.Scene.Panels;
 static class RecordsPanelBuilder
 {
     public const int Layer = 80;
+    const int Bests = 6;
     static readonly string[] Names =
     [
         "ORIGINAL LOW", "ORIGINAL MED", "ORIGINAL HI", "PRO LOW", "PRO MED", "PRO HI",
@@ -20,23 +21,37 @@ static class RecordsPanelBuilder
 
     public static void Build(Engine engine, UIManager ui)
     {
-        var sheet = UiKit.Sheet(engine, "PanelRecords", Layer);
-        var panel = UiKit.Element(engine, "RecordsFrame", Looks.Banner, new Vector2(0, 20), new Vector2(300, 460), sheet);
-        UiKit.Text(engine, panel, "RecordsTitle", "RECORDS", new Vector2(0, 200), 22, UiKit.Gold);
+        // A sky of its own hides the home panel beneath, so none of it peeks out under the table.
+        var sheet = UiKit.Sheet(engine, "PanelRecords", Layer, Looks.SkyDay);
+        var panel = UiKit.Element(engine, "RecordsFrame", Looks.Banner, new Vector2(0, 20), new Vector2(344, 460), sheet);
+        UiKit.Text(engine, panel, "RecordsTitle", "RECORDS", new Vector2(0, 200), UiKit.Title, UiKit.Gold);
         var values = new Label[Names.Length];
+        var bests = new Label[Bests][];
         for (int i = 0; i < Names.Length; i++)
         {
-            // A gap between the bests and the totals.
-            float y = 150 - i * 26 - (i >= 6 ? 14 : 0);
-            UiKit.Text(engine, panel, "RecordName" + i, Names[i], new Vector2(-76, y), 10, UiKit.Pale);
-            values[i] = UiKit.Text(engine, panel, "RecordValue" + i, "-", new Vector2(70, y), 10, UiKit.White);
+            // A table: names against the left edge, numbers against the right, each best with
+            // its level and day in columns of their own; a gap between the bests and the totals.
+            float y = 160 - i * 26 - (i >= Bests ? 14 : 0);
+            if (i < Bests)
+            {
+                UiKit.Cell(engine, panel, "RecordName" + i, Names[i], new Vector2(-106, y), 108, -1, colour: UiKit.Pale);
+                values[i] = UiKit.Cell(engine, panel, "RecordValue" + i, "-", new Vector2(-20, y), 54, 1);
+                bests[i] = [UiKit.Cell(engine, panel, "RecordLevel" + i, "", new Vector2(35, y), 44, 1, colour: UiKit.Pale),
+                    UiKit.Cell(engine, panel, "RecordDay" + i, "", new Vector2(114, y), 92, 1, colour: UiKit.Pale)];
+            }
+            else
+            {
+                UiKit.Cell(engine, panel, "RecordName" + i, Names[i], new Vector2(-85, y), 150, -1, colour: UiKit.Pale);
+                values[i] = UiKit.Cell(engine, panel, "RecordValue" + i, "-", new Vector2(80, y), 160, 1);
+            }
         }
+        ui.recordBestCells = bests;
         UiKit.Button(engine, panel, "BACK", new Vector2(0, -182), new Vector2(140, 38), Operations.CloseRecords, ui.CloseRecords).focusFirst = true;
         sheet.SetActive(false);
         ui.panelRecords = sheet;
         ui.recordValues = values;
 
-        var note = UiKit.Text(engine, ui.gameOverPanel, "GameOverRecord", "", new Vector2(0, 15), 9, UiKit.Gold);
+        var note = UiKit.Text(engine, ui.gameOverPanel, "GameOverRecord", "", new Vector2(0, UIManager.NoteLineY), 10, UiKit.Gold);
         ui.recordKeeper = engine.CreateObject("RecordKeeper").AddComponent(new RecordKeeper { gameOverNote = note });
     }
 }

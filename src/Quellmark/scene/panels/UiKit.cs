@@ -10,6 +10,12 @@ namespace Quellmark.Scene.Panels;
 static class UiKit
 {
     public const uint Gold = 0xFFFFD45A, Pale = 0xFFD8E4FF, White = 0xFFFFFFFF;
+    /// <summary>Words written straight on the day sky, dark so they read on its light blue.</summary>
+    public const uint Ink = 0xFF1E2A62;
+
+    /// <summary>Sizes of words: the least a panel uses, which reads at arm's length in any desktop
+    /// window the layout draws a panel in; a heading; a panel's title.</summary>
+    public const float Small = 13, Heading = 14, Title = 24;
 
     public static GameObject Element(Engine engine, string name, string? look, Vector2 at, Vector2 size, GameObject? parent = null, int layer = -1)
     {
@@ -33,6 +39,13 @@ static class UiKit
     {
         var obj = Element(engine, name, null, at, new Vector2(parent.GetComponent<UiRect>()!.size.X, size + 4), parent);
         return obj.AddComponent(new Label { text = text, fontSize = size, colour = colour });
+    }
+
+    /// <summary>A cell of a table: text against one edge (-1 left, 1 right) of a column of this width.</summary>
+    public static Label Cell(Engine engine, GameObject parent, string name, string text, Vector2 at, float width, float align, float size = Small, uint colour = White)
+    {
+        var obj = Element(engine, name, null, at, new Vector2(width, size + 4), parent);
+        return obj.AddComponent(new Label { text = text, fontSize = size, colour = colour, align = align });
     }
 
     public static Button Button(Engine engine, GameObject parent, string caption, Vector2 at, Vector2 size, string operation, Action action)

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Quellmark.Contract;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
+using Quellmark.Players;
+using Quellmark.Playfield;
+using Quellmark.Prefs;
+using Quellmark.Scene;
+using Quellmark.Ui;
+
+namespace Quellmark.Versus;
+
+/// <summary>Where a match stands: a round in play, the short panel after one, the match panel, or
+/// left for the home panel.</summary>
+public enum MatchPhase { Playing, RoundOver, MatchOver, Home }
+
+/// <summary>
+/// A match of two bottles, each a world of its own, laid afresh every round from the round's seed
+/// and each from its own player's level, speed and mode. The first world is the player's: its
+/// menus run the pause and the panels between rounds; the second is the opponent's and runs only
+/// while the first plays on. What one bottle's chains send waits over the other until that bottle's
+/// step between settling and the next throw. A round's end freezes both bottles as they ended.
+/// </summary>
+public sealed class VersusMatch
+{
+    /// <summary>Boots a world for a player (0 or 1) on the given scene, drawing from the given random source.</summary>
+    public delegate Engine WorldBoot(int player, IGameSetup scene, IRandom random);
+
+    /// <summary>Who plays a bottle of a round: player 0 or 1, given the bottle; null for the one
+    /// player at the keyboard, the first pad and the on-screen buttons. A computer draws its slips
+    /// from the seed, a stream of the round's own.</summary>
+    public delegate BottleIntents? Hands(int player, GameManager bottle, int seed);
+
+    readonly VersusSetup setup;
+    readonly WorldBoot boot;
+    readonly Hands hands;
+    readonly Engine?[] worlds = new Engine?[2];
+    readonly GameManager?[] bottles = new GameManager?[2];
+    readonly Waiting[] waiting = new Waiting[2];
+    VersusPanel? panel;
+    MatchPhase? asked;
+
+    public VersusMatch(VersusSetup setup, int seed, WorldBoot boot, Hands hands)
+    {
+        this.setup = setup;
+        this.boot = boot;
+        this.hands = hands;
+        Tally = new MatchTally(setup.RoundsToWin, seed);
+        for (int i = 0; i < 2; i++) waiting[i] = new Waiting(this, i);
+        Round = new VersusRound(Tally.RoundSeed, setup.Opponent != Opponent.Race);
+        StartRound();
+    }
+
+    public VersusSetup Setup => setup;
+    public MatchTally Tally { get; private set; }
+    public VersusRound Round { get; private set; }
+    public MatchPhase Phase { get; private set; }
+
+    /// <summary>The last round's result, once one has ended.</summary>
+    public RoundResult LastResult { get; private set; } = RoundResult.Playing;
+
+    public Engine World(int player) => worlds[player]!;
+    public GameManager BottleOf(int player) => bottles[player]!;
+
+    /// <summary>The player's pause (or the window's going away) stops both bottles.</summary>
+    public bool Paused => UiOf(0) is { } ui && (ui.isPause || ui.ControlsOpen);
+
+    /// <summary>Rounds ended so far, drawn ones included, across rematches.</summary>
+    public int RoundsPlayed { get; private set; }
+
+    /// <summary>One frame of the match: the player's world always, so its menus answer; the
+    /// opponent's while the round plays and is not paused. Judged after both have run.</summary>
+    public void Frame(float seconds)
+    {
+        if (Phase == MatchPhase.Home) return;
+        var first = worlds[0]!;
+        int builds = first.Builds;
+        first.Frame(seconds);
+        // The pause panel's HOME rebuilt the player's world: the match is left.
+        if (first.Builds != builds) { Phase = MatchPhase.Home; return; }
+        if (asked is MatchPhase ask)
+        {
+            asked = null;
+            if (ask == MatchPhase.Playing) NextRound();
+            else if (ask == MatchPhase.MatchOver) Rematch();
+            else Home();
+            return;
+        }
+        if (Phase != MatchPhase.Playing) return;
+        bool paused = Paused;
+        if (!paused) worlds[1]!.Frame(seconds);
+        first.MakeCurrent();
+        if (paused) return;
+        foreach (var w in waiting) w.Show();
+        var result = Round.Frame(EndingOf(0), EndingOf(1));
+        if (result.Over) EndRound(result);
+    }
+
+    /// <summary>A panel's button: the next round (Playing), a rematch (MatchOver) or home, after this frame.</summary>
+    internal void Ask(MatchPhase what) => asked = what;
+
+    /// <summary>The next round after a round's panel; from the match panel, nothing.</summary>
+    public void NextRound()
+    {
+        if (Phase != MatchPhase.RoundOver) return;
+        Round = new VersusRound(Tally.RoundSeed, setup.Opponent != Opponent.Race);
+        StartRound();
+    }
+
+    /// <summary>The same match again from its first round, on a seed drawn from this one's.</summary>
+    public void Rematch()
+    {
+        if (Phase != MatchPhase.MatchOver) return;
+        Tally = Tally.Rematch(MatchTally.SeedOf(Tally.Seed, Tally.Rounds, 2));
+        Round = new VersusRound(Tally.RoundSeed, setup.Opponent != Opponent.Race);
+        StartRound();
+    }
+
+    /// <summary>Leaves the match for the home panel.</summary>
+    public void Home()
+    {
+        if (Phase is MatchPhase.RoundOver or MatchPhase.MatchOver) Phase = MatchPhase.Home;
+    }
+
+    Ending EndingOf(int player)
+    {
+        var gm = bottles[player]!;
+        return gm.isWin ? Ending.Cleared : gm.isLose ? Ending.ToppedOut : Ending.Playing;
+    }
+
+    void EndRound(RoundResult result)
+    {
+        LastResult = result;
+        Tally.Record(result);
+        RoundsPlayed++;
+        Phase = Tally.Over ? MatchPhase.MatchOver : MatchPhase.RoundOver;
+        // Both bottles stay as they ended: the opponent's world is no longer run, and the player's
+        // runs on a stopped clock with its hands off, for its panel.
+        var first = worlds[0]!;
+        first.Clock.timeScale = 0f;
+        first.MakeCurrent();
+        panel?.Show(this);
+    }
+
+    void StartRound()
+    {
+        int seed = Round.Seed;
+        for (int p = 0; p < 2; p++)
+        {
+            var (level, speed, pro) = setup.Player(p);
+            int player = p;
+            var options = new GameOptions
+            {
+                AutoStart = true,
+                Level = level,
+                Pro = pro,
+                Players = gm => new BottleIntents(new Gated(this, hands(player, gm, MatchTally.SeedOf(seed, player, 3)) ?? gm.OnePlayer())),
+            };
+            var scene = new VersusScene(new QuellmarkGame(options), p == 0);
+            var world = boot(p, scene, new SystemRandom(seed));
+            if (p == 0) panel = scene.Panel;
+            world.MakeCurrent();
+            var gm = GameManager.instance!;
+            gm.flow = null;
+            VersusBottle.Join(gm, Round, p);
+            ChooseSpeed(UIManager.instance!, speed);
+            worlds[p] = world;
+            bottles[p] = gm;
+            waiting[p].Reset();
+        }
+        Phase = MatchPhase.Playing;
+        worlds[0]!.MakeCurrent();
+    }
+
+    static void ChooseSpeed(UIManager ui, int speed)
+    {
+        if (speed == 3) ui.HISpeed();
+        else if (speed == 2) ui.MEDSpeed();
+        else ui.LowSpeed();
+    }
+
+    UIManager? UiOf(int player)
+    {
+        var world = worlds[player];
+        if (world == null) return null;
+        var was = Engine.current;
+        world.MakeCurrent();
+        var ui = UIManager.instance;
+        if (was != null) was.MakeCurrent();
+        return ui;
+    }
+
+    /// <summary>The halves waiting over a bottle, shown above its shoulders while they wait.</summary>
+    sealed class Waiting(VersusMatch match, int player)
+    {
+        readonly List<GameObject> shown = new();
+        int shownCount = -1;
+
+        /// <summary>A new round's world: nothing of the last one's is shown.</summary>
+        public void Reset()
+        {
+            shown.Clear();
+            shownCount = -1;
+            Show();
+        }
+
+        /// <summary>The halves waiting over this bottle, above its shoulders while they wait.</summary>
+        public void Show()
+        {
+            var world = match.worlds[player];
+            var gm = match.bottles[player];
+            if (world == null || gm == null) return;
+            var waiting = match.Round.IncomingOf(player).Waiting;
+            if (shownCount == waiting.Count && shown.Count > 0) return;
+            var was = Engine.current;
+            world.MakeCurrent();
+            while (shown.Count < Slots)
+            {
+                var half = world.CreateObject("IncomingHalf" + shown.Count);
+                half.Look = Looks.Half;
+                half.Layer = 3;
+                half.AddComponent(new UnitTag());
+                half.localPosition = gm.origin + Slot(shown.Count);
+                shown.Add(half);
+            }
+            for (int i = 0; i < shown.Count; i++)
+            {
+                bool on = i < waiting.Count;
+                if (on) shown[i].GetComponent<UnitTag>()!.colorValue = waiting[i];
+                shown[i].SetActive(on);
+            }
+            shownCount = waiting.Count;
+            was?.MakeCurrent();
+        }
+
+        const int Slots = 6;
+
+        // Over the left shoulder, then the right: clear of the neck the capsules come through.
+        static Vector3 Slot(int i) => new(i < 3 ? i : i + 2, 16.2f, 0);
+    }
+
+    /// <summary>A player's hands, off the keys whenever the round is not being played.</summary>
+    sealed class Gated(VersusMatch match, BottleIntents inner) : IIntentSource
+    {
+        bool Open => match.Phase == MatchPhase.Playing;
+
+        public void Sample(int frame) => inner.Sample(frame);
+        public bool Held(PlayAction action) => Open && inner.Held(action);
+        public bool Pressed(PlayAction action) => Open && inner.Pressed(action);
+        public int HeldTurn => Open ? inner.HeldTurn : 0;
+        public Handling Handling => inner.HandlingFor(PlayAction.Drop);
+    }
+
+    /// <summary>A round's scene: the game's, and in the player's world the panels between rounds.</summary>
+    sealed class VersusScene(QuellmarkGame game, bool panels) : IGameSetup
+    {
+        public VersusPanel? Panel { get; private set; }
+
+        public void BuildScene(Engine engine, int sceneNumber)
+        {
+            game.BuildScene(engine, sceneNumber);
+            if (panels && engine.Builds == 1) Panel = Scene.Panels.VersusPanelBuilder.Build(engine);
+        }
+    }
+}

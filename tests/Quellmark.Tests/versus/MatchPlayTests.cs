@@ -1,0 +1,119 @@
+using Quellmark.Computer;
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Doubles;
+using Quellmark.Players;
+using Quellmark.Playfield;
+using Quellmark.Prefs;
+using Quellmark.Versus;
+
+namespace Quellmark.Tests.Versus;
+
+/// <summary>A match of two worlds through the driver: rounds end by clearing, by a top-out or in a
+/// draw, the pause stops both bottles, attacks arrive at the other bottle's step, rematches.</summary>
+public sealed class MatchPlayTests
+{
+    sealed class Harness
+    {
+        public readonly List<GameDriver> Drivers = new();
+        public readonly VersusMatch Match;
+
+        public Harness(VersusSetup setup, int seed, VersusMatch.Hands hands)
+        {
+            Match = new VersusMatch(setup, seed, (player, scene, random) =>
+            {
+                var d = new GameDriver(scene, random: random);
+                Drivers.Add(d);
+                return d.Engine;
+            }, hands);
+        }
+
+        public GameDriver Driver(int player) => Drivers[^(2 - player)];
+
+        public void Run(int frames, Func<bool>? until = null)
+        {
+            for (int f = 0; f < frames && !(until?.Invoke() ?? false); f++) Match.Frame(GameDriver.DefaultFrame);
+        }
+    }
+
+    static BottleIntents Computer(GameManager gm, Strength s, int seed) =>
+        new(new ComputerPlayer(new BottleSight(() => gm), skill: Strengths.Of(s), seed: seed));
+
+    static VersusSetup Setup(int rounds = 1, int level1 = 0, int level2 = 0)
+    {
+        var store = new MemoryPreferences();
+        return VersusSetup.Default.With(VersusChoice.RoundsToWin, rounds, store)
+            .With(VersusChoice.Level1, level1, store).With(VersusChoice.Level2, level2, store);
+    }
+
+    /// <summary>Hands that never touch the keys: the bottle fills and tops out.</summary>
+    sealed class Idle : IIntentSource
+    {
+        public void Sample(int frame) { }
+        public bool Held(PlayAction action) => false;
+        public bool Pressed(PlayAction action) => false;
+        public Handling Handling => Handling.Default;
+    }
+
+    static BottleIntents Hands(string who, GameManager gm, int seed) => who == "idle" ? new(new Idle()) : Computer(gm, Enum.Parse<Strength>(who), seed);
+
+    static VersusSetup Set(VersusSetup s, VersusChoice c, int v) => s.With(c, v, new MemoryPreferences());
+
+    [Theory]
+    // The stronger clears first; the one left idle tops out first at the higher speed; two idle
+    // bottles on the same board and speed top out in the same frame.
+    [InlineData("Master", "idle", 1, 1, RoundState.Won, 0, "Cleared")]
+    [InlineData("idle", "idle", 3, 1, RoundState.Won, 1, "ToppedOut")]
+    [InlineData("idle", "idle", 2, 2, RoundState.Draw, -1, "ToppedOut")]
+    public void ARoundEndsByClearingByATopOutOrInADraw(string first, string second, int speed1, int speed2, RoundState state, int winner, string firstEnding)
+    {
+        var setup = Set(Set(Setup(rounds: 2), VersusChoice.Speed1, speed1), VersusChoice.Speed2, speed2);
+        var h = new Harness(setup, 11, (p, gm, seed) => Hands(p == 0 ? first : second, gm, seed));
+        h.Run(60 * 60 * 10, () => h.Match.Phase != MatchPhase.Playing);
+        Assert.Equal(MatchPhase.RoundOver, h.Match.Phase);
+        Assert.Equal(new RoundResult(state, winner), h.Match.LastResult);
+        var gm = h.Match.BottleOf(0);
+        Assert.Equal(firstEnding, gm.isWin ? "Cleared" : gm.isLose ? "ToppedOut" : "Playing");
+        Assert.Equal(state == RoundState.Draw ? 0 : 1, h.Match.Tally.Wins(0) + h.Match.Tally.Wins(1));
+        // Both bottles stand still as they ended until the next round.
+        int frames = h.Match.World(1).Clock.frameCount;
+        var fell = h.Match.World(0).Clock.time;
+        h.Run(120);
+        Assert.Equal(frames, h.Match.World(1).Clock.frameCount);
+        Assert.Equal(fell, h.Match.World(0).Clock.time);
+        // A draw is played again on a round of its own seed.
+        int seed = h.Match.Round.Seed;
+        h.Match.NextRound();
+        Assert.Equal(MatchPhase.Playing, h.Match.Phase);
+        Assert.NotEqual(seed, h.Match.Round.Seed);
+    }
+
+    [Fact]
+    public void ThePlayersPauseStopsBothBottles()
+    {
+        var h = new Harness(Setup(), 5, (p, gm, seed) => Hands("Normal", gm, seed));
+        h.Run(300);
+        h.Driver(0).Tap(Quellmark.Platform.Services.Key.Escape);
+        h.Run(1);
+        Assert.True(h.Match.Paused);
+        var (t0, f1) = (h.Match.World(0).Clock.time, h.Match.World(1).Clock.frameCount);
+        h.Run(600);
+        Assert.Equal(MatchPhase.Playing, h.Match.Phase);
+        Assert.Equal(t0, h.Match.World(0).Clock.time);
+        Assert.Equal(f1, h.Match.World(1).Clock.frameCount);
+        h.Driver(0).Tap(Quellmark.Platform.Services.Key.Escape);
+        h.Run(10);
+        Assert.False(h.Match.Paused);
+        Assert.Equal(f1 + 10, h.Match.World(1).Clock.frameCount);
+    }
+
+    [Fact]
+    public void AMatchOfComputersPlaysToItsPanel()
+    {
+        var h = new Harness(Setup(rounds: 2), 7, (p, gm, seed) => Computer(gm, p == 0 ? Strength.Master : Strength.Easy, p));
+        h.Run(60 * 60 * 20, () => h.Match.Phase == MatchPhase.MatchOver || h.Match.Phase == MatchPhase.RoundOver && Next(h.Match));
+        Assert.Equal(MatchPhase.MatchOver, h.Match.Phase);
+        Assert.Equal(0, h.Match.Tally.Winner);
+    }
+
+    static bool Next(VersusMatch m) { m.NextRound(); return false; }
+}
