@@ -53,7 +53,8 @@ static class CatalogueTarget
             if (image.gameObject.activeSelf && image.GetComponent<Button>() is { } button) d.Engine.QueueButton(button, ButtonEvent.Click);
         d.Step();
         foreach (var url in d.Urls.Opened) Check.That(UrlPolicy.IsWebAddress(url), "the opener was handed " + url);
-        Check.That(d.Urls.Opened.All(u => server.listGameItem.Any(g => g.storeUrl == u)), "opened an address no entry has");
+        // The opener is handed a look-alike host in its ASCII form.
+        Check.That(d.Urls.Opened.All(u => server.listGameItem.Any(g => g.storeUrl == u || UrlPolicy.OnTheWire(g.storeUrl) == u)), "opened an address no entry has");
     }
 
     sealed class Scene(string catalogue) : IGameSetup

@@ -37,7 +37,7 @@ static class CommandLineTarget
 
     static void InRange(HostOptions o)
     {
-        Check.That(o.Game.Level is >= 0 and <= 20, $"level {o.Game.Level}");
+        Check.That(o.Game.Level >= 0 && o.Game.Level <= HostOptions.MaxStartLevel, $"level {o.Game.Level}");
         Check.That(o.Game.Board == null || Boards.Names.Contains(o.Game.Board), "board " + o.Game.Board);
         Check.That(o.Size is null or ( >= 1 and <= 16384, >= 1 and <= 16384), $"size {o.Size}");
         Check.That(o.Frames is null or >= 1 and <= HostOptions.MaxFrames, $"frames {o.Frames}");

@@ -35,9 +35,11 @@ public sealed class AddressTests
     [InlineData("https://b\u00fccher.example:8443/\u00e9t\u00e9?q=1", "https://xn--bcher-kva.example:8443/\u00e9t\u00e9?q=1")]
     [InlineData("https://store.example/apps/details?id=a@b", "https://store.example/apps/details?id=a@b")]
     [InlineData("http://[::1]:8000/moregames.txt", "http://[::1]:8000/moregames.txt")]
+    [InlineData("//s\u00e9x.example", "//s\u00e9x.example")]
     public void AHostInLettersOfAnotherScriptIsOpenedInItsAsciiForm(string url, string opened)
     {
         Assert.Equal(opened, UrlPolicy.OnTheWire(url));
+        if (!UrlPolicy.IsWebAddress(url)) return;
         var opener = new Quellmark.Platform.Doubles.RecordingUrlOpener(new Quellmark.Platform.Doubles.ListLog());
         Assert.True(opener.Open(url));
         Assert.Equal(opened, Assert.Single(opener.Opened));

@@ -16,11 +16,12 @@ public static class UrlPolicy
 
     /// <summary>A web address as it is opened and logged: a host in letters of any script but
     /// the ASCII ones is written in its ASCII (punycode) form, so a look-alike such as a Cyrillic
-    /// "а" in "аpple.com" shows as the different name it is. Call only on a web address.</summary>
+    /// "а" in "аpple.com" shows as the different name it is. Anything but a web address comes
+    /// back as it is.</summary>
     public static string OnTheWire(string url)
     {
         url = url.Trim(' ');
-        if (Parsed(url) is not Uri uri || uri.Host.All(char.IsAscii)) return url;
+        if (!IsWebAddress(url) || Parsed(url) is not Uri uri || uri.Host.All(char.IsAscii)) return url;
         int start = uri.Scheme.Length + 3;
         var rest = url.AsSpan(start);
         int end = rest.IndexOfAny('/', '?', '#');
