@@ -60,6 +60,7 @@ public sealed class VersusRecorder
     MatchTally? tally;
     ReplayFile? file;
     int frame;
+    bool inFrame;
     (int Digest, int Score)[] last = new (int, int)[2];
 
     public VersusRecorder(Action<ReplayFile> finished, Func<DateTime>? now = null)
@@ -99,12 +100,27 @@ public sealed class VersusRecorder
             frame = file.Frames;
             file.Durations.Add(seconds);
         }
+        inFrame = true;
         m.Frame(seconds);
+        inFrame = false;
         if (file == null) return;
         if (m.Phase == MatchPhase.Home) { Finish(); return; }
         Check(0);
         Check(1);
         if (m.Phase == MatchPhase.MatchOver || file.Frames >= FrameLimit || file.Events.Count >= EventLimit - EventsInAFrame) Finish();
+    }
+
+    /// <summary>The match ends where a failure stopped it: a frame the failure left half done is
+    /// not kept, so what is kept plays back as it went.</summary>
+    public void Abandon()
+    {
+        if (file != null && inFrame && file.Durations.Count > 0)
+        {
+            file.Durations.RemoveAt(file.Durations.Count - 1);
+            file.Events.RemoveAll(e => e.Frame >= file.Durations.Count);
+        }
+        inFrame = false;
+        Finish();
     }
 
     /// <summary>The match under way ends where it stands and is handed on.</summary>
@@ -113,6 +129,7 @@ public sealed class VersusRecorder
         if (file == null || match == null) return;
         var done = file;
         file = null;
+        if (done.Frames == 0) return;
         var gm = match.BottleOf(0);
         (done.Score, done.LevelReached, done.Lost) = (gm.score, gm.level, gm.isLose);
         done.Versus!.WinsA = match.Tally.Wins(0);
@@ -238,6 +255,7 @@ public sealed class VersusPlayback
     }
 
     public VersusMatch Match { get; }
+    public ReplayFile File => file;
     public int Frame => frame;
     public bool Done => frame >= file.Frames || Difference != null;
     public string? Difference { get; private set; }
@@ -349,5 +367,40 @@ public sealed class VersusPlayback
             p.Differ("the game asked whether an advert shows where the recording did not");
             return live;
         }
+    }
+}
+
+/// <summary>Watching a kept match, both bottles: it plays at the recorded pace (Up and Down
+/// change it), Space pauses, Escape leaves. Its keys are the player's real ones, read here apart
+/// from the bottles, whose input comes only from the file.</summary>
+public sealed class MatchViewer(VersusPlayback playback, IKeyboard keys)
+{
+    const int MaxFramesPerCall = 64;
+    double owed;
+
+    public VersusPlayback Playback => playback;
+    public int Speed { get; private set; } = 1;
+    public bool Paused { get; private set; }
+    public bool Left { get; private set; }
+
+    public void Frame(float wallSeconds)
+    {
+        keys.Sample();
+        if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadBack)) { Left = true; return; }
+        if (keys.WasPressed(Key.Space) || keys.WasPressed(Key.P) || keys.WasPressed(Key.PadStart)) Paused = !Paused;
+        int at = Array.IndexOf(ReplayViewer.Speeds, Speed);
+        if (keys.WasPressed(Key.Up)) Speed = ReplayViewer.Speeds[Math.Min(at + 1, ReplayViewer.Speeds.Length - 1)];
+        if (keys.WasPressed(Key.Down)) Speed = ReplayViewer.Speeds[Math.Max(at - 1, 0)];
+        if (Paused || playback.Done) return;
+        owed += wallSeconds * Speed;
+        for (int n = 0; n < MaxFramesPerCall && !playback.Done; n++)
+        {
+            float next = playback.File.Durations[playback.Frame];
+            if (owed + 1e-6 < next) break;
+            owed -= next;
+            playback.Step();
+        }
+        // A stall does not make the match race to catch up.
+        owed = Math.Min(owed, 0.25);
     }
 }
