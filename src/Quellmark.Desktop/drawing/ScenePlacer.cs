@@ -41,7 +41,7 @@ sealed class ScenePlacer
         var root = obj;
         while (root.parent != null) root = root.parent;
         // A portrait window shows the interface whole over bottles that share its width.
-        if (!Screen.Landscape) return WithBottle(root) ? Screen[ScreenPart.Board] : Screen.Whole;
+        if (!Screen.Landscape) return WithBottle(root) ? Screen.With(0, root) : Screen.Whole;
         if (root.GetComponent<UiRect>() is { } rect)
         {
             if (!rect.blocksPointer) return Screen[ScreenLayout.PartAt(rect.CanvasCenter)];

@@ -194,7 +194,9 @@ sealed class SceneRenderer : IDisposable
             return;
         }
         ctx.Now = besides[world].Clock.timeAsDouble;
-        Place(screen.Board(world + 1));
+        var root = obj;
+        while (root.parent != null) root = root.parent;
+        Place(screen.With(world + 1, root));
         DrawObject(obj);
         if (LastOfBeside(i) && bottle != null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellmark.Contract;
+using Quellmark.Platform.Engine;
 
 namespace Quellmark.Desktop.Drawing;
 
@@ -46,6 +47,16 @@ sealed class ScreenLayout
     readonly Viewport[] parts = new Viewport[Sources.Length];
     // Every bottle's part, side by side; the first is the Board part.
     Viewport[] boards = [];
+    // In a portrait window with several bottles, each one's doctor and magnifier, smaller than it.
+    Viewport[] doctors = [], magnifiers = [];
+
+    // A bottle's glass on the canvas (left, bottom, right, top of the lip) and the throw's arc above it.
+    const float GlassL = 102, GlassB = 114, GlassR = 258, ArcTop = 472;
+    /// <summary>Beside a portrait bottle, the room its shrunk doctor stands in, in board units.</summary>
+    const float DoctorRoom = 40;
+    /// <summary>The point beside the bottle's shoulder the doctor and his capsule shrink toward.</summary>
+    static readonly Vector2 DoctorAnchor = new(262, 435);
+    const float DoctorShrink = 0.45f;
 
     ScreenLayout(int w, int h) { WindowW = w; WindowH = h; }
 
@@ -64,6 +75,55 @@ sealed class ScreenLayout
     public Viewport Whole => parts[(int)ScreenPart.Whole];
 
     public Viewport this[ScreenPart part] => parts[(int)part];
+
+    /// <summary>The part an object standing with a bottle is drawn in: its doctor, the capsule in
+    /// his hand and its magnifier in parts of their own when the bottles share a portrait window.</summary>
+    public Viewport With(int bottle, GameObject root)
+    {
+        if (doctors.Length == 0) return boards[bottle];
+        if (root.Look == Looks.Magnifier) return magnifiers[bottle];
+        if (root.Look == Looks.Doctor || root.position.X > Contract.Bottle.RightColumn + 0.5f) return doctors[bottle];
+        return boards[bottle];
+    }
+
+    /// <summary>Bottles side by side across a portrait window, between the counters above and the
+    /// move buttons below, as large as the width lets them be; each doctor shrunk into the room at
+    /// its bottle's right shoulder, each magnifier shrunk above its bottle, beside the counters.</summary>
+    void SideBySide(Viewport whole, int bottles)
+    {
+        var counters = Sources[(int)ScreenPart.Counters];
+        var moves = Sources[(int)ScreenPart.Moves];
+        var corner = Sources[(int)ScreenPart.Corner];
+        float top = whole.ToWindow(new Vector2(0, counters.B)).Y, bottom = whole.ToWindow(new Vector2(0, moves.T)).Y;
+        float slot = GlassR - GlassL + DoctorRoom;
+        const float edge = 2;
+        float scale = MathF.Min((WindowW - 2 * edge) / (bottles * slot), (bottom - top) / (ArcTop - GlassB));
+        scale = MathF.Max(scale, 0.1f);
+        float left = MathF.Floor((WindowW - bottles * slot * scale) / 2);
+        float glassBottom = MathF.Floor(bottom - 4);
+        boards = new Viewport[bottles];
+        doctors = new Viewport[bottles];
+        magnifiers = new Viewport[bottles];
+        // The magnifiers stand in the band over the bottles, between the counters and the corner buttons.
+        float bandL = whole.ToWindow(new Vector2(counters.R, 0)).X, bandR = whole.ToWindow(new Vector2(corner.L, 0)).X;
+        float glassTop = glassBottom - (ArcTop - GlassB) * scale;
+        float reach = Layout.MagnifierRadius * Layout.CellSize + 16;
+        float lens = MathF.Max(0.1f, MathF.Min(scale * 0.8f, MathF.Min((bandR - bandL) / bottles, glassTop) / (2 * reach)));
+        var lensCentre = Layout.ToCanvas(Layout.Magnifier);
+        for (int i = 0; i < bottles; i++)
+        {
+            float x = left + i * slot * scale;
+            var board = new Viewport(WindowW, WindowH, scale, x - GlassL * scale, glassBottom - (Canvas.Height - GlassB) * scale);
+            boards[i] = board;
+            var anchor = board.ToWindow(DoctorAnchor);
+            float small = scale * DoctorShrink;
+            doctors[i] = new Viewport(WindowW, WindowH, small, anchor.X - DoctorAnchor.X * small, anchor.Y - (Canvas.Height - DoctorAnchor.Y) * small);
+            float cx = MathF.Min(MathF.Max(x + (GlassR - GlassL) * scale / 2, bandL + reach * lens), bandR - reach * lens);
+            float cy = MathF.Max(reach * lens, glassTop / 2);
+            magnifiers[i] = new Viewport(WindowW, WindowH, lens, cx - lensCentre.X * lens, cy - (Canvas.Height - lensCentre.Y) * lens);
+        }
+        parts[(int)ScreenPart.Board] = boards[0];
+    }
 
     /// <summary>The first bottle's cells in window pixels.</summary>
     public (float X, float Y, float W, float H) Bottle => BottleOf(0);
@@ -93,13 +153,7 @@ sealed class ScreenLayout
             // Several bottles share the width, each a play area of its own.
             portrait.boards = new Viewport[bottles];
             if (bottles == 1) portrait.boards[0] = whole;
-            else
-            {
-                var each = Viewport.For(windowW / bottles, windowH);
-                for (int i = 0; i < bottles; i++)
-                    portrait.boards[i] = new Viewport(windowW, windowH, each.Scale, each.OffsetX + i * (windowW / bottles), each.OffsetY);
-                portrait.parts[(int)ScreenPart.Board] = portrait.boards[0];
-            }
+            else portrait.SideBySide(whole, bottles);
             return portrait;
         }
         var l = new ScreenLayout(windowW, windowH) { Landscape = true };

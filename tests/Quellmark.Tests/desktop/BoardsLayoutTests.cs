@@ -32,8 +32,50 @@ public sealed class BoardsLayoutTests
     [Theory]
     [InlineData(1280, 720, 30)]
     [InlineData(1920, 1080, 48)]
-    public void TwoBottlesInALandscapeWindowHaveCellsAPlayerCanRead(int w, int h, float least) =>
+    [InlineData(450, 800, 20)]
+    [InlineData(600, 1000, 24)]
+    [InlineData(1080, 1920, 48)]
+    public void TwoBottlesHaveCellsAPlayerCanRead(int w, int h, float least) =>
         Assert.True(ScreenLayout.For(w, h, 2).Cell >= least, ScreenLayout.For(w, h, 2).Describe());
+
+    /// <summary>In a portrait window each doctor and magnifier is drawn smaller, in the window and
+    /// clear of both bottles; the interface stays the play area whole.</summary>
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(360, 640)]
+    [InlineData(600, 1000)]
+    [InlineData(1080, 1920)]
+    public void APortraitWindowShrinksEachDoctorAndMagnifierClearOfTheBottles(int w, int h)
+    {
+        var screen = ScreenLayout.For(w, h, 2);
+        var bottles = Enumerable.Range(0, 2).Select(screen.BottleOf).ToList();
+        var engine = new Quellmark.Platform.Engine.GameDriver(new Quellmark.Scene.QuellmarkGame(new Quellmark.Scene.GameOptions())).Engine;
+        var doctor = engine.Find("Doctor")!;
+        var lens = engine.Find("CircleVirus")!;
+        for (int i = 0; i < 2; i++)
+        {
+            var d = screen.With(i, doctor);
+            var m = screen.With(i, lens);
+            Assert.True(d.Scale < screen.Board(i).Scale && m.Scale < screen.Board(i).Scale);
+            // The doctor's figure and the glass with its handle, by their reach on the canvas.
+            var figure = Box(d, Quellmark.Contract.Layout.ToCanvas(Quellmark.Contract.Layout.Doctor), 32);
+            var glass = Box(m, Quellmark.Contract.Layout.ToCanvas(Quellmark.Contract.Layout.Magnifier), 52);
+            foreach (var (name, (min, max)) in new[] { ("doctor", figure), ("magnifier", glass) })
+            {
+                Assert.True(min.X >= 0 && min.Y >= 0 && max.X <= w && max.Y <= h, $"the {name} of bottle {i} at {min}-{max} is off the window");
+                foreach (var (x, y, bw, bh) in bottles)
+                    Assert.False(min.X < x + bw && x < max.X && min.Y < y + bh && y < max.Y, $"the {name} of bottle {i} covers a bottle");
+            }
+        }
+        Assert.Equal(Quellmark.Desktop.Drawing.Viewport.For(w, h), screen.Whole);
+    }
+
+    static (System.Numerics.Vector2, System.Numerics.Vector2) Box(Viewport view, System.Numerics.Vector2 centre, float reach)
+    {
+        var a = view.ToWindow(centre - new System.Numerics.Vector2(reach));
+        var b = view.ToWindow(centre + new System.Numerics.Vector2(reach));
+        return (System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
+    }
 
     [Theory]
     [InlineData(1280, 720)]
