@@ -63,6 +63,14 @@ sealed class ScenePlacer
         return root.GetComponent<UiRect>() == null && !InSky(root);
     }
 
+    /// <summary>Whether an object belongs to the counters box at the top left: the level, viruses and score.</summary>
+    public static bool InCounters(GameObject obj)
+    {
+        var root = obj;
+        while (root.parent != null) root = root.parent;
+        return root.GetComponent<UiRect>() is { blocksPointer: false } rect && ScreenLayout.PartAt(rect.CanvasCenter) == ScreenPart.Counters;
+    }
+
     /// <summary>A window point in the canvas units of the part an object is drawn in; in a
     /// portrait window, null off the play area.</summary>
     public Vector2? PointFor(GameObject obj, Vector2 window) =>

@@ -141,7 +141,7 @@ sealed class SceneRenderer : IDisposable
             while (ui < drawList.Count && drawList[ui].Layer < InterfaceLayer) ui++;
             besideList.Clear();
             besideWorld.Clear();
-            for (int b = 0; b < besides.Count && b + 1 < screen.Boards; b++) AddBeside(b);
+            for (int b = 0; b < besides.Count && b + 1 < screen.Boards; b++) AddBeside(b, screen.CountersOf(b + 1) != null);
             for (int i = 0; i < drawList.Count; i++) worldOf.Add(Own);
             drawList.InsertRange(ui, besideList);
             worldOf.InsertRange(ui, besideWorld);
@@ -234,15 +234,19 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Adds what stands with another world's bottle, in its drawing order.</summary>
-    void AddBeside(int world)
+    /// <summary>Adds what stands with another world's bottle, and its counters, in its drawing order.</summary>
+    void AddBeside(int world, bool counters)
     {
         int start = besideList.Count;
         var objects = besides[world].Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
-            if (obj.IsDestroyed || !obj.activeInHierarchy || obj.Look == null || !ScenePlacer.WithBottle(obj)) continue;
+            if (obj.IsDestroyed || !obj.activeInHierarchy) continue;
+            // Its own counters too, where the window has room for them.
+            bool shown = obj.Look != null && ScenePlacer.WithBottle(obj)
+                || counters && (obj.Look != null || obj.GetComponent<Label>() != null || obj.GetComponent<UiImage>() != null) && ScenePlacer.InCounters(obj);
+            if (!shown) continue;
             besideList.Add((obj.Layer, i, obj));
         }
         besideList.Sort(start, besideList.Count - start, InLayers);

@@ -49,6 +49,8 @@ sealed class ScreenLayout
     Viewport[] boards = [];
     // In a portrait window with several bottles, each one's doctor and magnifier, smaller than it.
     Viewport[] doctors = [], magnifiers = [];
+    // The second bottle's counters, when two bottles share the window.
+    Viewport? second;
 
     // A bottle's glass on the canvas (left, bottom, right, top of the lip) and the throw's arc above it.
     const float GlassL = 102, GlassB = 114, GlassR = 258, ArcTop = 472;
@@ -80,11 +82,17 @@ sealed class ScreenLayout
     /// his hand and its magnifier in parts of their own when the bottles share a portrait window.</summary>
     public Viewport With(int bottle, GameObject root)
     {
+        if (root.GetComponent<Platform.Ui.UiRect>() != null) return CountersOf(bottle) ?? boards[bottle];
         if (doctors.Length == 0) return boards[bottle];
         if (root.Look == Looks.Magnifier) return magnifiers[bottle];
         if (root.Look == Looks.Doctor || root.position.X > Contract.Bottle.RightColumn + 0.5f) return doctors[bottle];
         return boards[bottle];
     }
+
+    /// <summary>Where a bottle's own counters stand: the first's in their part, the second's
+    /// across from them; none for more bottles.</summary>
+    public Viewport? CountersOf(int bottle) =>
+        bottle == 0 ? parts[(int)ScreenPart.Counters] : bottle == 1 && boards.Length == 2 ? second : null;
 
     /// <summary>Bottles side by side across a portrait window, between the counters above and the
     /// move buttons below, as large as the width lets them be; each doctor shrunk into the room at
@@ -106,6 +114,15 @@ sealed class ScreenLayout
         magnifiers = new Viewport[bottles];
         // The magnifiers stand in the band over the bottles, between the counters and the corner buttons.
         float bandL = whole.ToWindow(new Vector2(counters.R, 0)).X, bandR = whole.ToWindow(new Vector2(corner.L, 0)).X;
+        if (bottles == 2)
+        {
+            // The second player's counters, smaller, under the corner buttons at the right.
+            float from = whole.ToWindow(new Vector2(0, corner.B)).Y + 4, to = glassBottom - (ArcTop - GlassB) * scale - 4;
+            float info = MathF.Max(0.1f, MathF.Min(whole.Scale * 0.8f, (to - from) / (counters.T - counters.B)));
+            float x = WindowW - whole.ToWindow(new Vector2(counters.L, 0)).X - (counters.R - counters.L) * info;
+            second = At(ScreenPart.Counters, info, x, from);
+            bandR = x - 4;
+        }
         float glassTop = glassBottom - (ArcTop - GlassB) * scale;
         float reach = Layout.MagnifierRadius * Layout.CellSize + 16;
         float lens = MathF.Max(0.1f, MathF.Min(scale * 0.8f, MathF.Min((bandR - bandL) / bottles, glassTop) / (2 * reach)));
@@ -207,7 +224,23 @@ sealed class ScreenLayout
         // Right: pause and sound in the corner, the strip at the foot with the turns above it,
         // the celebrations between.
         l.Put(ScreenPart.Corner, info, windowW - Margin - (corner.R - corner.L) * info, Margin);
-        // The strip may reach in under the doctor, as far as the bottle's wall: nothing stands there.
+        // The second player's counters under the corner, across from the first's.
+        if (bottles == 2)
+        {
+            // Under the second doctor, beside its bottle's wall, where no magnifier follows.
+            var second = l.boards[1];
+            float from = second.ToWindow(new Vector2(BottleRight + 6, 0)).X, below = second.ToWindow(new Vector2(0, 380)).Y;
+            float own = MathF.Max(0.1f, MathF.Min(most, MathF.Min((windowW - Margin - from) / (counters.R - counters.L),
+                (windowH - Margin - below) / (counters.T - counters.B))));
+            l.second = l.At(ScreenPart.Counters, own, Centred(from, windowW - Margin, counters, own), below);
+            // The first's likewise under its doctor, between the bottles, above the next magnifier.
+            float to = l.boards[1].ToWindow(new Vector2(GlassL, 0)).X - Margin;
+            float lens = l.boards[1].ToWindow(Layout.ToCanvas(Layout.Magnifier) + new Vector2(0, (Layout.MagnifierRadius + 0.5f) * Layout.CellSize)).Y - Margin;
+            float fromFirst = l.boards[0].ToWindow(new Vector2(BottleRight + 6, 0)).X;
+            float first = MathF.Min(most, MathF.Min((to - fromFirst) / (counters.R - counters.L), (lens - below) / (counters.T - counters.B)));
+            if (first > info) l.Put(ScreenPart.Counters, first, Centred(fromFirst, to, counters, first), below);
+        }
+        // The strip may reach in below the doctor, as far as the bottle's wall: nothing stands there.
         var strip = Sources[(int)ScreenPart.Strip];
         float wall = l.boards[^1].ToWindow(new Vector2(BottleRight, 0)).X;
         float stripScale = MathF.Min(most, (windowW - wall - 2 * Margin) / (strip.R - strip.L));
@@ -247,11 +280,13 @@ sealed class ScreenLayout
         MathF.Floor((from + to - (src.R - src.L) * scale) / 2);
 
     /// <summary>Draws a part with its extent's top-left corner at a window point.</summary>
-    void Put(ScreenPart part, float scale, float x, float y)
+    void Put(ScreenPart part, float scale, float x, float y) => parts[(int)part] = At(part, scale, x, y);
+
+    Viewport At(ScreenPart part, float scale, float x, float y)
     {
         var src = Sources[(int)part];
         // The viewport's offset is where the canvas's own top-left corner lands.
-        parts[(int)part] = new Viewport(WindowW, WindowH, scale, x - src.L * scale, y - (Canvas.Height - src.T) * scale);
+        return new Viewport(WindowW, WindowH, scale, x - src.L * scale, y - (Canvas.Height - src.T) * scale);
     }
 
     /// <summary>The part that holds a canvas point, by the portrait layout; the whole if none.</summary>

@@ -159,6 +159,8 @@ public sealed class VersusMatch
             var scene = new VersusScene(new QuellmarkGame(options), p == 0);
             var world = boot(p, scene, new SystemRandom(seed));
             if (p == 0) (panel = scene.Panel)?.Count(Tally);
+            // The other bottle's counter tells the same rounds, its own first.
+            else if (scene.Rounds != null) scene.Rounds.text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Tally.Wins(p)}-{Tally.Wins(0)}");
             world.MakeCurrent();
             var gm = GameManager.instance!;
             gm.flow = null;
@@ -262,11 +264,14 @@ public sealed class VersusMatch
     sealed class VersusScene(QuellmarkGame game, bool panels) : IGameSetup
     {
         public VersusPanel? Panel { get; private set; }
+        public Platform.Ui.Label? Rounds { get; private set; }
 
         public void BuildScene(Engine engine, int sceneNumber)
         {
             game.BuildScene(engine, sceneNumber);
-            if (panels && engine.Builds == 1) Panel = Scene.Panels.VersusPanelBuilder.Build(engine);
+            if (engine.Builds != 1) return;
+            if (panels) Panel = Scene.Panels.VersusPanelBuilder.Build(engine);
+            else Rounds = Scene.Panels.VersusPanelBuilder.Rounds(engine);
         }
     }
 }

@@ -35,8 +35,25 @@ public sealed class BoardsLayoutTests
     [InlineData(450, 800, 20)]
     [InlineData(600, 1000, 24)]
     [InlineData(1080, 1920, 48)]
-    public void TwoBottlesHaveCellsAPlayerCanRead(int w, int h, float least) =>
-        Assert.True(ScreenLayout.For(w, h, 2).Cell >= least, ScreenLayout.For(w, h, 2).Describe());
+    public void TwoBottlesHaveCellsAPlayerCanReadAndEachItsOwnCountersBesideIt(int w, int h, float least)
+    {
+        var screen = ScreenLayout.For(w, h, 2);
+        Assert.True(screen.Cell >= least, screen.Describe());
+        // The counters box (level, viruses, score, rounds) on the canvas, as each bottle's is drawn.
+        var boxes = Enumerable.Range(0, 2).Select(i => Box(screen.CountersOf(i)!.Value, new System.Numerics.Vector2(46, 543), new System.Numerics.Vector2(40, 89))).ToList();
+        Assert.False(Overlap(boxes[0], boxes[1]), "the counters lie over each other");
+        for (int i = 0; i < 2; i++)
+        {
+            var (min, max) = boxes[i];
+            Assert.True(min.X >= 0 && min.Y >= 0 && max.X <= w && max.Y <= h, $"counters {i} at {min}-{max} are off the window");
+            Assert.True(max.X - min.X >= 60, $"counters {i} are {max.X - min.X} px wide");
+            foreach (var (x, y, bw, bh) in Enumerable.Range(0, 2).Select(screen.BottleOf))
+                Assert.False(Overlap(boxes[i], (new(x, y), new(x + bw, y + bh))), $"counters {i} cover a bottle");
+        }
+    }
+
+    static bool Overlap((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) a, (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     /// <summary>In a portrait window each doctor and magnifier is drawn smaller, in the window and
     /// clear of both bottles; the interface stays the play area whole.</summary>
@@ -70,10 +87,13 @@ public sealed class BoardsLayoutTests
         Assert.Equal(Quellmark.Desktop.Drawing.Viewport.For(w, h), screen.Whole);
     }
 
-    static (System.Numerics.Vector2, System.Numerics.Vector2) Box(Viewport view, System.Numerics.Vector2 centre, float reach)
+    static (System.Numerics.Vector2, System.Numerics.Vector2) Box(Viewport view, System.Numerics.Vector2 centre, float reach) =>
+        Box(view, centre, new System.Numerics.Vector2(reach));
+
+    static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Box(Viewport view, System.Numerics.Vector2 centre, System.Numerics.Vector2 reach)
     {
-        var a = view.ToWindow(centre - new System.Numerics.Vector2(reach));
-        var b = view.ToWindow(centre + new System.Numerics.Vector2(reach));
+        var a = view.ToWindow(centre - reach);
+        var b = view.ToWindow(centre + reach);
         return (System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
     }
 

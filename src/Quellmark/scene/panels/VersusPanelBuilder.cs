@@ -26,20 +26,21 @@ static class VersusPanelBuilder
         (owner.next, owner.rematch, owner.home) = (next.gameObject, rematch.gameObject, home.gameObject);
         panel.SetActive(false);
         // The menus wake only after the scene is built, so they are found by name.
-        if (engine.Find("UIManager")?.GetComponent<UIManager>() is { } ui)
-        {
-            ui.versusPanel = panel;
-            // The single game's best means nothing in a match: its box tells the rounds won instead,
-            // and the best goes to a label nobody sees.
-            if (ui.HighScoreText is { } top && engine.Find("TOPTitle")?.GetComponent<Label>() is { } title)
-            {
-                title.text = "ROUNDS";
-                owner.rounds = top;
-                var unseen = engine.CreateObject("UnseenTop");
-                unseen.SetActive(false);
-                ui.HighScoreText = unseen.AddComponent(new Label());
-            }
-        }
+        if (engine.Find("UIManager")?.GetComponent<UIManager>() is { } ui) ui.versusPanel = panel;
+        owner.rounds = Rounds(engine);
         return owner;
+    }
+
+    /// <summary>The single game's best means nothing in a match: its box tells the rounds won
+    /// instead, and the best goes to a label nobody sees.</summary>
+    public static Label? Rounds(Engine engine)
+    {
+        if (engine.Find("UIManager")?.GetComponent<UIManager>() is not { HighScoreText: { } top } ui
+            || engine.Find("TOPTitle")?.GetComponent<Label>() is not { } title) return null;
+        title.text = "ROUNDS";
+        var unseen = engine.CreateObject("UnseenTop");
+        unseen.SetActive(false);
+        ui.HighScoreText = unseen.AddComponent(new Label());
+        return top;
     }
 }
