@@ -72,9 +72,15 @@ static class Program
         var (host, window) = (started.Host, started.Window);
         DisplayLoss.Install(host.Preferences.Save, host.FinishReplay);
         var placer = new ScenePlacer();
+        var check = DrawingCheck.FromEnvironment();
         int code;
-        try { code = Run(host, window, started.Renderer, placer, figures, options, watch); }
+        try { code = Run(host, window, started.Renderer, placer, figures, options, watch, check); }
         catch (Exception e) { return Failed(e, started, options); }
+        if (check != null)
+        {
+            check.Print(Console.Out);
+            if (check.Failed && code == 0) code = 1;
+        }
         host.FinishReplay();
         if (figures != null) Console.WriteLine(placer.Screen.Describe());
         // A check's own window does not replace the one the player left.
@@ -114,7 +120,7 @@ static class Program
         catch (Exception) { }
     }
 
-    static int Run(HostServices host, HostWindow window, SceneRenderer renderer, ScenePlacer placer, RunFigures? figures, HostOptions options, ReplayFile? watch)
+    static int Run(HostServices host, HostWindow window, SceneRenderer renderer, ScenePlacer placer, RunFigures? figures, HostOptions options, ReplayFile? watch, DrawingCheck? check)
     {
         var (sound, script) = (host.Sound, host.Script);
         var desk = new ReplayDesk(host);
@@ -244,6 +250,7 @@ static class Program
 
             Raylib.BeginDrawing();
             renderer.Draw(placer, pointer.Hovered, pointer.TouchShown);
+            check?.Frame(renderer, placer, pointer.Hovered, pointer.TouchShown);
             if (frames == 0) figures?.Stage("first_draw");
             bool done = options.AfterSeconds is double after && played >= after
                 || options.Frames is int n && frames + 1 >= n;
