@@ -29,6 +29,8 @@ public sealed class VersusReplayTests
             drivers.Add(d);
             return d.Engine;
         }), VersusReplay.Hands(setup));
+        bool watched = false;
+        match.Watch = () => watched = true;
         Key[] mash = [Key.Left, Key.X, Key.Right, Key.Down, Key.Z];
         for (int f = 0; f < 60 * 60 * 20 && match.Phase != MatchPhase.MatchOver; f++)
         {
@@ -41,6 +43,11 @@ public sealed class VersusReplayTests
             recorder.Frame(match, f % 7 == 0 ? 1f / 30f : 1f / 60f);
         }
         Assert.Equal(MatchPhase.MatchOver, match.Phase);
+        Assert.Same(recorder.Last, Assert.Single(kept));
+        // The match panel's WATCH asks for the match just kept; the panel's own frames are not kept.
+        drivers[^2].Click(Operations.WatchMatch);
+        recorder.Frame(match, 1f / 60f);
+        Assert.True(watched);
         return (Assert.Single(kept), match);
     }
 
