@@ -12,6 +12,8 @@ static class Program
 {
     const float MaxFrameSeconds = 0.1f;
     static Versus.VersusSetup? versusAsked;
+    // The match panel's WATCH, asked in a frame and acted on before the next.
+    static bool watchKept;
     const double AwayPollSeconds = 0.05;
 
     static int Main(string[] args)
@@ -122,7 +124,13 @@ static class Program
     {
         var (sound, script) = (host.Sound, host.Script);
         var desk = new ReplayDesk(host);
-        if (watch != null) desk.Watch(watch, endWhenLeft: true);
+        ReplayFile? matchAsked = null;
+        host.WatchMatch = file => matchAsked = file;
+        // A kept match is watched with both its bottles; the program ends when it is left.
+        bool endWhenMatchLeft = watch?.Versus != null;
+        if (watch is { Versus: not null }) matchAsked = watch;
+        else if (watch != null) desk.Watch(watch, endWhenLeft: true);
+        MatchViewer? watching = null;
         var engine = desk.Active;
         var pointer = new PointerButtons(engine);
         var beside = options.Beside > 0 ? new Checks.BesideBottles(options.Beside, options.Game.Level, options.Seed ?? 0) : null;
@@ -165,20 +173,45 @@ static class Program
                 renderer.Follow(engine);
                 engine.MakeCurrent();
             }
+            if (watchKept)
+            {
+                // WATCH on the match panel: the match is left for the one just kept.
+                watchKept = false;
+                matchAsked = host.VersusKept.Last;
+                if (matchAsked != null) match = null;
+            }
+            if (matchAsked is { } kept && match == null)
+            {
+                matchAsked = null;
+                watching = new MatchViewer(new VersusPlayback(kept, (player, scene, random) => Platform.Engine.GameBoot.Start(scene,
+                    player == 0 ? host.MatchViewerServices(kept, random) : HeadlessServices.Make(new InMemoryPreferences(), random))), host.Adverts);
+            }
+            if (watching is { Left: true })
+            {
+                // Left: the game's own world, where the match was opened from, has the window again.
+                watching = null;
+                if (endWhenMatchLeft) return 0;
+                renderer.DrawBeside([]);
+                shown = null;
+                engine = desk.Active;
+                pointer = new PointerButtons(engine);
+                renderer.Follow(engine);
+                engine.MakeCurrent();
+            }
             if (versusAsked is { } asked && match == null)
             {
                 versusAsked = null;
                 match = VersusOf(host, asked, options.Seed);
             }
-            if (match != null)
+            if ((match ?? watching?.Playback.Match) is { } shownMatch)
             {
                 // Every round is a pair of worlds of its own.
-                if (match.World(0) != shown)
+                if (shownMatch.World(0) != shown)
                 {
-                    shown = engine = match.World(0);
+                    shown = engine = shownMatch.World(0);
                     pointer = new PointerButtons(engine);
                     renderer.Follow(engine);
-                    renderer.DrawBeside([match.World(1)]);
+                    renderer.DrawBeside([shownMatch.World(1)]);
                     engine.MakeCurrent();
                 }
             }
@@ -190,7 +223,7 @@ static class Program
             }
             if (desk.Ended) return 0;
             window.HandleFullscreenKeys();
-            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), match != null ? 2 : 1 + (beside?.Worlds.Count ?? 0));
+            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), match != null || watching != null ? 2 : 1 + (beside?.Worlds.Count ?? 0));
             pointer.Update(placer, host.Adverts.Route(placer.Screen.Whole.WindowToCanvas));
             // A stalled window must not jump the game clock.
             float dt = frameLengths.Next(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
@@ -205,7 +238,8 @@ static class Program
             }
             // Before the frame, so the click of a pause the window's going away causes is not heard.
             sound.Silenced = RaylibKeyboard.Away;
-            if (match != null) match.Frame(dt);
+            if (match != null) host.VersusKept.Frame(match, dt);
+            else if (watching != null) watching.Frame(dt);
             else desk.Frame(dt);
             beside?.Frame(dt, engine);
             if (frames == 0) figures?.Stage("first_update");
@@ -245,12 +279,13 @@ static class Program
 
     static Versus.VersusMatch VersusOf(HostServices host, Versus.VersusSetup setup, int? seed)
     {
-        var skill = Versus.Strengths.Of(setup.Strength);
-        return new Versus.VersusMatch(setup, seed ?? Environment.TickCount,
-            (player, scene, random) => Platform.Engine.GameBoot.Start(scene,
-                player == 0 ? host.VersusServices(random) : HeadlessServices.Make(new InMemoryPreferences(), random)),
-            (player, gm, computerSeed) => player == 0 ? null
-                : new Players.BottleIntents(new Computer.ComputerPlayer(new Players.BottleSight(() => gm), skill: skill, seed: computerSeed)));
+        // Kept as a replay: what is played here, the match's playback plays alike.
+        var match = new Versus.VersusMatch(setup, seed ?? Environment.TickCount,
+            host.VersusKept.Boot((player, scene, random) => Platform.Engine.GameBoot.Start(scene,
+                player == 0 ? host.VersusServices(random) : HeadlessServices.Make(new InMemoryPreferences(), random))),
+            VersusReplay.Hands(setup));
+        match.Watch = () => watchKept = true;
+        return match;
     }
 
     /// <summary>Saves the window's picture before it is presented, while the back buffer still holds it.</summary>

@@ -57,6 +57,9 @@ public sealed class VersusMatch
     public VersusRound Round { get; private set; }
     public MatchPhase Phase { get; private set; }
 
+    /// <summary>The match panel's WATCH, where the window can show the match just kept; none hides it.</summary>
+    public Action? Watch { get; set; }
+
     /// <summary>The last round's result, once one has ended.</summary>
     public RoundResult LastResult { get; private set; } = RoundResult.Playing;
 
@@ -68,9 +71,6 @@ public sealed class VersusMatch
 
     /// <summary>The player's pause (or the window's going away) stops both bottles.</summary>
     public bool Paused => UiOf(0) is { } ui && (ui.isPause || ui.ControlsOpen);
-
-    /// <summary>Rounds ended so far, drawn ones included, across rematches.</summary>
-    public int RoundsPlayed { get; private set; }
 
     /// <summary>One frame of the match: the player's world always, so its menus answer; the
     /// opponent's while the round plays and is not paused. Judged after both have run.</summary>
@@ -136,7 +136,6 @@ public sealed class VersusMatch
     {
         LastResult = result;
         Tally.Record(result);
-        RoundsPlayed++;
         Phase = Tally.Over ? MatchPhase.MatchOver : MatchPhase.RoundOver;
         // Both bottles stay as they ended: the opponent's world is no longer run, and the player's
         // runs on a stopped clock with its hands off, for its panel.
@@ -158,7 +157,7 @@ public sealed class VersusMatch
                 AutoStart = true,
                 Level = level,
                 Pro = pro,
-                Players = gm => new BottleIntents(new Gated(this, hands(player, gm, MatchTally.SeedOf(seed, player, 3)) ?? gm.OnePlayer())),
+                Players = gm => Gate((hands(player, gm, MatchTally.SeedOf(seed, player, 3)) ?? gm.OnePlayer()).Sources),
             };
             var scene = new VersusScene(new QuellmarkGame(options), p == 0);
             var world = boot(p, scene, new SystemRandom(seed));
@@ -243,8 +242,15 @@ public sealed class VersusMatch
         static Vector3 Slot(int i) => new(i < 3 ? i : i + 2, 16.2f, 0);
     }
 
+    BottleIntents Gate(IReadOnlyList<IIntentSource> sources)
+    {
+        var gated = new IIntentSource[sources.Count];
+        for (int i = 0; i < gated.Length; i++) gated[i] = new Gated(this, sources[i]);
+        return new BottleIntents(gated);
+    }
+
     /// <summary>A player's hands, off the keys whenever the round is not being played.</summary>
-    sealed class Gated(VersusMatch match, BottleIntents inner) : IIntentSource
+    sealed class Gated(VersusMatch match, IIntentSource inner) : IIntentSource
     {
         bool Open => match.Phase == MatchPhase.Playing;
 
@@ -252,7 +258,7 @@ public sealed class VersusMatch
         public bool Held(PlayAction action) => Open && inner.Held(action);
         public bool Pressed(PlayAction action) => Open && inner.Pressed(action);
         public int HeldTurn => Open ? inner.HeldTurn : 0;
-        public Handling Handling => inner.HandlingFor(PlayAction.Drop);
+        public Handling Handling => inner.Handling;
     }
 
     /// <summary>A round's scene: the game's, and in the player's world the panels between rounds.</summary>
