@@ -29,9 +29,6 @@ public sealed class Controls
     /// <summary>A game that never read a store: every action on its default key.</summary>
     public static readonly Controls Default = new();
 
-    /// <summary>The second player's keys in a game that never read a store.</summary>
-    public static readonly Controls SecondDefault = new(1);
-
     readonly Key[] bound;
     readonly string[] storeKeys;
     readonly Key[] defaults;

@@ -196,7 +196,8 @@ public sealed partial class UIManager
         shown.Bind(action, key, Services.Preferences, Unshown);
         // A key taken from another action leaves it this one's old key: the panel says so.
         if (had >= 0) SayControls("SWAPPED: " + Controls.ActionNames[had], "IT IS NOW ON " + Controls.NameOf(old));
-        else if (otherHad >= 0) SayControls("SWAPPED: " + (controlsPlayer == 0 ? "PLAYER 2 " : "PLAYER 1 ") + Controls.ActionNames[otherHad], "IT IS NOW ON " + Controls.NameOf(old));
+        // The first player's panel stays as it always read; the second player's says what it took.
+        else if (otherHad >= 0 && controlsPlayer == 1) SayControls("SWAPPED: PLAYER 1 " + Controls.ActionNames[otherHad], "IT IS NOW ON " + Controls.NameOf(old));
         else SayControls("");
         listeningFor = -1;
         ShowBindings();

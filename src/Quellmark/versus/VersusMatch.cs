@@ -181,9 +181,10 @@ public sealed class VersusMatch
     {
         var first = worlds[0]!;
         var ui = UiOf(0);
+        var unread = new Controls(1);
         Handling Timing() => ui?.handling ?? Handling.Default;
         return new BottleIntents(
-            new KeySet(() => first.Services.Keyboard, () => ui?.controls2 ?? Controls.SecondDefault, Timing),
+            new KeySet(() => first.Services.Keyboard, () => ui?.controls2 ?? unread, Timing),
             new Gamepad(() => first.Services.Keyboard, 1, Timing));
     }
 
