@@ -3,6 +3,7 @@ using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Players;
 using Quellmark.Prefs;
+using Quellmark.Replay;
 using Quellmark.Scene;
 using Quellmark.Ui;
 using Quellmark.Versus;
@@ -164,5 +165,60 @@ public sealed class SecondPlayerTests
         h.Run(10);
         Assert.False(h.Match.Paused);
         Assert.True(h.Match.World(1).Clock.frameCount > f1);
+    }
+
+    [Fact]
+    public void EitherPlayersKeysDriveThePanelsOfTheMatch()
+    {
+        var h = new Harness();
+        h.Falling();
+        Tap(h, Key.Tab);
+        var ui = UiOfFirst(h);
+        Assert.Equal(Operations.PauseGame, ui.FocusedButton?.ClickOperation);
+        Tap(h, Key.S);
+        Assert.NotEqual(Operations.PauseGame, ui.FocusedButton?.ClickOperation);
+        Tap(h, Key.Pad2Up);
+        Assert.Equal(Operations.PauseGame, ui.FocusedButton?.ClickOperation);
+        // Their clockwise turn presses, as the pad's A does: RESUME.
+        Tap(h, Key.E);
+        Assert.False(h.Match.Paused);
+    }
+
+    static UIManager UiOfFirst(Harness h)
+    {
+        h.Match.World(0).MakeCurrent();
+        return UIManager.instance!;
+    }
+
+    [Fact]
+    public void AMatchOfTwoIsKeptWithTheSecondPlayersKeysAndVerifies()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("key2MoveLeft", 'J');
+        var store = new MemoryPreferences();
+        var setup = VersusSetup.Default.With(VersusChoice.Opponent, (int)Opponent.Player2, store)
+            .With(VersusChoice.RoundsToWin, 1, store).With(VersusChoice.Speed1, 3, store).With(VersusChoice.Speed2, 3, store);
+        var kept = new List<ReplayFile>();
+        var recorder = new VersusRecorder(kept.Add);
+        var drivers = new List<GameDriver>();
+        var match = new VersusMatch(setup, 3, recorder.Boot((player, scene, random) =>
+        {
+            var d = new GameDriver(scene, player == 0 ? prefs : null, random: random);
+            drivers.Add(d);
+            return d.Engine;
+        }), VersusReplay.Hands(setup));
+        Key[] mash = [Key.Left, Key.J, Key.X, Key.E, Key.Right, Key.D, Key.Down, Key.S];
+        for (int f = 0; f < 60 * 60 * 5 && match.Phase == MatchPhase.Playing; f++)
+        {
+            var keys = drivers[^2];
+            var key = mash[f / 7 % mash.Length];
+            if (f % 7 == 0) keys.Hold(key);
+            if (f % 7 == 3) keys.Release(key);
+            recorder.Frame(match, 1f / 60f);
+        }
+        recorder.Finish();
+        var file = Assert.Single(kept);
+        Assert.Contains(("key2MoveLeft", (int)'J'), file.Stored);
+        Assert.Null(VersusReplay.Verify(file));
     }
 }
