@@ -139,7 +139,10 @@ static class Program
             engine.MakeCurrent();
             renderer.DrawBeside(beside.Worlds);
         }
-        var match = options.Versus is { } strength ? VersusAgainst(host, strength, options.Seed) : null;
+        var match = options.Versus is { } strength ? VersusAgainst(host, strength, options.Seed)
+            : options.VersusPlayer ? VersusOf(host, Versus.VersusSetup.Load(host.Preferences, host.Log)
+                .With(Versus.VersusChoice.Opponent, (int)Versus.Opponent.Player2, host.Preferences), options.Seed)
+            : null;
         versusAsked = null;
         Platform.Engine.Engine? shown = null;
         double played = 0;

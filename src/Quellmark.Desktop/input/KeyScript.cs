@@ -27,7 +27,7 @@ sealed class KeyScript
         Ui.Operations.DownLevel, Ui.Operations.UpLevel, Ui.Operations.LowSpeed, Ui.Operations.MEDSpeed, Ui.Operations.HISpeed,
         Ui.Operations.FeverMusicType, Ui.Operations.ChillMusicType, Ui.Operations.OffMusic,
         Ui.Operations.StartGame, Ui.Operations.StartAgain, Ui.Operations.StartNextLevel,
-        Ui.Operations.OpenControls, Ui.Operations.CloseControls, Ui.Operations.ResetControls,
+        Ui.Operations.OpenControls, Ui.Operations.CloseControls, Ui.Operations.ResetControls, Ui.Operations.ControlsPlayer,
         Ui.Operations.PauseGame, Ui.Operations.HomeButton, Ui.Operations.GameSound,
         Ui.Operations.MusicVolumeDown, Ui.Operations.MusicVolumeUp, Ui.Operations.EffectsVolumeDown, Ui.Operations.EffectsVolumeUp,
         Ui.Operations.Share, Ui.Operations.Rate, Ui.Operations.MoreGames, Ui.Operations.PromptLater,

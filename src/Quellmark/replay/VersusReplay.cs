@@ -175,6 +175,9 @@ public sealed class VersusRecorder
         };
         foreach (var key in ReplayFile.StoredKeys)
             if (store.HasKey(key)) file.Stored.Add((key, store.GetInt(key)));
+        // The second player's keys, for a match of two.
+        foreach (var key in Controls.SecondStoreKeys)
+            if (store.HasKey(key)) file.Stored.Add((key, store.GetInt(key)));
         heldBefore[0] = heldBefore[1] = 0;
         last = [(0, -1), (0, -1)];
     }

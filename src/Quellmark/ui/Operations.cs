@@ -17,6 +17,8 @@ public static class Operations
     public const string FeverMusicType = "FeverMusicType", ChillMusicType = "ChillMusicType", OffMusic = "OffMusic";
     public const string StartGame = "StartGame", StartAgain = "StartAgain", StartNextLevel = "StartNextLevel";
     public const string OpenControls = "OpenControls", CloseControls = "CloseControls", ResetControls = "ResetControls";
+    /// <summary>The controls panel's switch between the first and the second player's keys.</summary>
+    public const string ControlsPlayer = "ControlsPlayer";
     public const string PauseGame = "PauseGame", HomeButton = "HomeButton", GameSound = "GameSound";
     public const string MusicVolumeDown = "MusicVolumeDown", MusicVolumeUp = "MusicVolumeUp";
     public const string EffectsVolumeDown = "EffectsVolumeDown", EffectsVolumeUp = "EffectsVolumeUp";

@@ -21,10 +21,13 @@ public sealed class VersusPanel : Behaviour
         match = m;
         var result = m.LastResult;
         bool over = m.Phase == MatchPhase.MatchOver;
+        bool two = m.Setup.Opponent == Opponent.Player2;
         string you = Name(0), them = Name(1);
+        // "YOU WIN", "PLAYER 1 WINS".
+        string first = two ? you + " WINS" : you + " WIN";
         title.text = result.State == RoundState.Draw ? "DRAW, ONCE MORE"
-            : over ? (result.Winner == 0 ? you + " WIN THE MATCH" : them + " WINS THE MATCH")
-            : result.Winner == 0 ? you + " WIN THE ROUND" : them + " WINS THE ROUND";
+            : over ? (result.Winner == 0 ? first + " THE MATCH" : them + " WINS THE MATCH")
+            : result.Winner == 0 ? first + " THE ROUND" : them + " WINS THE ROUND";
         tally.text = string.Create(CultureInfo.InvariantCulture, $"{you} {m.Tally.Wins(0)} - {m.Tally.Wins(1)} {them}");
         next.SetActive(!over);
         rematch.SetActive(over);
@@ -38,7 +41,7 @@ public sealed class VersusPanel : Behaviour
         home.SetActive(true);
         gameObject.SetActive(true);
         Count(m.Tally);
-        string Name(int player) => player == 0 ? "YOU" : m.Setup.Opponent == Opponent.Computer ? "CPU" : "PLAYER 2";
+        string Name(int player) => player == 0 ? (two ? "PLAYER 1" : "YOU") : m.Setup.Opponent == Opponent.Computer ? "CPU" : "PLAYER 2";
     }
 
     public void Hide() => gameObject.SetActive(false);
