@@ -12,6 +12,8 @@ static class Program
 {
     const float MaxFrameSeconds = 0.1f;
     static Versus.VersusSetup? versusAsked;
+    // The match panel's WATCH, asked in a frame and acted on before the next.
+    static bool watchKept;
     const double AwayPollSeconds = 0.05;
 
     static int Main(string[] args)
@@ -137,7 +139,10 @@ static class Program
             engine.MakeCurrent();
             renderer.DrawBeside(beside.Worlds);
         }
-        var match = options.Versus is { } strength ? VersusAgainst(host, strength, options.Seed) : null;
+        var match = options.Versus is { } strength ? VersusAgainst(host, strength, options.Seed)
+            : options.VersusPlayer ? VersusOf(host, Versus.VersusSetup.Load(host.Preferences, host.Log)
+                .With(Versus.VersusChoice.Opponent, (int)Versus.Opponent.Player2, host.Preferences), options.Seed)
+            : null;
         versusAsked = null;
         Platform.Engine.Engine? shown = null;
         double played = 0;
@@ -170,6 +175,13 @@ static class Program
                 pointer = new PointerButtons(engine);
                 renderer.Follow(engine);
                 engine.MakeCurrent();
+            }
+            if (watchKept)
+            {
+                // WATCH on the match panel: the match is left for the one just kept.
+                watchKept = false;
+                matchAsked = host.VersusKept.Last;
+                if (matchAsked != null) match = null;
             }
             if (matchAsked is { } kept && match == null)
             {
@@ -271,10 +283,12 @@ static class Program
     static Versus.VersusMatch VersusOf(HostServices host, Versus.VersusSetup setup, int? seed)
     {
         // Kept as a replay: what is played here, the match's playback plays alike.
-        return new Versus.VersusMatch(setup, seed ?? Environment.TickCount,
+        var match = new Versus.VersusMatch(setup, seed ?? Environment.TickCount,
             host.VersusKept.Boot((player, scene, random) => Platform.Engine.GameBoot.Start(scene,
                 player == 0 ? host.VersusServices(random) : HeadlessServices.Make(new InMemoryPreferences(), random))),
             VersusReplay.Hands(setup));
+        match.Watch = () => watchKept = true;
+        return match;
     }
 
     /// <summary>Saves the window's picture before it is presented, while the back buffer still holds it.</summary>

@@ -27,14 +27,14 @@ sealed class KeyScript
         Ui.Operations.DownLevel, Ui.Operations.UpLevel, Ui.Operations.LowSpeed, Ui.Operations.MEDSpeed, Ui.Operations.HISpeed,
         Ui.Operations.FeverMusicType, Ui.Operations.ChillMusicType, Ui.Operations.OffMusic,
         Ui.Operations.StartGame, Ui.Operations.StartAgain, Ui.Operations.StartNextLevel,
-        Ui.Operations.OpenControls, Ui.Operations.CloseControls, Ui.Operations.ResetControls,
+        Ui.Operations.OpenControls, Ui.Operations.CloseControls, Ui.Operations.ResetControls, Ui.Operations.ControlsPlayer,
         Ui.Operations.PauseGame, Ui.Operations.HomeButton, Ui.Operations.GameSound,
         Ui.Operations.MusicVolumeDown, Ui.Operations.MusicVolumeUp, Ui.Operations.EffectsVolumeDown, Ui.Operations.EffectsVolumeUp,
         Ui.Operations.Share, Ui.Operations.Rate, Ui.Operations.MoreGames, Ui.Operations.PromptLater,
         Ui.Operations.LeftMove, Ui.Operations.RightMove, Ui.Operations.UnMove, Ui.Operations.DownMove, Ui.Operations.UnDown,
         Ui.Operations.XRotation, Ui.Operations.ZRotation, Ui.Operations.UnRotation,
         Ui.Operations.OpenVersus, Ui.Operations.VersusStart, Ui.Operations.VersusBack,
-        Ui.Operations.NextRound, Ui.Operations.Rematch, Ui.Operations.LeaveMatch,
+        Ui.Operations.NextRound, Ui.Operations.Rematch, Ui.Operations.LeaveMatch, Ui.Operations.WatchMatch,
     ];
 
     /// <summary>Operations of a row of a list or of an action, with what follows their name.</summary>

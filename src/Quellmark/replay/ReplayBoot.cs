@@ -27,7 +27,7 @@ public static class ReplayBoot
         store.SetInt(Handling.StoreKeys[1], file.MoveRepeatMs);
         store.SetInt(Handling.StoreKeys[2], file.SoftDropFactor);
         foreach (var (key, value) in file.Stored)
-            if (ReplayFile.StoredKeys.Contains(key)) store.SetInt(key, value);
+            if (ReplayFile.StoredKeys.Contains(key) || Controls.SecondStoreKeys.Contains(key)) store.SetInt(key, value);
         return store;
     }
 

@@ -17,10 +17,13 @@ public static class Operations
     public const string FeverMusicType = "FeverMusicType", ChillMusicType = "ChillMusicType", OffMusic = "OffMusic";
     public const string StartGame = "StartGame", StartAgain = "StartAgain", StartNextLevel = "StartNextLevel";
     public const string OpenControls = "OpenControls", CloseControls = "CloseControls", ResetControls = "ResetControls";
+    /// <summary>The controls panel's switch between the first and the second player's keys.</summary>
+    public const string ControlsPlayer = "ControlsPlayer";
     public const string PauseGame = "PauseGame", HomeButton = "HomeButton", GameSound = "GameSound";
     public const string MusicVolumeDown = "MusicVolumeDown", MusicVolumeUp = "MusicVolumeUp";
     public const string EffectsVolumeDown = "EffectsVolumeDown", EffectsVolumeUp = "EffectsVolumeUp";
     public const string NextRound = "NextRound", Rematch = "Rematch", LeaveMatch = "LeaveMatch";
+    public const string WatchMatch = "WatchMatch";
     public const string Share = "Share", Rate = "Rate", MoreGames = "MoreGames";
     /// <summary>The rating prompt's buttons; its RATE shares the links' identifier, and the order
     /// of the buttons tells the two apart.</summary>

@@ -3,6 +3,7 @@ using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Platform.Ui;
+using Quellmark.Players;
 using Quellmark.Prefs;
 
 namespace Quellmark.Ui;
@@ -20,6 +21,20 @@ public sealed partial class UIManager
 
     /// <summary>The play keys, read from the preference store when the scene starts.</summary>
     public Controls controls = new();
+
+    /// <summary>The second player's keys, read with the first's.</summary>
+    public Controls controls2 = new(1);
+
+    /// <summary>Set in the first world of a match of two people: the second player's keys and pad
+    /// also drive the menus, and their pause key pauses.</summary>
+    public BottleIntents? secondPlayer;
+
+    /// <summary>The controls panel's switch: which player's keys its rows show and bind.</summary>
+    public Button? controlsPlayerButton;
+    int controlsPlayer;
+
+    Controls Shown => controlsPlayer == 0 ? controls : controls2;
+    Controls Unshown => controlsPlayer == 0 ? controls2 : controls;
 
     /// <summary>The held-key timing, read with the keys.</summary>
     public Handling handling = Handling.Default;
@@ -43,6 +58,7 @@ public sealed partial class UIManager
     void WakeControls()
     {
         controls = Controls.Load(Services.Preferences, Services.Log);
+        controls2 = Controls.LoadSecond(Services.Preferences, Services.Log, controls);
         handling = Handling.Load(Services.Preferences, Services.Log);
         ShowSoundState();
     }
@@ -76,19 +92,21 @@ public sealed partial class UIManager
         foreach (var key in MenuKeys)
             spentKeys[(int)key] = keys.IsHeld(key) && (appeared || spentKeys[(int)key]);
         if (focus.Current == null) return;
-        if (Fresh(keys, Key.Up) || Fresh(keys, Key.PadUp)) focus.Move(Engine, Vector2.UnitY);
-        else if (Fresh(keys, Key.Down) || Fresh(keys, Key.PadDown)) focus.Move(Engine, -Vector2.UnitY);
-        else if (Fresh(keys, Key.Left) || Fresh(keys, Key.PadLeft)) focus.Move(Engine, -Vector2.UnitX);
-        else if (Fresh(keys, Key.Right) || Fresh(keys, Key.PadRight)) focus.Move(Engine, Vector2.UnitX);
-        else if (Fresh(keys, Key.Enter) || Fresh(keys, Key.Space) || Fresh(keys, Key.PadA) || Fresh(keys, Key.PadStart)) focus.Press();
-        else if (Fresh(keys, Key.Escape) || Fresh(keys, Key.PadB) || Fresh(keys, Key.PadBack)) Back();
+        // The second pad everywhere, and in a match of two the second player's keys as their pad
+        // would: moves and drop steer the focus, the clockwise turn presses, the other goes back.
+        bool two = secondPlayer != null;
+        if (Fresh(keys, Key.Up) || Fresh(keys, Key.PadUp) || Fresh(keys, Key.Pad2Up)) focus.Move(Engine, Vector2.UnitY);
+        else if (Fresh(keys, Key.Down) || Fresh(keys, Key.PadDown) || Fresh(keys, Key.Pad2Down) || two && Fresh(keys, controls2[PlayAction.Drop])) focus.Move(Engine, -Vector2.UnitY);
+        else if (Fresh(keys, Key.Left) || Fresh(keys, Key.PadLeft) || Fresh(keys, Key.Pad2Left) || two && Fresh(keys, controls2[PlayAction.MoveLeft])) focus.Move(Engine, -Vector2.UnitX);
+        else if (Fresh(keys, Key.Right) || Fresh(keys, Key.PadRight) || Fresh(keys, Key.Pad2Right) || two && Fresh(keys, controls2[PlayAction.MoveRight])) focus.Move(Engine, Vector2.UnitX);
+        else if (Fresh(keys, Key.Enter) || Fresh(keys, Key.Space) || Fresh(keys, Key.PadA) || Fresh(keys, Key.PadStart) || Fresh(keys, Key.Pad2A) || Fresh(keys, Key.Pad2Start)
+            || two && Fresh(keys, controls2[PlayAction.TurnX])) focus.Press();
+        else if (Fresh(keys, Key.Escape) || Fresh(keys, Key.PadB) || Fresh(keys, Key.PadBack) || Fresh(keys, Key.Pad2B) || Fresh(keys, Key.Pad2Back)
+            || two && Fresh(keys, controls2[PlayAction.TurnZ])) Back();
     }
 
-    static readonly Key[] MenuKeys =
-    [
-        Key.Up, Key.Down, Key.Left, Key.Right, Key.PadUp, Key.PadDown, Key.PadLeft, Key.PadRight,
-        Key.Enter, Key.Space, Key.PadA, Key.PadStart, Key.Escape, Key.PadB, Key.PadBack,
-    ];
+    // Every key: the second player's may be any of them.
+    static readonly Key[] MenuKeys = Enum.GetValues<Key>();
 
     readonly bool[] spentKeys = new bool[Enum.GetValues<Key>().Length];
 
@@ -137,7 +155,7 @@ public sealed partial class UIManager
     {
         Click();
         listeningFor = -1;
-        controls.ResetToDefaults(Services.Preferences);
+        Shown.ResetToDefaults(Services.Preferences, Unshown);
         SayControls("");
         ResetHandling();
         ShowBindings();
@@ -167,14 +185,19 @@ public sealed partial class UIManager
         }
         if (Controls.FirstPressed(keys) is not Key key) return true;
         var action = Controls.Actions[listeningFor];
-        var old = controls[action];
+        var shown = Shown;
+        var old = shown[action];
         // A loop, not a lambda: a captured key would cost this method an allocation every frame.
-        int had = -1;
+        int had = -1, otherHad = -1;
         for (int i = 0; i < Controls.Actions.Length && had < 0; i++)
-            if (Controls.Actions[i] != action && controls[Controls.Actions[i]] == key) had = i;
-        controls.Bind(action, key, Services.Preferences);
+            if (Controls.Actions[i] != action && shown[Controls.Actions[i]] == key) had = i;
+        for (int i = 0; i < Controls.Actions.Length && otherHad < 0; i++)
+            if (Unshown[Controls.Actions[i]] == key) otherHad = i;
+        shown.Bind(action, key, Services.Preferences, Unshown);
         // A key taken from another action leaves it this one's old key: the panel says so.
         if (had >= 0) SayControls("SWAPPED: " + Controls.ActionNames[had], "IT IS NOW ON " + Controls.NameOf(old));
+        // The first player's panel stays as it always read; the second player's says what it took.
+        else if (otherHad >= 0 && controlsPlayer == 1) SayControls("SWAPPED: PLAYER 1 " + Controls.ActionNames[otherHad], "IT IS NOW ON " + Controls.NameOf(old));
         else SayControls("");
         listeningFor = -1;
         ShowBindings();
@@ -184,7 +207,19 @@ public sealed partial class UIManager
 
     void ShowBindings()
     {
+        var shown = Shown;
         for (int i = 0; i < controlsKeyButtons.Length && i < Controls.Actions.Length; i++)
-            controlsKeyButtons[i].Caption = i == listeningFor ? ListeningCaption : Controls.NameOf(controls[Controls.Actions[i]]);
+            controlsKeyButtons[i].Caption = i == listeningFor ? ListeningCaption : Controls.NameOf(shown[Controls.Actions[i]]);
+        if (controlsPlayerButton != null) controlsPlayerButton.Caption = controlsPlayer == 0 ? "PLAYER 1" : "PLAYER 2";
+    }
+
+    /// <summary>The controls panel's rows go over to the other player's keys.</summary>
+    public void SwitchControlsPlayer()
+    {
+        Click();
+        listeningFor = -1;
+        controlsPlayer = 1 - controlsPlayer;
+        SayControls("");
+        ShowBindings();
     }
 }

@@ -77,7 +77,7 @@ public sealed partial class UIManager : Behaviour, IGameFlow
         ShowPlayMode();
         if (CaptureKey(keys)) return;
         // A key the player gave to a play action plays, not switches the sound.
-        if (keys.WasPressed(Key.M) && !(PlayRunning && controls.Drives(Key.M))) GameSound();
+        if (keys.WasPressed(Key.M) && !(PlayRunning && (controls.Drives(Key.M) || secondPlayer != null && controls2.Drives(Key.M)))) GameSound();
         // A level left behind by the window losing the focus waits, paused, for the player.
         if (keys.WasPressed(Key.FocusLost) && InPlay && !isPause) PauseGame();
         if (!ControlsOpen && (InPlay || isPause) && (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadBack) || PausePressed()))
@@ -93,7 +93,8 @@ public sealed partial class UIManager : Behaviour, IGameFlow
     {
         if (GameManager.instance is not { } gm) return false;
         gm.intents.Sample(Time.frameCount);
-        return gm.intents.Pressed(PlayAction.Pause);
+        // The second player's hands are people's: reading them samples nothing of theirs.
+        return gm.intents.Pressed(PlayAction.Pause) || secondPlayer != null && secondPlayer.Pressed(PlayAction.Pause);
     }
 
     /// <summary>A level is being played: past the menus, neither won nor lost.</summary>

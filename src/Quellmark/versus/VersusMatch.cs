@@ -57,6 +57,9 @@ public sealed class VersusMatch
     public VersusRound Round { get; private set; }
     public MatchPhase Phase { get; private set; }
 
+    /// <summary>The match panel's WATCH, where the window can show the match just kept; none hides it.</summary>
+    public Action? Watch { get; set; }
+
     /// <summary>The last round's result, once one has ended.</summary>
     public RoundResult LastResult { get; private set; } = RoundResult.Playing;
 
@@ -154,7 +157,8 @@ public sealed class VersusMatch
                 AutoStart = true,
                 Level = level,
                 Pro = pro,
-                Players = gm => Gate((hands(player, gm, MatchTally.SeedOf(seed, player, 3)) ?? gm.OnePlayer()).Sources),
+                Players = gm => Gate((hands(player, gm, MatchTally.SeedOf(seed, player, 3))
+                    ?? (player == 1 && setup.Opponent == Opponent.Player2 ? SecondPlayer() : gm.OnePlayer())).Sources),
             };
             var scene = new VersusScene(new QuellmarkGame(options), p == 0);
             var world = boot(p, scene, new SystemRandom(seed));
@@ -170,8 +174,23 @@ public sealed class VersusMatch
             bottles[p] = gm;
             waiting[p].Reset();
         }
+        // Either player's pause stops both: the first world's menus hear the second player too.
+        if (setup.Opponent == Opponent.Player2 && UiOf(0) is { } ui) ui.secondPlayer = bottles[1]!.intents;
         Phase = MatchPhase.Playing;
         worlds[0]!.MakeCurrent();
+    }
+
+    /// <summary>The second person of a match of two: their keys and the second pad, read from the
+    /// first world's keyboard (one keyboard, sampled once a frame), their keys as its menus read them.</summary>
+    BottleIntents SecondPlayer()
+    {
+        var first = worlds[0]!;
+        var ui = UiOf(0);
+        var unread = new Controls(1);
+        Handling Timing() => ui?.handling ?? Handling.Default;
+        return new BottleIntents(
+            new KeySet(() => first.Services.Keyboard, () => ui?.controls2 ?? unread, Timing),
+            new Gamepad(() => first.Services.Keyboard, 1, Timing));
     }
 
     static void ChooseSpeed(UIManager ui, int speed)

@@ -12,6 +12,8 @@ public sealed class VersusPanel : Behaviour
     /// <summary>The counter of rounds won beside the player's bottle, if the scene has one.</summary>
     public Label? rounds;
     public GameObject next = null!, rematch = null!, home = null!;
+    /// <summary>WATCH, on the match panel where the match was kept.</summary>
+    public GameObject? watch;
     VersusMatch? match;
 
     public void Show(VersusMatch m)
@@ -19,17 +21,27 @@ public sealed class VersusPanel : Behaviour
         match = m;
         var result = m.LastResult;
         bool over = m.Phase == MatchPhase.MatchOver;
+        bool two = m.Setup.Opponent == Opponent.Player2;
         string you = Name(0), them = Name(1);
+        // "YOU WIN", "PLAYER 1 WINS".
+        string first = two ? you + " WINS" : you + " WIN";
         title.text = result.State == RoundState.Draw ? "DRAW, ONCE MORE"
-            : over ? (result.Winner == 0 ? you + " WIN THE MATCH" : them + " WINS THE MATCH")
-            : result.Winner == 0 ? you + " WIN THE ROUND" : them + " WINS THE ROUND";
+            : over ? (result.Winner == 0 ? first + " THE MATCH" : them + " WINS THE MATCH")
+            : result.Winner == 0 ? first + " THE ROUND" : them + " WINS THE ROUND";
         tally.text = string.Create(CultureInfo.InvariantCulture, $"{you} {m.Tally.Wins(0)} - {m.Tally.Wins(1)} {them}");
         next.SetActive(!over);
         rematch.SetActive(over);
+        bool watchable = over && m.Watch != null;
+        if (watch != null) watch.SetActive(watchable);
+        if (rematch.GetComponent<UiRect>() is { } rect)
+        {
+            rect.anchoredPosition = new System.Numerics.Vector2(watchable ? -66 : 0, -18);
+            rect.size = new System.Numerics.Vector2(watchable ? 120 : 200, 40);
+        }
         home.SetActive(true);
         gameObject.SetActive(true);
         Count(m.Tally);
-        string Name(int player) => player == 0 ? "YOU" : m.Setup.Opponent == Opponent.Computer ? "CPU" : "PLAYER 2";
+        string Name(int player) => player == 0 ? (two ? "PLAYER 1" : "YOU") : m.Setup.Opponent == Opponent.Computer ? "CPU" : "PLAYER 2";
     }
 
     public void Hide() => gameObject.SetActive(false);
@@ -43,4 +55,5 @@ public sealed class VersusPanel : Behaviour
     public void NextRound() => match?.Ask(MatchPhase.Playing);
     public void Rematch() => match?.Ask(MatchPhase.MatchOver);
     public void Home() => match?.Ask(MatchPhase.Home);
+    public void Watch() => match?.Watch?.Invoke();
 }

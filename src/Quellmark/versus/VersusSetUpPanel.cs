@@ -18,6 +18,10 @@ public sealed class VersusSetUpPanel : Behaviour
     /// <summary>Each row's chosen marks, by choice and value (from the choice's least value).</summary>
     public readonly Dictionary<VersusChoice, GameObject[]> marks = new();
     public Label level1 = null!, level2 = null!;
+    /// <summary>The players' headings, which name them as the opponent chosen does.</summary>
+    public Label name1 = null!, name2 = null!;
+    /// <summary>The computer's strength row, shown only when the computer is chosen.</summary>
+    public readonly List<GameObject> strengthRow = new();
     public Button mode1 = null!, mode2 = null!;
     VersusSetup? setup;
 
@@ -51,8 +55,8 @@ public sealed class VersusSetUpPanel : Behaviour
 
     public void StartMatch()
     {
-        // Only the computer is offered as yet, whatever an older choice says.
-        setup = Setup.With(VersusChoice.Opponent, (int)Opponent.Computer, Services.Preferences);
+        // The computer and a second player are offered; an older choice of a race plays the computer.
+        if (Setup.Opponent == Opponent.Race) setup = Setup.With(VersusChoice.Opponent, (int)Opponent.Computer, Services.Preferences);
         // The match's HOME comes back to the home panel.
         Back();
         start?.Invoke(Setup);
@@ -70,5 +74,10 @@ public sealed class VersusSetUpPanel : Behaviour
         level2.text = s[VersusChoice.Level2].ToString(CultureInfo.InvariantCulture);
         mode1.Caption = s[VersusChoice.Pro1] == 1 ? "PRO" : "ORIGINAL";
         mode2.Caption = s[VersusChoice.Pro2] == 1 ? "PRO" : "ORIGINAL";
+        bool two = s.Opponent == Opponent.Player2;
+        if (name1 != null) name1.text = two ? "PLAYER 1" : "YOU";
+        if (name2 != null) name2.text = two ? "PLAYER 2" : "COMPUTER";
+        foreach (var o in strengthRow) o.SetActive(!two);
+        if (two && marks.TryGetValue(VersusChoice.Strength, out var chosen)) foreach (var o in chosen) o.SetActive(false);
     }
 }

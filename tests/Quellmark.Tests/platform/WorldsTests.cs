@@ -140,6 +140,8 @@ public class WorldsTests
         ["Controls.StoreKeys"] = "a table written once, never changed",
         ["Controls.ActionNames"] = "a table written once, never changed",
         ["Controls.Defaults"] = "a table written once, never changed",
+        ["Controls.SecondStoreKeys"] = "a table written once, never changed",
+        ["Controls.SecondDefaults"] = "a table written once, never changed",
         ["Controls.PadKeys"] = "a table written once, never changed",
         ["Controls.Bindable"] = "a table written once, never changed",
         ["Handling.StoreKeys"] = "a table written once, never changed",

@@ -12,7 +12,7 @@ public sealed class OperationsTests
     [
         "Home", "Original", "Pro", "Quit", "OpenRecords", "CloseRecords", "OpenReplays", "CloseReplays", "WatchLast",
         "DownLevel", "UpLevel", "LowSpeed", "MEDSpeed", "HISpeed", "FeverMusicType", "ChillMusicType", "OffMusic",
-        "StartGame", "StartAgain", "StartNextLevel", "OpenControls", "CloseControls", "ResetControls",
+        "StartGame", "StartAgain", "StartNextLevel", "OpenControls", "CloseControls", "ResetControls", "ControlsPlayer",
         "PauseGame", "HomeButton", "GameSound", "MusicVolumeDown", "MusicVolumeUp", "EffectsVolumeDown", "EffectsVolumeUp",
         "Share", "Rate", "MoreGames", "Cancel", "OpenGame1", "OpenGame2", "OpenGame3",
         "LeftMove", "RightMove", "UnMove", "DownMove", "UnDown", "XRotation", "ZRotation", "UnRotation",

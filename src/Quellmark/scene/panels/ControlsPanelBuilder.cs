@@ -22,6 +22,8 @@ static class ControlsPanelBuilder
         var sheet = UiKit.Sheet(engine, "PanelControls", Layer);
         var panel = UiKit.Element(engine, "ControlsFrame", Looks.Panel, new Vector2(0, 40), new Vector2(344, 500), sheet);
         UiKit.Text(engine, panel, "ControlsTitle", "CONTROLS", new Vector2(0, 222), UiKit.Title, UiKit.Gold);
+        // Whose keys the rows show: the first player's, or the second's for a match of two.
+        ui.controlsPlayerButton = UiKit.Button(engine, panel, "PLAYER 1", new Vector2(0, 194), new Vector2(150, 26), Operations.ControlsPlayer, ui.SwitchControlsPlayer);
         var keys = new Button[Controls.Actions.Length];
         for (int i = 0; i < keys.Length; i++)
         {

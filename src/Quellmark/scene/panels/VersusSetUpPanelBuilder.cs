@@ -21,13 +21,14 @@ static class VersusSetUpPanelBuilder
         var owner = sheet.AddComponent(new VersusSetUpPanel { start = start, home = home });
         UiKit.Text(engine, panel, "VersusTitle", "VERSUS", new Vector2(0, 252), UiKit.Title, UiKit.Gold);
 
-        UiKit.Text(engine, panel, "OpponentHeader", "COMPUTER", new Vector2(0, 222), UiKit.Heading, UiKit.Pale);
-        Row(engine, panel, owner, VersusChoice.Strength, 194, 76, ["EASY", "NORMAL", "HARD", "MASTER"]);
-        UiKit.Text(engine, panel, "RoundsHeader", "ROUNDS TO WIN", new Vector2(0, 160), UiKit.Heading, UiKit.Pale);
-        Row(engine, panel, owner, VersusChoice.RoundsToWin, 132, 56, ["1", "2", "3"]);
+        // The opponent, then the computer's strength, shown while the computer is chosen.
+        Row(engine, panel, owner, VersusChoice.Opponent, 220, 130, ["COMPUTER", "PLAYER 2"]);
+        owner.strengthRow.AddRange(Row(engine, panel, owner, VersusChoice.Strength, 182, 76, ["EASY", "NORMAL", "HARD", "MASTER"]));
+        UiKit.Text(engine, panel, "RoundsHeader", "ROUNDS TO WIN", new Vector2(0, 150), UiKit.Heading, UiKit.Pale);
+        Row(engine, panel, owner, VersusChoice.RoundsToWin, 122, 56, ["1", "2", "3"]);
 
-        (owner.level1, owner.mode1) = Player(engine, panel, owner, "YOU", 94, VersusChoice.Level1);
-        (owner.level2, owner.mode2) = Player(engine, panel, owner, "COMPUTER", -26, VersusChoice.Level2);
+        (owner.level1, owner.mode1, owner.name1) = Player(engine, panel, owner, "YOU", 88, VersusChoice.Level1);
+        (owner.level2, owner.mode2, owner.name2) = Player(engine, panel, owner, "COMPUTER", -32, VersusChoice.Level2);
 
         UiKit.Button(engine, panel, "START", new Vector2(0, -172), new Vector2(180, 48), Operations.VersusStart, owner.StartMatch).focusFirst = true;
         UiKit.Button(engine, panel, "BACK", new Vector2(0, -226), new Vector2(120, 32), Operations.VersusBack, owner.Back);
@@ -36,9 +37,9 @@ static class VersusSetUpPanelBuilder
     }
 
     /// <summary>A player's rows: the heading, the level between its steps, the mode, the speeds.</summary>
-    static (Label Level, Button Mode) Player(Engine engine, GameObject panel, VersusSetUpPanel owner, string name, float y, VersusChoice level)
+    static (Label Level, Button Mode, Label Name) Player(Engine engine, GameObject panel, VersusSetUpPanel owner, string name, float y, VersusChoice level)
     {
-        UiKit.Text(engine, panel, name + "Header", name, new Vector2(0, y), UiKit.Heading, UiKit.Pale);
+        var heading = UiKit.Text(engine, panel, name + "Header", name, new Vector2(0, y), UiKit.Heading, UiKit.Pale);
         // Narrow, so the panel is centred on its frame, not on a line as wide as the frame.
         UiKit.Cell(engine, panel, name + "LevelName", "LEVEL", new Vector2(-128, y - 30), 56, 0, UiKit.Small, UiKit.Pale);
         UiKit.Button(engine, panel, Captions.Left, new Vector2(-76, y - 30), new Vector2(36, 30), Operations.VersusStep(level, -1), () => owner.Step(level, -1));
@@ -47,22 +48,24 @@ static class VersusSetUpPanelBuilder
         var pro = level + 2;
         var mode = UiKit.Button(engine, panel, "ORIGINAL", new Vector2(98, y - 30), new Vector2(104, 30), Operations.VersusStep(pro, 1), () => owner.Step(pro, 1));
         Row(engine, panel, owner, level + 1, y - 68, 64, ["LOW", "MED", "HI"]);
-        return (value, mode);
+        return (value, mode, heading);
     }
 
     /// <summary>A row of buttons, one a value of the choice, with the chosen look round the one chosen.</summary>
-    static void Row(Engine engine, GameObject panel, VersusSetUpPanel owner, VersusChoice choice, float y, float width, string[] captions)
+    static List<GameObject> Row(Engine engine, GameObject panel, VersusSetUpPanel owner, VersusChoice choice, float y, float width, string[] captions)
     {
         int min = VersusSetup.Choice(choice).Min;
         var row = new GameObject[captions.Length];
+        var buttons = new List<GameObject>(captions.Length);
         float step = width + 8, x0 = -(captions.Length - 1) * step / 2;
         for (int i = 0; i < captions.Length; i++)
         {
             int value = min + i;
             var at = new Vector2(x0 + i * step, y);
             row[i] = UiKit.Element(engine, choice + "Chosen" + i, Looks.Highlight, at, new Vector2(width + 4, 34), panel);
-            UiKit.Button(engine, panel, captions[i], at, new Vector2(width, 30), Operations.VersusChoose(choice, value), () => owner.Choose(choice, value));
+            buttons.Add(UiKit.Button(engine, panel, captions[i], at, new Vector2(width, 30), Operations.VersusChoose(choice, value), () => owner.Choose(choice, value)).gameObject);
         }
         owner.marks[choice] = row;
+        return buttons;
     }
 }
