@@ -86,7 +86,13 @@ sealed unsafe class RaylibSound : ISound, IDisposable
     /// must not be heard from the task bar (not even the pause's own click).</summary>
     public bool Silenced { get; set; }
 
-    public void PlayOneShot(SoundClip clip, float volume)
+    /// <summary>Where a one-shot stands between the speakers: the middle, or toward one side.</summary>
+    public const float Centre = 0.5f;
+
+    public void PlayOneShot(SoundClip clip, float volume) => PlayOneShot(clip, volume, Centre);
+
+    /// <summary>A one-shot panned from 0 (left) through <see cref="Centre"/> to 1 (right).</summary>
+    public void PlayOneShot(SoundClip clip, float volume, float pan)
     {
         if (!ready || Silenced || !clips.TryGetValue(clip.Name, out var c)) return;
         // Take a free voice; when all are busy, cut the oldest.
@@ -102,6 +108,8 @@ sealed unsafe class RaylibSound : ISound, IDisposable
         Raylib.StopSound(voice);
         // Clips are made with headroom, so a factor above 1 is still louder, not clipped.
         Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, MaxGain) * Math.Clamp(EffectsVolume, 0f, 1f));
+        // raylib's pan weighs the left channel by the pan itself.
+        Raylib.SetSoundPan(voice, 1f - Math.Clamp(pan, 0f, 1f));
         Raylib.PlaySound(voice);
     }
 

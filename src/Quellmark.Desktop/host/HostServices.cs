@@ -62,7 +62,7 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     public ServiceSet VersusServices(IRandom random) => new()
     {
         Keyboard = new TapeKeyboard(Adverts),
-        Sound = late,
+        Sound = new SidedSound(late, SideOf(0), setsLoudness: true),
         Preferences = new ReadThroughPreferences(Preferences),
         Random = new TapeRandom(random),
         Log = Log,
@@ -71,6 +71,28 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
         Share = new NoShareSheet(),
         Ads = new NoAdverts(),
     };
+
+    /// <summary>The other bottle's services in a versus round: its own store and the round's random
+    /// source, no keys, the window's sound panned to its side.</summary>
+    public ServiceSet OtherBottleServices(int player, IRandom random)
+    {
+        var services = HeadlessServices.Make(new InMemoryPreferences(), random);
+        return new ServiceSet
+        {
+            Keyboard = services.Keyboard,
+            Sound = new SidedSound(late, SideOf(player), setsLoudness: false),
+            Preferences = services.Preferences,
+            Random = services.Random,
+            Log = services.Log,
+            Http = services.Http,
+            Urls = services.Urls,
+            Share = services.Share,
+            Ads = services.Ads,
+        };
+    }
+
+    /// <summary>Each bottle is heard toward its side of the window, the first at the left.</summary>
+    static float SideOf(int player) => player == 0 ? 0.25f : 0.75f;
 
     /// <summary>The game under way ends with the window and is kept with the others, before the process goes.</summary>
     public void FinishReplay() => recording.Finish();

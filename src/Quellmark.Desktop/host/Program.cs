@@ -285,7 +285,7 @@ static class Program
         // Kept as a replay: what is played here, the match's playback plays alike.
         var match = new Versus.VersusMatch(setup, seed ?? Environment.TickCount,
             host.VersusKept.Boot((player, scene, random) => Platform.Engine.GameBoot.Start(scene,
-                player == 0 ? host.VersusServices(random) : HeadlessServices.Make(new InMemoryPreferences(), random))),
+                player == 0 ? host.VersusServices(random) : host.OtherBottleServices(player, random))),
             VersusReplay.Hands(setup));
         match.Watch = () => watchKept = true;
         return match;
