@@ -11,6 +11,7 @@ namespace Quellmark.Desktop;
 static class Program
 {
     const float MaxFrameSeconds = 0.1f;
+    static Versus.VersusSetup? versusAsked;
     const double AwayPollSeconds = 0.05;
 
     static int Main(string[] args)
@@ -57,6 +58,8 @@ static class Program
             return 1;
         }
 
+        // The home panel offers VERSUS: a match the window plays from the next frame.
+        options.Game.StartVersus = setup => versusAsked = setup;
         using var started = Startup.Start(options, figures);
         DisplayProbe.Release();
         if (started == null)
@@ -123,6 +126,7 @@ static class Program
             renderer.DrawBeside(beside.Worlds);
         }
         var match = options.Versus is { } strength ? VersusAgainst(host, strength, options.Seed) : null;
+        versusAsked = null;
         Platform.Engine.Engine? shown = null;
         double played = 0;
         int frames = 0;
@@ -154,6 +158,11 @@ static class Program
                 pointer = new PointerButtons(engine);
                 renderer.Follow(engine);
                 engine.MakeCurrent();
+            }
+            if (versusAsked is { } asked && match == null)
+            {
+                versusAsked = null;
+                match = VersusOf(host, asked, options.Seed);
             }
             if (match != null)
             {
@@ -224,7 +233,12 @@ static class Program
         var setup = Versus.VersusSetup.Load(host.Preferences, host.Log)
             .With(Versus.VersusChoice.Opponent, (int)Versus.Opponent.Computer, host.Preferences)
             .With(Versus.VersusChoice.Strength, (int)strength, host.Preferences);
-        var skill = Versus.Strengths.Of(strength);
+        return VersusOf(host, setup, seed);
+    }
+
+    static Versus.VersusMatch VersusOf(HostServices host, Versus.VersusSetup setup, int? seed)
+    {
+        var skill = Versus.Strengths.Of(setup.Strength);
         return new Versus.VersusMatch(setup, seed ?? Environment.TickCount,
             (player, scene, random) => Platform.Engine.GameBoot.Start(scene,
                 player == 0 ? host.VersusServices(random) : HeadlessServices.Make(new InMemoryPreferences(), random)),

@@ -33,12 +33,14 @@ sealed class KeyScript
         Ui.Operations.Share, Ui.Operations.Rate, Ui.Operations.MoreGames, Ui.Operations.PromptLater,
         Ui.Operations.LeftMove, Ui.Operations.RightMove, Ui.Operations.UnMove, Ui.Operations.DownMove, Ui.Operations.UnDown,
         Ui.Operations.XRotation, Ui.Operations.ZRotation, Ui.Operations.UnRotation,
+        Ui.Operations.OpenVersus, Ui.Operations.VersusStart, Ui.Operations.VersusBack,
+        Ui.Operations.NextRound, Ui.Operations.Rematch, Ui.Operations.LeaveMatch,
     ];
 
     /// <summary>Operations of a row of a list or of an action, with what follows their name.</summary>
     public static readonly (string Prefix, string Then)[] Numbered =
     [
-        ("WatchListed:", "ROW"), ("HandlingDown:", "ROW"), ("HandlingUp:", "ROW"), ("ListenForKey:", "ACTION"),
+        ("WatchListed:", "ROW"), ("HandlingDown:", "ROW"), ("HandlingUp:", "ROW"), ("ListenForKey:", "ACTION"), ("VersusChoose:", "CHOICE:VALUE"), ("VersusStep:", "CHOICE:Up|Down"),
         (Scene.MoreGamesPopupBuilder.OpenOperation, "N"),
     ];
 

@@ -1,3 +1,4 @@
+using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Players;
 using Quellmark.Prefs;
@@ -21,6 +22,8 @@ public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null,
     const int ErrorDepth = 3;
 
     readonly Skill skill = skill ?? Skill.Full;
+    // Without a skill it counts frames, as it always did; with one, game seconds.
+    readonly bool timed = skill != null;
     readonly Planner planner = new((skill ?? Skill.Full).LookAhead);
     readonly Board board = new();
     readonly IRandomGenerator? errors = skill is { ErrorRate: > 0 } ? new SystemRandom(seed) : null;
@@ -29,7 +32,8 @@ public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null,
     int current = -1, lastFrame = int.MinValue;
     Placement? target;
     int turnTries, stuckFrames, lastX = -1;
-    int readyFrame, lastStep = int.MinValue / 2;
+    // A skill's waits are kept in game seconds, so it plays at the same pace at any frame rate.
+    double readyAt, lastStepAt = double.NegativeInfinity, movedAt;
 
     /// <summary>Capsules it has placed so far.</summary>
     public int Capsules { get; private set; }
@@ -48,53 +52,59 @@ public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null,
     {
         before = frame == lastFrame + 1 ? want : null;
         lastFrame = frame;
-        want = Decide(frame);
+        want = Decide();
     }
 
     /// <summary>Taps rather than holds: a skill with a pace of its own.</summary>
     bool Taps => skill.MoveIntervalMs > 0;
 
-    /// <summary>Frames between the starts of two moves or turns when tapping. The capsule's move
+    /// <summary>Seconds between the starts of two moves or turns when tapping. The capsule's move
     /// ends only after its first repeat wait, resumed after the frame's updates, so a tap sooner
-    /// than one frame past that wait would be lost.</summary>
-    int StepFrames => Math.Max(Skill.Frames(skill.MoveIntervalMs), Skill.Frames(Math.Max(Handling.MoveFirstRepeatMs, Handling.MoveRepeatMs)) + 1);
+    /// than a frame past that wait would be lost.</summary>
+    double StepSeconds => Math.Max(skill.MoveIntervalMs, Math.Max(Handling.MoveFirstRepeatMs, Handling.MoveRepeatMs) + 1000 / 60.0) / 1000;
 
-    bool Ready(int frame) => !Taps || frame - lastStep >= StepFrames;
+    bool Ready(double now) => !Taps || now - lastStepAt >= StepSeconds - GameClock.Tolerance;
 
-    PlayAction? Decide(int frame)
+    /// <summary>The capsule has not moved for long enough that its way must be blocked.</summary>
+    bool Stuck(double now) => timed ? now - movedAt > (Taps ? 2 * StepSeconds : 0) + MaxStuckFrames / 60.0 : ++stuckFrames > MaxStuckFrames;
+
+    PlayAction? Decide()
     {
         fresh = false;
         if (sight.Falling() is not { } c) { current = -1; return null; }
-        if (c.Number != current) Begin(c, frame);
-        if (frame < readyFrame) return null;
-        if (!planned) Plan(c);
+        double now = timed ? sight.Seconds() : 0;
+        if (c.Number != current) Begin(c, now);
+        if (now < readyAt - GameClock.Tolerance) return null;
+        if (!planned) Plan(c, now);
 
         PlayAction? choice = PlayAction.Drop;
         if (target is { } t)
         {
             bool arranged = c.Vertical == t.Vertical && c.First == t.First && c.Second == t.Second;
             if (!arranged && turnTries >= MaxTurnTries) { target = t = t with { Vertical = c.Vertical, First = c.First, Second = c.Second }; arranged = true; }
-            if (c.X != lastX) { lastX = c.X; stuckFrames = 0; }
+            if (c.X != lastX) { lastX = c.X; stuckFrames = 0; movedAt = now; }
             if (!arranged)
             {
+                // The wait for a blocked way starts once the capsule is arranged.
+                movedAt = now;
                 if (c.Y >= 15) choice = PlayAction.Drop;
-                else if ((fresh || before != PlayAction.TurnX) && !c.Turning && Ready(frame)) { choice = PlayAction.TurnX; turnTries++; lastStep = frame; }
+                else if ((fresh || before != PlayAction.TurnX) && !c.Turning && Ready(now)) { choice = PlayAction.TurnX; turnTries++; lastStepAt = now; }
                 else choice = null;
             }
-            else if (c.X != t.X && ++stuckFrames > MaxStuckFrames + (Taps ? 2 * StepFrames : 0)) target = t with { X = c.X };
+            else if (c.X != t.X && Stuck(now)) target = t with { X = c.X };
             else if (c.X != t.X)
             {
                 var move = c.X > t.X ? PlayAction.MoveLeft : PlayAction.MoveRight;
                 // A tap is one frame down, then the keys up until the pace allows the next.
                 if (!Taps) choice = move;
-                else if (before != move && Ready(frame)) { choice = move; lastStep = frame; }
+                else if (before != move && Ready(now)) { choice = move; lastStepAt = now; }
                 else choice = null;
             }
         }
         return choice;
     }
 
-    void Begin(CapsuleSight c, int frame)
+    void Begin(CapsuleSight c, double now)
     {
         current = c.Number;
         Capsules++;
@@ -103,14 +113,16 @@ public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null,
         // A new capsule: the choice starts from no intent held, as fingers leaving the keys.
         fresh = true;
         planned = false;
-        readyFrame = frame + Skill.Frames(skill.ReactionMs);
+        readyAt = now + skill.ReactionMs / 1000.0;
+        movedAt = now;
     }
 
     /// <summary>Chooses where the capsule goes once the player has taken it in: at once for the full
     /// skill, else after its reaction, by when the next capsule shows in the doctor's hand.</summary>
-    void Plan(CapsuleSight c)
+    void Plan(CapsuleSight c, double now)
     {
         planned = true;
+        movedAt = now;
         sight.Cells(board.Colour, board.Virus);
         var (n0, n1) = sight.Next();
         target = planner.Choose(board, c.First, c.Second, c.X, c.Y, c.Vertical, n0, n1);

@@ -12,7 +12,4 @@ public sealed record Skill(int ReactionMs, int MoveIntervalMs, int LookAhead, do
     /// <summary>As the computer played before it had levels: no wait, the keys held down, four places
     /// weighed, no errors.</summary>
     public static readonly Skill Full = new(0, 0, 4, 0);
-
-    /// <summary>Frames of 1/60 s a wait of ms covers, rounded up.</summary>
-    public static int Frames(int ms) => (ms * 60 + 999) / 1000;
 }

@@ -20,6 +20,9 @@ public sealed class BottleSight(Func<GameManager?> bottle)
     TetrisBlock? lastSeen;
     int number;
 
+    /// <summary>The bottle's game time in seconds, as a player feels it: it stands while the game is paused.</summary>
+    public double Seconds() => bottle()?.Time.timeAsDouble ?? 0;
+
     /// <summary>The capsule in play while play runs, or null (none in play, paused, a panel up).</summary>
     public CapsuleSight? Falling()
     {

@@ -27,6 +27,10 @@ public sealed class GameOptions
     /// doctor, the spawner and the magnifier around it as always.</summary>
     public System.Numerics.Vector3 Origin { get; init; }
 
+    /// <summary>Starts a versus match set up so; given by a host that can play one, which is when
+    /// the home panel offers VERSUS.</summary>
+    public Action<Versus.VersusSetup>? StartVersus { get; set; }
+
     public int Level { get; init; }
     public bool Pro { get; init; }
 }

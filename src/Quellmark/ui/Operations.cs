@@ -31,6 +31,12 @@ public static class Operations
     public const string DownMove = "DownMove", UnDown = "UnDown";
     public const string XRotation = "XRotation", ZRotation = "ZRotation", UnRotation = "UnRotation";
 
+    public const string OpenVersus = "OpenVersus", VersusStart = "VersusStart", VersusBack = "VersusBack";
+
+    /// <summary>A value of a versus set-up choice, and a step of one up or down.</summary>
+    public static string VersusChoose(Versus.VersusChoice choice, int value) => "VersusChoose:" + choice + ":" + value;
+    public static string VersusStep(Versus.VersusChoice choice, int direction) => "VersusStep:" + choice + (direction < 0 ? ":Down" : ":Up");
+
     /// <summary>A row of the list of kept games.</summary>
     public static string WatchListed(int row) => "WatchListed:" + row;
 

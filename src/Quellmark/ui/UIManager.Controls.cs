@@ -60,6 +60,7 @@ public sealed partial class UIManager
         if (OverlayPanel() is { } overlay) return overlay;
         if (isPause) return panelPause;
         if (versusPanel is { activeInHierarchy: true }) return versusPanel;
+        if (versusSetUp is { activeInHierarchy: true }) return versusSetUp;
         if (winLevelPanel.activeInHierarchy) return winLevelPanel;
         if (gameOverPanel.activeInHierarchy) return gameOverPanel;
         if (panelHome.activeInHierarchy) return panelHome;

@@ -39,6 +39,9 @@ public sealed partial class UIManager : Behaviour, IGameFlow
     /// <summary>The panel between the rounds of a match, in the player's world of one; else none.</summary>
     public GameObject? versusPanel;
 
+    /// <summary>The versus set-up over the home panel, where the host can play a match; else none.</summary>
+    public GameObject? versusSetUp;
+
     /// <summary>Start play as soon as the scene runs, past the menus (for checks).</summary>
     public bool autoStart;
 

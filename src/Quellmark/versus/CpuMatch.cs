@@ -23,9 +23,10 @@ public static class CpuMatch
     // A round neither bottle ends in this long is a draw.
     public const int MostRoundSeconds = 900;
 
-    /// <summary>The computer at a skill for bottle 0 or 1 of a round: its slips are drawn from the round's seed.</summary>
+    /// <summary>The computer at a skill for bottle 0 or 1 of a round: its slips are drawn from the
+    /// round's seed, from the same stream as in a match in the window, so a round plays alike in both.</summary>
     public static Func<GameManager, BottleIntents> Computer(Skill skill, int roundSeed, int index) =>
-        gm => new BottleIntents(new ComputerPlayer(new BottleSight(() => gm), skill: skill, seed: MatchTally.SeedOf(roundSeed, index, 2)));
+        gm => new BottleIntents(new ComputerPlayer(new BottleSight(() => gm), skill: skill, seed: MatchTally.SeedOf(roundSeed, index, 3)));
 
     /// <summary>One round on its seed, each bottle at its own level and speed.</summary>
     public static CpuRound Round(int seed, Skill a, Skill b, int levelA, int levelB, int speedA, int speedB)

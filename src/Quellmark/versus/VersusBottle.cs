@@ -6,9 +6,9 @@ namespace Quellmark.Versus;
 
 /// <summary>
 /// One bottle's side of a round: it counts the runs the bottle clears (a run of five found from
-/// both halves of the capsule that made it is one run), and at the bottle's step
-/// between settling and the next throw (when its landing's chain is over) sends them to the other
-/// bottle and drops in what waits for it.
+/// both halves of the capsule that made it is one run), and at the bottle's step between settling
+/// and the next throw, when its landing's chain is over, sends them to the other bottle and drops
+/// in what waits for this one.
 /// </summary>
 public sealed class VersusBottle : IBottleInbox
 {

@@ -37,6 +37,7 @@ public sealed class VersusMatch
     readonly Engine?[] worlds = new Engine?[2];
     readonly GameManager?[] bottles = new GameManager?[2];
     readonly Waiting[] waiting = new Waiting[2];
+    readonly VersusBottle?[] sides = new VersusBottle?[2];
     VersusPanel? panel;
     MatchPhase? asked;
 
@@ -61,6 +62,9 @@ public sealed class VersusMatch
 
     public Engine World(int player) => worlds[player]!;
     public GameManager BottleOf(int player) => bottles[player]!;
+
+    /// <summary>A bottle's side of the round under way: what it sent and took in.</summary>
+    public VersusBottle Side(int player) => sides[player]!;
 
     /// <summary>The player's pause (or the window's going away) stops both bottles.</summary>
     public bool Paused => UiOf(0) is { } ui && (ui.isPause || ui.ControlsOpen);
@@ -158,11 +162,11 @@ public sealed class VersusMatch
             };
             var scene = new VersusScene(new QuellmarkGame(options), p == 0);
             var world = boot(p, scene, new SystemRandom(seed));
-            if (p == 0) panel = scene.Panel;
+            if (p == 0) (panel = scene.Panel)?.Count(Tally);
             world.MakeCurrent();
             var gm = GameManager.instance!;
             gm.flow = null;
-            VersusBottle.Join(gm, Round, p);
+            sides[p] = VersusBottle.Join(gm, Round, p);
             ChooseSpeed(UIManager.instance!, speed);
             worlds[p] = world;
             bottles[p] = gm;

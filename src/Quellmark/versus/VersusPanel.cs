@@ -9,6 +9,8 @@ namespace Quellmark.Versus;
 public sealed class VersusPanel : Behaviour
 {
     public Label title = null!, tally = null!;
+    /// <summary>The counter of rounds won beside the player's bottle, if the scene has one.</summary>
+    public Label? rounds;
     public GameObject next = null!, rematch = null!, home = null!;
     VersusMatch? match;
 
@@ -26,10 +28,17 @@ public sealed class VersusPanel : Behaviour
         rematch.SetActive(over);
         home.SetActive(true);
         gameObject.SetActive(true);
+        Count(m.Tally);
         string Name(int player) => player == 0 ? "YOU" : m.Setup.Opponent == Opponent.Computer ? "CPU" : "PLAYER 2";
     }
 
     public void Hide() => gameObject.SetActive(false);
+
+    /// <summary>The rounds won so far, the player's first, in the counter beside the bottle.</summary>
+    public void Count(MatchTally tally)
+    {
+        if (rounds != null) rounds.text = string.Create(CultureInfo.InvariantCulture, $"{tally.Wins(0)}-{tally.Wins(1)}");
+    }
 
     public void NextRound() => match?.Ask(MatchPhase.Playing);
     public void Rematch() => match?.Ask(MatchPhase.MatchOver);

@@ -11,7 +11,11 @@ public class KeyScriptOperationsTests
     public void TheClickOperationsListedAreThoseOfTheGamesButtons()
     {
         var play = Play.Boot(autoStart: false);
-        var bound = play.D.Engine.Buttons
+        // Where a match can be played: the home panel's VERSUS and its set-up, and a match's panels.
+        var versusHome = new Quellmark.Platform.Engine.GameDriver(new Quellmark.Scene.QuellmarkGame(new Quellmark.Scene.GameOptions { StartVersus = _ => { } }));
+        var match = new Quellmark.Versus.VersusMatch(Quellmark.Versus.VersusSetup.Default, 1,
+            (_, scene, random) => new Quellmark.Platform.Engine.GameDriver(scene, random: random).Engine, (_, _, _) => null);
+        var bound = play.D.Engine.Buttons.Concat(versusHome.Engine.Buttons).Concat(match.World(0).Buttons)
             .SelectMany(b => new[] { b.ClickOperation, b.PressOperation, b.ReleaseOperation })
             .OfType<string>().ToHashSet();
         foreach (var op in bound)

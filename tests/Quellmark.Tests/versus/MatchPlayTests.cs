@@ -106,6 +106,56 @@ public sealed class MatchPlayTests
         Assert.Equal(f1 + 10, h.Match.World(1).Clock.frameCount);
     }
 
+    [Theory]
+    // Enter on the round's panel plays the next round; on the match panel it is a rematch, and the
+    // button under it goes home.
+    [InlineData(1, new[] { "Return" }, MatchPhase.Playing, 0)]
+    [InlineData(2, new[] { "Return" }, MatchPhase.Playing, 1)]
+    [InlineData(1, new[] { "Down", "Return" }, MatchPhase.Home, 1)]
+    public void ThePanelsKeysPlayOnRematchOrGoHome(int roundsToWin, string[] keys, MatchPhase after, int winsAfter)
+    {
+        var h = new Harness(Setup(rounds: roundsToWin), 11, (p, gm, seed) => Hands(p == 0 ? "idle" : "Master", gm, seed));
+        h.Run(60 * 60 * 10, () => h.Match.Phase != MatchPhase.Playing);
+        Assert.Equal(roundsToWin == 1 ? MatchPhase.MatchOver : MatchPhase.RoundOver, h.Match.Phase);
+        h.Run(30);
+        foreach (var k in keys)
+        {
+            var d = h.Driver(0);
+            d.Hold(Enum.Parse<Quellmark.Platform.Services.Key>(k == "Return" ? "Enter" : k));
+            h.Run(3);
+            d.Release(Enum.Parse<Quellmark.Platform.Services.Key>(k == "Return" ? "Enter" : k));
+            h.Run(3);
+        }
+        Assert.Equal(after, h.Match.Phase);
+        Assert.Equal(winsAfter, h.Match.Tally.Wins(1));
+    }
+
+    /// <summary>The colours shown waiting over a bottle, as its world draws them.</summary>
+    static List<int> Shown(Engine world) => world.Objects
+        .Where(o => o.name.StartsWith("IncomingHalf", StringComparison.Ordinal) && o.activeInHierarchy && !o.IsDestroyed)
+        .Select(o => o.GetComponent<UnitTag>()!.colorValue).ToList();
+
+    [Fact]
+    public void AnAttackWaitsShownOverTheOtherBottleAndDropsIntoItsWorldAtItsStep()
+    {
+        var setup = Set(Set(Setup(), VersusChoice.Level1, 10), VersusChoice.Level2, 10);
+        var h = new Harness(setup, 4, (p, gm, seed) => Hands("Master", gm, seed));
+        h.Run(60 * 60 * 10, () => h.Match.Round.IncomingOf(1).Count > 0 || h.Match.Phase != MatchPhase.Playing);
+        var waiting = h.Match.Round.IncomingOf(1).Waiting.ToList();
+        Assert.True(waiting.Count > 0, "nothing was sent in a round");
+        Assert.True(h.Match.Side(0).Sent >= waiting.Count);
+        Assert.Equal(waiting, Shown(h.Match.World(1)));
+        Assert.Equal(h.Match.Round.IncomingOf(0).Count, Shown(h.Match.World(0)).Count);
+        // Nothing arrives until the other bottle's own step; then the halves are in its cells.
+        int received = h.Match.Side(1).Received;
+        h.Run(60 * 60, () => h.Match.Side(1).Received > received || h.Match.Phase != MatchPhase.Playing);
+        Assert.True(h.Match.Side(1).Received > received);
+        Assert.Equal(h.Match.Round.IncomingOf(1).Count, Shown(h.Match.World(1)).Count);
+        var bottle = h.Match.BottleOf(1);
+        int loose = Enumerable.Range(0, 8).Count(x => bottle.PieceAt(x, 15) is { } piece && piece.parent?.childCount == 1);
+        Assert.True(loose >= h.Match.Side(1).Received - received, $"{loose} loose halves in the top row");
+    }
+
     [Fact]
     public void AMatchOfComputersPlaysToItsPanel()
     {

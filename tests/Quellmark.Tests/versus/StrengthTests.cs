@@ -27,12 +27,12 @@ public sealed class StrengthTests
         }
     }
 
-    sealed record Watch(List<int> MoveGaps, List<int> Reactions, int Frames, int Score, bool Won);
+    sealed record Watch(List<double> MoveGaps, List<double> Reactions, int Frames, int Score, bool Won);
 
     /// <summary>Plays a level with the computer at a skill, watching the capsule as a player would:
-    /// the frames between two sideways steps of one capsule, and from a capsule's first sight to its
+    /// the seconds between two sideways steps of one capsule, and from a capsule's first sight to its
     /// first step or turn.</summary>
-    static Watch Play(Skill skill, int computerSeed, int level = 4, int seed = 9, int maxFrames = 60 * 300)
+    static Watch Play(Skill skill, int computerSeed, int level = 4, int seed = 9, int maxSeconds = 300, int rate = 60)
     {
         var d = new GameDriver(new QuellmarkGame(new GameOptions
         {
@@ -41,39 +41,47 @@ public sealed class StrengthTests
             Players = gm => new BottleIntents(new ComputerPlayer(new BottleSight(() => gm), skill: skill, seed: computerSeed)),
         }), random: new SystemRandom(seed));
         var eye = new BottleSight(() => GameManager.instance);
-        var gaps = new List<int>();
-        var reactions = new List<int>();
-        int number = -1, seen = 0, lastMove = 0, x = 0;
+        var gaps = new List<double>();
+        var reactions = new List<double>();
+        int number = -1, x = 0;
+        double seen = 0, lastMove = -1;
         bool vertical = false, acted = false;
+        int maxFrames = maxSeconds * rate;
         for (int f = 0; f < maxFrames; f++)
         {
-            d.Step();
+            d.Step(1f / rate);
+            double t = d.Clock.timeAsDouble;
             var gm = GameManager.instance!;
             if (gm.isWin || gm.isLose) return new(gaps, reactions, f, gm.score, gm.isWin);
             if (eye.Falling() is not { } c) continue;
-            if (c.Number != number) { (number, seen, lastMove, x, vertical, acted) = (c.Number, f, -1, c.X, c.Vertical, false); continue; }
+            if (c.Number != number) { (number, seen, lastMove, x, vertical, acted) = (c.Number, t, -1, c.X, c.Vertical, false); continue; }
             bool moved = c.X != x, turned = c.Vertical != vertical || c.Turning;
-            if ((moved || turned) && !acted) { acted = true; reactions.Add(f - seen); }
-            if (moved && lastMove >= 0) gaps.Add(f - lastMove);
-            if (moved) lastMove = f;
+            if ((moved || turned) && !acted) { acted = true; reactions.Add(t - seen); }
+            if (moved && lastMove >= 0) gaps.Add(t - lastMove);
+            if (moved) lastMove = t;
             (x, vertical) = (c.X, c.Vertical);
         }
         return new(gaps, reactions, maxFrames, GameManager.instance!.score, false);
     }
 
     [Theory]
-    [InlineData(Strength.Easy)]
-    [InlineData(Strength.Normal)]
-    [InlineData(Strength.Hard)]
-    [InlineData(Strength.Master)]
-    public void TheComputerNeverStepsFasterThanItsPaceOrAHeldKeyNorBeforeItsReaction(Strength strength)
+    [InlineData(Strength.Easy, 60)]
+    [InlineData(Strength.Normal, 60)]
+    [InlineData(Strength.Hard, 60)]
+    [InlineData(Strength.Master, 60)]
+    [InlineData(Strength.Easy, 144)]
+    [InlineData(Strength.Hard, 144)]
+    [InlineData(Strength.Master, 144)]
+    public void TheComputerNeverStepsFasterThanItsPaceOrAHeldKeyNorBeforeItsReactionAtAnyFrameRate(Strength strength, int rate)
     {
         var skill = Strengths.Of(strength);
-        var w = Play(skill, computerSeed: 3);
+        var w = Play(skill, computerSeed: 3, rate: rate);
         Assert.NotEmpty(w.MoveGaps);
-        int pace = Math.Max(skill.MoveIntervalMs, Handling.DefaultRepeatMs);
-        Assert.True(w.MoveGaps.Min() * 1000 >= pace * 60, $"two steps {w.MoveGaps.Min()} frames apart at a pace of {pace} ms");
-        Assert.True(w.Reactions.Min() >= Skill.Frames(skill.ReactionMs), $"a first move {w.Reactions.Min()} frames after the capsule came");
+        double pace = Math.Max(skill.MoveIntervalMs, Handling.DefaultRepeatMs) / 1000.0;
+        Assert.True(w.MoveGaps.Min() >= pace - 1e-4, $"two steps {w.MoveGaps.Min():F4} s apart at a pace of {pace} s");
+        Assert.True(w.Reactions.Min() >= skill.ReactionMs / 1000.0 - 1e-4, $"a first move {w.Reactions.Min():F4} s after the capsule came");
+        // A slower pace is kept, not only the floor: the typical gap is near it.
+        if (skill.MoveIntervalMs > 0) Assert.InRange(w.MoveGaps.Order().ElementAt(w.MoveGaps.Count / 2), pace, pace + 0.05);
     }
 
     [Fact]

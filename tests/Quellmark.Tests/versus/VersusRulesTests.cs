@@ -153,4 +153,16 @@ public sealed class VersusRulesTests
         Assert.Equal(seeds, Seeds(42));
         Assert.NotEqual(seeds, Seeds(43));
     }
+
+    [Theory]
+    [InlineData(30, 5000, 20, 4000, 0, 10, 1000)]
+    [InlineData(20, 4000, 30, 5000, 1, 10, 1000)]
+    [InlineData(24, 3000, 24, 3600, 0, 0, 600)]
+    [InlineData(24, 3600, 24, 3000, 1, 0, 600)]
+    [InlineData(24, 3600, 24, 3600, -1, 0, 0)]
+    public void InARaceTheGameThatClearedMoreGotFurtherAndWithAsManyTheQuickerOne(int viruses, int frames, int bestViruses, int bestFrames, int ahead, int byViruses, int byFrames)
+    {
+        var r = RaceResult.Judge(new RaceStanding(viruses, frames), new RaceStanding(bestViruses, bestFrames));
+        Assert.Equal(new RaceResult(ahead, byViruses, byFrames), r);
+    }
 }

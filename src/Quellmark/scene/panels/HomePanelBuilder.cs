@@ -11,7 +11,7 @@ static class HomePanelBuilder
 {
     public const int Layer = 60;
 
-    public static void Build(Engine engine, UIManager ui)
+    public static void Build(Engine engine, UIManager ui, Action<Versus.VersusSetup>? startVersus = null)
     {
         // The home panel hides the set-up menu beneath it under a sky of its own.
         var home = UiKit.Sheet(engine, "PanelHome", Layer, Looks.SkyDay);
@@ -34,9 +34,20 @@ static class HomePanelBuilder
         UiKit.Text(engine, home, "OriginalLine", "VIRUSES ONLY", new Vector2(0, -153), UiKit.Small, UiKit.Ink);
         UiKit.Button(engine, home, "PRO", new Vector2(0, -183), new Vector2(200, 40), Operations.Pro, ui.Pro);
         UiKit.Text(engine, home, "ProLine", "STONES IN THE BOTTLE TOO", new Vector2(0, -215), UiKit.Small, UiKit.Ink);
-        // Above the title, out of the way on down the menu.
-        UiKit.Button(engine, home, "RECORDS", new Vector2(-84, 204), new Vector2(150, 36), Operations.OpenRecords, ui.OpenRecords);
-        UiKit.Button(engine, home, "REPLAYS", new Vector2(84, 204), new Vector2(150, 36), Operations.OpenReplays, ui.OpenReplays);
+        // Above the title, out of the way on down the menu; VERSUS joins them where a match can be played.
+        if (startVersus == null)
+        {
+            UiKit.Button(engine, home, "RECORDS", new Vector2(-84, 204), new Vector2(150, 36), Operations.OpenRecords, ui.OpenRecords);
+            UiKit.Button(engine, home, "REPLAYS", new Vector2(84, 204), new Vector2(150, 36), Operations.OpenReplays, ui.OpenReplays);
+        }
+        else
+        {
+            UiKit.Button(engine, home, "RECORDS", new Vector2(-112, 204), new Vector2(104, 36), Operations.OpenRecords, ui.OpenRecords);
+            UiKit.Button(engine, home, "REPLAYS", new Vector2(0, 204), new Vector2(104, 36), Operations.OpenReplays, ui.OpenReplays);
+            var versus = VersusSetUpPanelBuilder.Build(engine, home, startVersus);
+            ui.versusSetUp = versus.gameObject;
+            UiKit.Button(engine, home, "VERSUS", new Vector2(112, 204), new Vector2(104, 36), Operations.OpenVersus, versus.Open);
+        }
         // Small and apart from the ways on, so it is not taken by mistake.
         ui.quitButton = UiKit.Button(engine, home, "QUIT", new Vector2(0, -244), new Vector2(120, 28), Operations.Quit, ui.Quit);
         // Just above the advert strip, which covers the canvas's foot in a portrait window.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellmark.Contract;
 using Quellmark.Platform.Engine;
+using Quellmark.Platform.Ui;
 using Quellmark.Ui;
 using Quellmark.Versus;
 
@@ -24,7 +25,21 @@ static class VersusPanelBuilder
         var home = UiKit.Button(engine, panel, "HOME", new Vector2(0, -66), new Vector2(200, 38), Operations.LeaveMatch, owner.Home);
         (owner.next, owner.rematch, owner.home) = (next.gameObject, rematch.gameObject, home.gameObject);
         panel.SetActive(false);
-        if (UIManager.instance is { } ui) ui.versusPanel = panel;
+        // The menus wake only after the scene is built, so they are found by name.
+        if (engine.Find("UIManager")?.GetComponent<UIManager>() is { } ui)
+        {
+            ui.versusPanel = panel;
+            // The single game's best means nothing in a match: its box tells the rounds won instead,
+            // and the best goes to a label nobody sees.
+            if (ui.HighScoreText is { } top && engine.Find("TOPTitle")?.GetComponent<Label>() is { } title)
+            {
+                title.text = "ROUNDS";
+                owner.rounds = top;
+                var unseen = engine.CreateObject("UnseenTop");
+                unseen.SetActive(false);
+                ui.HighScoreText = unseen.AddComponent(new Label());
+            }
+        }
         return owner;
     }
 }

@@ -1,0 +1,51 @@
+using Quellmark.Platform.Doubles;
+using Quellmark.Platform.Engine;
+using Quellmark.Scene;
+using Quellmark.Ui;
+using Quellmark.Versus;
+
+namespace Quellmark.Tests.Versus;
+
+/// <summary>VERSUS on the home panel, offered only where a match can be played, opens the set-up,
+/// whose choices are stored as made and whose START hands them on.</summary>
+public sealed class VersusSetUpPanelTests
+{
+    [Fact]
+    public void TheHomePanelOffersVersusOnlyWhereAMatchCanBePlayed()
+    {
+        var d = new GameDriver(new QuellmarkGame());
+        Assert.Null(d.Find("PanelVersusSetUp"));
+        Assert.Throws<InvalidOperationException>(() => { d.FindButton(Operations.OpenVersus); });
+    }
+
+    [Fact]
+    public void TheChoicesAreStoredAsMadeAndStartHandsThemOn()
+    {
+        VersusSetup? started = null;
+        var prefs = new MemoryPreferences();
+        var d = new GameDriver(new QuellmarkGame(new GameOptions { StartVersus = s => started = s }), prefs);
+        d.Step();
+        d.Click(Operations.OpenVersus);
+        d.Step();
+        // Find sees only what is shown.
+        Assert.NotNull(d.Find("PanelVersusSetUp"));
+        Assert.Null(d.Find("PanelHome"));
+        d.Click(Operations.VersusChoose(VersusChoice.Strength, (int)Strength.Master));
+        d.Click(Operations.VersusChoose(VersusChoice.RoundsToWin, 3));
+        d.Click(Operations.VersusStep(VersusChoice.Level1, 1));
+        d.Click(Operations.VersusStep(VersusChoice.Pro2, 1));
+        d.Click(Operations.VersusChoose(VersusChoice.Speed2, 3));
+        d.Step();
+        Assert.NotNull(d.Find("StrengthChosen3"));
+        Assert.Null(d.Find("StrengthChosen1"));
+        Assert.Equal(3, prefs.GetInt("versusStrength"));
+        d.Click(Operations.VersusStart);
+        d.Step();
+        Assert.NotNull(started);
+        Assert.Equal((Strength.Master, 3, (1, 1, false), (0, 3, true)), (started.Strength, started.RoundsToWin, started.Player(0), started.Player(1)));
+        // The match's HOME comes back to the home panel.
+        Assert.NotNull(d.Find("PanelHome"));
+        Assert.Null(d.Find("PanelVersusSetUp"));
+        Assert.Equal(started[VersusChoice.Level1], VersusSetup.Load(prefs, d.Log)[VersusChoice.Level1]);
+    }
+}
