@@ -239,11 +239,13 @@ static class Program
     static Versus.VersusMatch VersusOf(HostServices host, Versus.VersusSetup setup, int? seed)
     {
         var skill = Versus.Strengths.Of(setup.Strength);
-        return new Versus.VersusMatch(setup, seed ?? Environment.TickCount,
+        var match = new Versus.VersusMatch(setup, seed ?? Environment.TickCount,
             (player, scene, random) => Platform.Engine.GameBoot.Start(scene,
                 player == 0 ? host.VersusServices(random) : HeadlessServices.Make(new InMemoryPreferences(), random)),
             (player, gm, computerSeed) => player == 0 ? null
                 : new Players.BottleIntents(new Computer.ComputerPlayer(new Players.BottleSight(() => gm), skill: skill, seed: computerSeed)));
+        Records.VersusRecordKeeper.Follow(match, host.Preferences);
+        return match;
     }
 
     /// <summary>Saves the window's picture before it is presented, while the back buffer still holds it.</summary>
