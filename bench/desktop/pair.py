@@ -3,7 +3,8 @@
 
 usage: pair.py GAME BARE_DLL N   (env GAME_ARGS: the game's options, split as a shell would, default
 "--level 20 --size 450x800"; env SETTLE: seconds from the first frame to the CPU window, default 4;
-env ONLY_START=1: start only, each process ended at its first frame, so many pairs take little time)
+env ONLY_START=1: start only, each process ended at its first frame, so many pairs take little time;
+env BARE_ARGS: the bare window's options, "--size WxH" or "--fullscreen" to match the game's window)
 GAME is the game's .dll (run by dotnet) or a published executable (run as it is).
 Goals: in the README, beside the command that measures them.
 
@@ -11,13 +12,14 @@ Per pair: start to the first presented frame (the 'ready' line on stdout), CPU o
 at the capped rate (60 frames a second), peak memory (VmHWM), and for the game the time from the end
 of its frame loop (a window close ends the loop the same way) to the process's exit. The game ends
 itself through --frames; its own figures line is printed too. Last line: medians of the pair ratios
-and of the game's exit time."""
+and of the game's exit time; the line before it, the medians of each one's own figures."""
 import os, shlex, subprocess, sys, time, statistics
 
 game, bare, n = sys.argv[1], sys.argv[2], int(sys.argv[3])
 args = shlex.split(os.environ.get("GAME_ARGS", "--level 20 --size 450x800"))
 settle = float(os.environ.get("SETTLE", "4"))
 only_start = os.environ.get("ONLY_START") == "1"
+bare_args = shlex.split(os.environ.get("BARE_ARGS", ""))
 tck = os.sysconf("SC_CLK_TCK")
 FRAMES = int(60 * (settle + 20))  # settling, 15 s measured, some slack before it ends itself
 
@@ -35,7 +37,7 @@ def run(which):
     # An X server whose last client has left resets itself; the next process must not wait for that.
     time.sleep(1)
     launch = ["dotnet", game] if game.endswith(".dll") else [game]
-    cmd = launch + args + ["--frames", str(FRAMES)] if which == "game" else ["dotnet", bare, "--after", str(settle + 26)]
+    cmd = launch + args + ["--frames", str(FRAMES)] if which == "game" else ["dotnet", bare, *bare_args, "--after", str(settle + 26)]
     t0 = time.monotonic()
     p = subprocess.Popen(cmd, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
     ready = None
@@ -73,6 +75,7 @@ def run(which):
 
 
 ratios = {"start": [], "cpu": [], "rss": []}
+figures = {"game": [], "bare": []}
 exits = []
 for i in range(n):
     a, b = run("game"), run("bare")
@@ -82,6 +85,8 @@ for i in range(n):
     for k, j in (("start", 0), ("cpu", 1), ("rss", 2)):
         if a[j] is not None:
             ratios[k].append(a[j] / b[j])
+    figures["game"].append(a)
+    figures["bare"].append(b)
     if a[3] is not None:
         exits.append(a[3])
     ex = f"{a[3]:.0f} ms" if a[3] is not None else "n/a"
@@ -96,4 +101,6 @@ ex = f"{statistics.median(exits):.0f}" if exits else "n/a"
 if only_start:
     print(f"start A/B={m['start']:.2f}")
     sys.exit(0)
+own = {w: [statistics.median(r[j] for r in figures[w]) for j in range(3)] for w in figures}
+print("medians: " + " | ".join(f"{w} start {v[0]:.0f} ms cpu {v[1]:.0f}% rss {v[2]:.0f} MiB" for w, v in own.items()))
 print(f"start A/B={m['start']:.2f} cpu A/B={m['cpu']:.2f} rss A/B={m['rss']:.2f} exit_ms={ex}")

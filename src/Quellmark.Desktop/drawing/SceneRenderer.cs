@@ -21,7 +21,7 @@ sealed class SceneRenderer : IDisposable
     readonly AdvertLooks adverts;
     HouseAdNetwork? house;
     string? notice;
-    double noticeAt;
+    double noticeAt, wallNow;
     const double NoticeSeconds = 2.5;
     // The top-out flash lies over the pieces but under the interface layer.
     const int InterfaceLayer = 10;
@@ -29,6 +29,7 @@ sealed class SceneRenderer : IDisposable
     bool placed;
     // Under and over a whole-window sheet, only what changed is drawn again.
     readonly StillLayer still = new();
+    readonly BackBuffer backBuffer;
     readonly Action<int, bool> pass;
     int stillFrom;
     ScenePlacer? placing;
@@ -37,6 +38,7 @@ sealed class SceneRenderer : IDisposable
     readonly List<(int Layer, int Order, GameObject Obj)> drawList = new();
     static readonly Comparison<(int Layer, int Order, GameObject Obj)> ByLayer =
         (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order);
+    static readonly IComparer<(int Layer, int Order, GameObject Obj)> InLayers = Comparer<(int Layer, int Order, GameObject Obj)>.Create(ByLayer);
 
     /// <summary>Takes the painted looks and uploads them; on the window's thread. The advert
     /// network is the one the host made, when it is the house's own.</summary>
@@ -57,21 +59,25 @@ sealed class SceneRenderer : IDisposable
             if (i == stillFrom) (placed, bottle) = (false, null);
             if (shown)
             {
-                if (i < drawList.Count) DrawRange(i, i + 1);
-                else FlashBottle(placing!.Screen);
+                if (i < drawList.Count) DrawEntry(i);
+                else DrawOver(placing!.Screen);
                 return;
             }
-            // Left out, the bottle is still passed on to its flash, or the flash used up.
-            if (i == drawList.Count || drawList[i].Layer >= InterfaceLayer) bottle = null;
+            // Left out, a bottle is still passed on to its flash, or the flash used up.
+            if (i == drawList.Count || FlashesBefore(i)) bottle = null;
             if (i < drawList.Count && drawList[i].Obj.Look == Looks.Bottle) bottle = drawList[i].Obj;
+            if (i < drawList.Count && LastOfBeside(i)) bottle = null;
         };
         looks.Atlas.Build();
         skies.Upload();
+        backBuffer = BackBuffer.Probe();
     }
 
     // The bottles of other games drawn beside this one's, each in a board part of its own.
     readonly List<Engine> besides = new();
     readonly List<(int Layer, int Order, GameObject Obj)> besideList = new();
+    // Which world each object drawn comes from, when there are others: Own, or one of besides.
+    readonly List<int> worldOf = new(), besideWorld = new();
 
     /// <summary>Bottles of other worlds drawn beside the first, in the board parts after its own:
     /// only what stands with each bottle, each with its own flash; the interface is the first's.</summary>
@@ -93,7 +99,13 @@ sealed class SceneRenderer : IDisposable
 
     /// <summary>Draws the frame into the window, each object where the layout puts it; between
     /// BeginDrawing and EndDrawing.</summary>
-    public void Draw(ScenePlacer placer, Button? hovered = null, bool touchShown = true)
+    public void Draw(ScenePlacer placer, Button? hovered = null, bool touchShown = true) => Draw(placer, hovered, touchShown, false);
+
+    /// <summary>Draws the frame just drawn again, every object in full over a cleared window, as
+    /// it would be drawn without the still layer.</summary>
+    public void DrawWhole(ScenePlacer placer, Button? hovered = null, bool touchShown = true) => Draw(placer, hovered, touchShown, true);
+
+    void Draw(ScenePlacer placer, Button? hovered, bool touchShown, bool whole)
     {
         ctx.Hovered = hovered;
         ctx.TouchShown = touchShown;
@@ -119,61 +131,77 @@ sealed class SceneRenderer : IDisposable
         for (int i = drawList.Count - 1; i > 0; i--)
             if (drawList[i].Obj.Look is Looks.SkyDay or Looks.SkyNight && placer.For(drawList[i].Obj) == view) { from = i; break; }
 
-        Canvas.Begin();
-        Place(view);
-        // A scene without a sky of its own (the gallery) gets the day.
-        if (!sky) skies.DrawDay(ctx);
         bottle = null;
         placing = placer;
+        // Every other bottle before the interface, which lies over them all.
+        worldOf.Clear();
         if (besides.Count > 0)
         {
-            // Every bottle before the interface, which lies over them all.
             int ui = from;
             while (ui < drawList.Count && drawList[ui].Layer < InterfaceLayer) ui++;
-            DrawRange(from, ui);
-            FlashBottle(screen);
-            for (int b = 0; b < besides.Count && b + 1 < screen.Boards; b++) DrawBeside(besides[b], screen.Board(b + 1));
-            ctx.Now = engine.Clock.timeAsDouble;
-            DrawRange(ui, drawList.Count);
-            FlashBottle(screen);
+            besideList.Clear();
+            besideWorld.Clear();
+            for (int b = 0; b < besides.Count && b + 1 < screen.Boards; b++) AddBeside(b);
+            for (int i = 0; i < drawList.Count; i++) worldOf.Add(Own);
+            drawList.InsertRange(ui, besideList);
+            worldOf.InsertRange(ui, besideWorld);
         }
-        else if (sky && StillLayer.Applies(drawList, from, view))
+        // On the wall clock: a paused game still lets the notice go.
+        wallNow = whole ? wallNow : Raylib.GetTime();
+        if (sky && !whole && !view.Shrunk)
         {
             stillFrom = from;
-            still.Draw(ctx.Canvas, drawList, from, view, pass);
+            still.Draw(ctx.Canvas, drawList, from, view, backBuffer.Age(), pass);
             placed = false;
         }
         else
         {
-            DrawRange(from, drawList.Count);
-            FlashBottle(screen);
-        }
-        Place(view);
-        // On the wall clock: a paused game still lets the notice go.
-        if (notice != null) LinkLooks.DrawNotice(ctx, notice, Raylib.GetTime() - noticeAt, NoticeSeconds);
-        // Adverts lie over the whole scene, as the network's own view does on a phone.
-        if (house != null)
-        {
-            Place(screen[ScreenPart.Strip]);
-            adverts.DrawBanner(house, ctx);
+            if (!whole) still.Forget();
+            Canvas.Begin();
             Place(view);
-            adverts.DrawAdvert(house, ctx);
+            // A scene without a sky of its own (the gallery) gets the day.
+            if (!sky) skies.DrawDay(ctx);
+            for (int i = from; i < drawList.Count; i++) DrawEntry(i);
+            DrawOver(screen);
         }
         ctx.Canvas.End();
         placed = false;
         panels.ForgetGone();
     }
 
-    void DrawRange(int from, int end)
+    const int Own = -1;
+
+    int WorldOf(int i) => worldOf.Count == 0 ? Own : worldOf[i];
+
+    // The player's bottle flashes before the first object of the interface, or of another bottle.
+    bool FlashesBefore(int i) =>
+        WorldOf(i) == Own ? drawList[i].Layer >= InterfaceLayer : i == 0 || WorldOf(i - 1) == Own;
+
+    bool LastOfBeside(int i) => WorldOf(i) != Own && (i + 1 == drawList.Count || WorldOf(i + 1) != WorldOf(i));
+
+    /// <summary>Draws the i-th object: the game's where the layout puts it, another bottle's in its
+    /// own board part on its own clock, with its flash after its last object.</summary>
+    void DrawEntry(int i)
     {
         var screen = placing!.Screen;
-        for (int i = from; i < end; i++)
+        var obj = drawList[i].Obj;
+        if (FlashesBefore(i)) FlashBottle(screen);
+        int world = WorldOf(i);
+        if (world == Own)
         {
-            var (layer, _, obj) = drawList[i];
-            if (layer >= InterfaceLayer) FlashBottle(screen);
             Place(placing.For(obj));
             DrawObject(obj);
+            return;
         }
+        ctx.Now = besides[world].Clock.timeAsDouble;
+        Place(screen.Board(world + 1));
+        DrawObject(obj);
+        if (LastOfBeside(i) && bottle != null)
+        {
+            feedback.DrawTopOut(bottle, ctx);
+            bottle = null;
+        }
+        ctx.Now = engine.Clock.timeAsDouble;
     }
 
     /// <summary>Draws what follows in a part of the layout; pictures drawn smaller than their
@@ -187,27 +215,36 @@ sealed class SceneRenderer : IDisposable
         if (!ctx.Canvas.Logging) looks.Atlas.Smooth(view.Shrunk);
     }
 
-    /// <summary>One other world's bottle, its pieces and its figures, in its own board part.</summary>
-    void DrawBeside(Engine other, Viewport board)
+    /// <summary>What lies over the scene: the top-out flash, the notice and the adverts.</summary>
+    void DrawOver(ScreenLayout screen)
     {
-        ctx.Now = other.Clock.timeAsDouble;
-        besideList.Clear();
-        var objects = other.Objects;
+        FlashBottle(screen);
+        var view = screen.Whole;
+        Place(view);
+        if (notice != null) LinkLooks.DrawNotice(ctx, notice, wallNow - noticeAt, NoticeSeconds);
+        // Adverts lie over the whole scene, as the network's own view does on a phone.
+        if (house != null)
+        {
+            Place(screen[ScreenPart.Strip]);
+            adverts.DrawBanner(house, ctx);
+            Place(view);
+            adverts.DrawAdvert(house, ctx);
+        }
+    }
+
+    /// <summary>Adds what stands with another world's bottle, in its drawing order.</summary>
+    void AddBeside(int world)
+    {
+        int start = besideList.Count;
+        var objects = besides[world].Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
             if (obj.IsDestroyed || !obj.activeInHierarchy || obj.Look == null || !ScenePlacer.WithBottle(obj)) continue;
             besideList.Add((obj.Layer, i, obj));
         }
-        besideList.Sort(ByLayer);
-        bottle = null;
-        Place(board);
-        foreach (var (_, _, obj) in besideList) DrawObject(obj);
-        if (bottle != null)
-        {
-            feedback.DrawTopOut(bottle, ctx);
-            bottle = null;
-        }
+        besideList.Sort(start, besideList.Count - start, InLayers);
+        while (besideWorld.Count < besideList.Count) besideWorld.Add(world);
     }
 
     void FlashBottle(ScreenLayout screen)

@@ -6,12 +6,13 @@ using Raylib_cs;
 namespace Quellmark.Desktop.Drawing;
 
 /// <summary>
-/// A menu's see-through sheet over the whole window leaves a software renderer blending several
-/// windows of pixels a frame (the sky, the scene, the sheet, the menu's frame), though under and
-/// over the sheet little moves: the doctor and the magnifier, a bobbing pointer, a button under
-/// the mouse. The frame is drawn once into a picture that covers the window; each later frame is
-/// first written down stroke by stroke without drawing, and only the boxes where an object's
-/// strokes differ from the picture's are drawn again, everything in its order, clipped to them.
+/// Most of a frame stands still: the sky, the bottle's frame, the counters' frames, a menu's
+/// see-through sheet over the whole window, yet a software renderer pays for every pixel of each
+/// again every frame. Each frame is first written down stroke by stroke without drawing, and only
+/// the boxes where an object's strokes differ from those of the frame the window already holds are
+/// drawn again, everything in its order, clipped to them. Where the window's back buffer still
+/// holds an earlier frame, that is drawn over; elsewhere, under a whole-window sheet, a picture
+/// kept of an earlier frame covers the window first.
 /// </summary>
 sealed class StillLayer : IDisposable
 {
@@ -25,39 +26,61 @@ sealed class StillLayer : IDisposable
     bool made, failed;
     int settling, lastW, lastH;
     StrokeLog kept = new(), seen = new();
+    // The frames last drawn into the back buffer, for a back buffer up to three frames old.
+    readonly DrawnFrames drawn = new(3);
     readonly List<PixelBox> boxes = new();
 
     /// <summary>Whether a sheet over the whole play area lies among the objects from this one on.</summary>
-    public static bool Applies(List<(int Layer, int Order, GameObject Obj)> list, int from, Viewport view)
+    public static bool Sheet(List<(int Layer, int Order, GameObject Obj)> list, int from)
     {
-        if (view.Shrunk) return false;
         for (int i = from; i < list.Count; i++)
             if (list[i].Obj.Look == Looks.Shade && list[i].Obj.GetComponent<UiRect>() is { } r && r.size.X >= Canvas.Width && r.size.Y >= Canvas.Height)
                 return true;
         return false;
     }
 
-    /// <summary>Draws the objects from..end into the window. pass(i, shown) draws the i-th, and
-    /// pass(end, shown) what follows the last, when shown; when not, it only keeps what a later
-    /// object's drawing needs from it.</summary>
-    public void Draw(Canvas canvas, List<(int Layer, int Order, GameObject Obj)> list, int from, Viewport view, Action<int, bool> pass)
+    /// <summary>A frame was drawn whole without this layer: the back buffer holds none it knows.</summary>
+    public void Forget() => drawn.Forget();
+
+    /// <summary>Draws the objects from..end into the window, the window's clearing included.
+    /// pass(i, shown) draws the i-th, and pass(end, shown) what follows the last, when shown; when
+    /// not, it only keeps what a later object's drawing needs from it. age: how many frames old the
+    /// back buffer is (0: unknown); without an age, only a whole-window sheet is kept.</summary>
+    public void Draw(Canvas canvas, List<(int Layer, int Order, GameObject Obj)> list, int from, Viewport view, int age, Action<int, bool> pass)
     {
         int end = list.Count;
         void Whole()
         {
+            Canvas.Begin();
             for (int i = from; i <= end; i++) pass(i, true);
         }
 
         var window = new PixelBox(0, 0, view.WindowW, view.WindowH);
         if ((view.WindowW, view.WindowH) != (lastW, lastH)) settling = SettlingFrames;
         (lastW, lastH) = (view.WindowW, view.WindowH);
-        if (failed || settling > 0)
+        if (settling > 0 || age == 0 && (failed || !Sheet(list, from)))
         {
             settling = Math.Max(0, settling - 1);
             kept.Clear();
+            drawn.Forget();
             Whole();
             return;
         }
+
+        seen.Clear();
+        canvas.Log(seen);
+        for (int i = from; i <= end; i++)
+        {
+            seen.Begin(i < end ? list[i].Obj : null);
+            pass(i, true);
+        }
+        canvas.Log(null);
+        if (age > 0)
+        {
+            OverBackBuffer(age, window, Whole, from, end, pass);
+            return;
+        }
+        drawn.Forget();
         bool fresh = !made || picture.Texture.Width != view.WindowW || picture.Texture.Height != view.WindowH;
         if (fresh)
         {
@@ -72,24 +95,8 @@ sealed class StillLayer : IDisposable
                 return;
             }
         }
-
-        seen.Clear();
-        canvas.Log(seen);
-        for (int i = from; i <= end; i++)
-        {
-            seen.Begin(i < end ? list[i].Obj : null);
-            pass(i, true);
-        }
-        canvas.Log(null);
-        long changed = 0;
-        var all = PixelBox.Empty;
         bool comparable = !fresh && seen.Differences(kept, boxes);
-        for (int b = 0; b < boxes.Count; b++)
-        {
-            boxes[b] = boxes[b].Clip(view.WindowW, view.WindowH);
-            changed += boxes[b].Area;
-            all = all.Union(boxes[b]);
-        }
+        long changed = Changed(window);
         if (!comparable || changed > RedrawShare * window.Area)
         {
             // Drawn in the window and copied from it, so the picture holds the very pixels the
@@ -100,20 +107,50 @@ sealed class StillLayer : IDisposable
             return;
         }
         Canvas.Cover(picture);
-        foreach (var box in boxes)
-        {
-            if (box.IsEmpty) continue;
-            Canvas.Clip(box);
-            for (int i = from; i <= end; i++) pass(i, seen.Bounds(i - from).Overlaps(box));
-            Canvas.Unclip();
-        }
+        DrawBoxes(from, end, pass);
         // Copying from the window waits for the renderer to finish what it was given, which
         // costs more than drawing a few boxes again: the picture takes them in only once they
         // cover a good part of the window.
         if (changed > RefreshShare * window.Area)
         {
+            var all = PixelBox.Empty;
+            foreach (var box in boxes) all = all.Union(box);
             Canvas.Keep(picture, all);
             (kept, seen) = (seen, kept);
+        }
+    }
+
+    /// <summary>Draws, over the frame the back buffer holds, the boxes where this one differs from it.</summary>
+    void OverBackBuffer(int age, PixelBox window, Action whole, int from, int end, Action<int, bool> pass)
+    {
+        kept.Clear();
+        bool comparable = drawn.Held(age) is { } held && seen.Differences(held, boxes);
+        if (!comparable || Changed(window) > RedrawShare * window.Area) whole();
+        else DrawBoxes(from, end, pass);
+        seen = drawn.Drawn(seen);
+    }
+
+    long Changed(PixelBox window)
+    {
+        long changed = 0;
+        for (int b = 0; b < boxes.Count; b++)
+        {
+            boxes[b] = boxes[b].Clip(window.Right, window.Bottom);
+            changed += boxes[b].Area;
+        }
+        return changed;
+    }
+
+    void DrawBoxes(int from, int end, Action<int, bool> pass)
+    {
+        foreach (var box in boxes)
+        {
+            if (box.IsEmpty) continue;
+            Canvas.Clip(box);
+            // Clearing is clipped too.
+            Canvas.Begin();
+            for (int i = from; i <= end; i++) pass(i, seen.Bounds(i - from).Overlaps(box));
+            Canvas.Unclip();
         }
     }
 

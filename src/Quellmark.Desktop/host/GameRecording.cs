@@ -12,14 +12,22 @@ sealed class GameRecording(ReplayStore replays, string? board)
 
     public ReplayStore Replays { get; } = replays;
 
+    /// <summary>Keeps the matches the window plays, with the games.</summary>
+    public VersusRecorder Versus => versus ??= new VersusRecorder(Keep);
+    VersusRecorder? versus;
+
     /// <summary>Where a request to watch a replay goes (the window's viewer).</summary>
     public Action<ReplayFile>? Watch { get; set; }
+
+    /// <summary>Where a request to watch a kept match goes (the window's two bottles).</summary>
+    public Action<ReplayFile>? WatchMatch { get; set; }
 
     /// <summary>Given to the boot, so the recorder sees the game from its first frame.</summary>
     public void Attach(Engine engine)
     {
         recorder = ReplayRecorder.Attach(engine, Keep, library: Replays, board: board);
         recorder.Watch = file => Watch?.Invoke(file);
+        recorder.WatchMatch = file => WatchMatch?.Invoke(file);
     }
 
     // Writing syncs to disk, which is no work for the frame that ends a game.
@@ -31,6 +39,7 @@ sealed class GameRecording(ReplayStore replays, string? board)
     /// <summary>The game under way ends and is kept with the others; waits a while for the writes.</summary>
     public void Finish()
     {
+        versus?.Finish();
         recorder?.Finish();
         Task pending;
         lock (Replays) pending = keeping;
@@ -40,7 +49,8 @@ sealed class GameRecording(ReplayStore replays, string? board)
     /// <summary>After a failure: the game under way, if any, is kept up to its last whole frame; waits a while for the writes.</summary>
     public bool Abandon()
     {
-        bool under = recorder?.Current != null;
+        bool under = recorder?.Current != null || versus?.Current != null;
+        versus?.Abandon();
         recorder?.Abandon();
         Finish();
         return under;

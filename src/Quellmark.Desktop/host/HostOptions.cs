@@ -186,7 +186,8 @@ sealed class HostOptions
         {
             ReplayPath = d.Replay,
             Verify = d.Verify,
-            Game = new GameOptions { AutoStart = d.AutoStart, Board = d.Board, Level = d.Level, Pro = d.Pro, Settings = Settings(d.Catalogue) },
+            // A match's --seed is the match's: the game behind it waits on its home panel.
+            Game = new GameOptions { AutoStart = d.AutoStart && d.Versus == null, Board = d.Board, Level = d.Level, Pro = d.Pro, Settings = Settings(d.Catalogue) },
             ScreenshotPath = d.Screenshot == null ? null : Path.GetFullPath(d.Screenshot),
             // After a script the picture is of the screen it reached, so only a moment later.
             AfterSeconds = d.After ?? (d.Screenshot != null ? (d.Keys != null ? 0.5 : 2) : null),

@@ -27,19 +27,28 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     public Engine Engine { get; } = engine;
     public ReplayStore Replays => recording.Replays;
 
+    /// <summary>Keeps the matches the window plays.</summary>
+    public VersusRecorder VersusKept => recording.Versus;
+
     /// <summary>Where a request to watch a replay goes (the window's viewer).</summary>
     public Action<ReplayFile>? Watch { get => recording.Watch; set => recording.Watch = value; }
+
+    /// <summary>Where a request to watch a kept match goes.</summary>
+    public Action<ReplayFile>? WatchMatch { get => recording.WatchMatch; set => recording.WatchMatch = value; }
+
+    /// <summary>The services a kept match's bottle is watched on: the viewer's, drawing on the round's random source.</summary>
+    public ServiceSet MatchViewerServices(ReplayFile file, IRandom random) => ViewerServices(file, random);
 
     /// <summary>The services a replay is watched on: the window's sound and keys, a store of its
     /// own, no network, no adverts, nothing opened or shared, so nothing the player keeps is touched
     /// and nothing goes out.</summary>
-    public ServiceSet ViewerServices(ReplayFile file) => new()
+    public ServiceSet ViewerServices(ReplayFile file, IRandom? random = null) => new()
     {
         Keyboard = new TapeKeyboard(Adverts),
         Sound = late,
         // The viewer's TOP is the player's own best, not the empty store's nought.
         Preferences = ReplayBoot.Store(file, top: Preferences.GetInt("highScore")),
-        Random = new TapeRandom(new SystemRandom(0)),
+        Random = new TapeRandom(random ?? new SystemRandom(0)),
         Log = Log,
         Http = new OfflineHttp(),
         Urls = new NoUrlOpener(),

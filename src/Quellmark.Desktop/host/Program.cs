@@ -70,9 +70,15 @@ static class Program
         var (host, window) = (started.Host, started.Window);
         DisplayLoss.Install(host.Preferences.Save, host.FinishReplay);
         var placer = new ScenePlacer();
+        var check = DrawingCheck.FromEnvironment();
         int code;
-        try { code = Run(host, window, started.Renderer, placer, figures, options, watch); }
+        try { code = Run(host, window, started.Renderer, placer, figures, options, watch, check); }
         catch (Exception e) { return Failed(e, started, options); }
+        if (check != null)
+        {
+            check.Print(Console.Out);
+            if (check.Failed && code == 0) code = 1;
+        }
         host.FinishReplay();
         if (figures != null) Console.WriteLine(placer.Screen.Describe());
         // A check's own window does not replace the one the player left.
@@ -112,11 +118,17 @@ static class Program
         catch (Exception) { }
     }
 
-    static int Run(HostServices host, HostWindow window, SceneRenderer renderer, ScenePlacer placer, RunFigures? figures, HostOptions options, ReplayFile? watch)
+    static int Run(HostServices host, HostWindow window, SceneRenderer renderer, ScenePlacer placer, RunFigures? figures, HostOptions options, ReplayFile? watch, DrawingCheck? check)
     {
         var (sound, script) = (host.Sound, host.Script);
         var desk = new ReplayDesk(host);
-        if (watch != null) desk.Watch(watch, endWhenLeft: true);
+        ReplayFile? matchAsked = null;
+        host.WatchMatch = file => matchAsked = file;
+        // A kept match is watched with both its bottles; the program ends when it is left.
+        bool endWhenMatchLeft = watch?.Versus != null;
+        if (watch is { Versus: not null }) matchAsked = watch;
+        else if (watch != null) desk.Watch(watch, endWhenLeft: true);
+        MatchViewer? watching = null;
         var engine = desk.Active;
         var pointer = new PointerButtons(engine);
         var beside = options.Beside > 0 ? new Checks.BesideBottles(options.Beside, options.Game.Level, options.Seed ?? 0) : null;
@@ -159,20 +171,38 @@ static class Program
                 renderer.Follow(engine);
                 engine.MakeCurrent();
             }
+            if (matchAsked is { } kept && match == null)
+            {
+                matchAsked = null;
+                watching = new MatchViewer(new VersusPlayback(kept, (player, scene, random) => Platform.Engine.GameBoot.Start(scene,
+                    player == 0 ? host.MatchViewerServices(kept, random) : HeadlessServices.Make(new InMemoryPreferences(), random))), host.Adverts);
+            }
+            if (watching is { Left: true })
+            {
+                // Left: the game's own world, where the match was opened from, has the window again.
+                watching = null;
+                if (endWhenMatchLeft) return 0;
+                renderer.DrawBeside([]);
+                shown = null;
+                engine = desk.Active;
+                pointer = new PointerButtons(engine);
+                renderer.Follow(engine);
+                engine.MakeCurrent();
+            }
             if (versusAsked is { } asked && match == null)
             {
                 versusAsked = null;
                 match = VersusOf(host, asked, options.Seed);
             }
-            if (match != null)
+            if ((match ?? watching?.Playback.Match) is { } shownMatch)
             {
                 // Every round is a pair of worlds of its own.
-                if (match.World(0) != shown)
+                if (shownMatch.World(0) != shown)
                 {
-                    shown = engine = match.World(0);
+                    shown = engine = shownMatch.World(0);
                     pointer = new PointerButtons(engine);
                     renderer.Follow(engine);
-                    renderer.DrawBeside([match.World(1)]);
+                    renderer.DrawBeside([shownMatch.World(1)]);
                     engine.MakeCurrent();
                 }
             }
@@ -184,7 +214,7 @@ static class Program
             }
             if (desk.Ended) return 0;
             window.HandleFullscreenKeys();
-            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), match != null ? 2 : 1 + (beside?.Worlds.Count ?? 0));
+            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), match != null || watching != null ? 2 : 1 + (beside?.Worlds.Count ?? 0));
             pointer.Update(placer, host.Adverts.Route(placer.Screen.Whole.WindowToCanvas));
             // A stalled window must not jump the game clock.
             float dt = frameLengths.Next(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
@@ -199,7 +229,8 @@ static class Program
             }
             // Before the frame, so the click of a pause the window's going away causes is not heard.
             sound.Silenced = RaylibKeyboard.Away;
-            if (match != null) match.Frame(dt);
+            if (match != null) host.VersusKept.Frame(match, dt);
+            else if (watching != null) watching.Frame(dt);
             else desk.Frame(dt);
             beside?.Frame(dt, engine);
             if (frames == 0) figures?.Stage("first_update");
@@ -210,6 +241,7 @@ static class Program
 
             Raylib.BeginDrawing();
             renderer.Draw(placer, pointer.Hovered, pointer.TouchShown);
+            check?.Frame(renderer, placer, pointer.Hovered, pointer.TouchShown);
             if (frames == 0) figures?.Stage("first_draw");
             bool done = options.AfterSeconds is double after && played >= after
                 || options.Frames is int n && frames + 1 >= n;
@@ -238,12 +270,11 @@ static class Program
 
     static Versus.VersusMatch VersusOf(HostServices host, Versus.VersusSetup setup, int? seed)
     {
-        var skill = Versus.Strengths.Of(setup.Strength);
+        // Kept as a replay: what is played here, the match's playback plays alike.
         var match = new Versus.VersusMatch(setup, seed ?? Environment.TickCount,
-            (player, scene, random) => Platform.Engine.GameBoot.Start(scene,
-                player == 0 ? host.VersusServices(random) : HeadlessServices.Make(new InMemoryPreferences(), random)),
-            (player, gm, computerSeed) => player == 0 ? null
-                : new Players.BottleIntents(new Computer.ComputerPlayer(new Players.BottleSight(() => gm), skill: skill, seed: computerSeed)));
+            host.VersusKept.Boot((player, scene, random) => Platform.Engine.GameBoot.Start(scene,
+                player == 0 ? host.VersusServices(random) : HeadlessServices.Make(new InMemoryPreferences(), random))),
+            VersusReplay.Hands(setup));
         Records.VersusRecordKeeper.Follow(match, host.Preferences);
         return match;
     }

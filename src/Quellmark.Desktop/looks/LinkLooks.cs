@@ -31,6 +31,9 @@ sealed class LinkLooks
         if (image is not { pixels: not null } && image is not { imageData: not null }) ctx.Canvas.Sprite(noIcon, centre, zoom: 2);
     }
 
+    // What the notice's rounded back is written down as: its box and shade say the rest.
+    static readonly object NoticeBack = new();
+
     /// <summary>A short notice at the foot of the picture, fading out over its last half second.</summary>
     public static void DrawNotice(LookContext ctx, string text, double age, double shown)
     {
@@ -39,7 +42,9 @@ sealed class LinkLooks
         float w = ctx.Canvas.TextWidth(text, 12) + 24;
         var centre = new Vector2(Canvas.Width / 2, 410);
         var p = Canvas.ToPixels(centre - new Vector2(w / 2, -12));
-        Raylib.DrawRectangleRounded(new Rectangle(p.X, p.Y, w * Canvas.Scale, 24 * Canvas.Scale), 0.5f, 6, Palette.Rgba(16, 20, 48, alpha * 9 / 10));
+        var back = new Rectangle(p.X, p.Y, w * Canvas.Scale, 24 * Canvas.Scale);
+        var shade = Palette.Rgba(16, 20, 48, alpha * 9 / 10);
+        if (!ctx.Canvas.Logged(NoticeBack, default, back, Vector2.Zero, shade)) Raylib.DrawRectangleRounded(back, 0.5f, 6, shade);
         ctx.Canvas.Text(text, centre, 12, Palette.Rgba(255, 255, 255, alpha));
     }
 

@@ -22,7 +22,7 @@ public static class ReplayCheck
         }
         string? differs;
         // A file that reads well but was made to break the game is still only a bad file.
-        try { differs = ReplayBoot.Verify(file); }
+        try { differs = file.Versus != null ? VersusReplay.Verify(file) : ReplayBoot.Verify(file); }
         catch (Exception e)
         {
             errors.WriteLine(Printable.Of($"replay unplayable: {path}: {e.GetType().Name}: {e.Message}"));
@@ -36,7 +36,8 @@ public static class ReplayCheck
             output.WriteLine(differs);
             return 1;
         }
-        output.WriteLine($"replay ok: mode={file.Mode} level={file.LevelReached} score={file.Score} frames={file.Frames}");
+        if (file.Versus is { } vs) output.WriteLine($"replay ok: versus rounds={vs.WinsA}-{vs.WinsB} frames={file.Frames}");
+        else output.WriteLine($"replay ok: mode={file.Mode} level={file.LevelReached} score={file.Score} frames={file.Frames}");
         return 0;
     }
 }

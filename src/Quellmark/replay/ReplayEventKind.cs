@@ -14,4 +14,6 @@ public enum ReplayEventKind : byte
     Arrival,
     /// <summary>The board after the frame (A: its digest, B: the score).</summary>
     Checkpoint,
+    /// <summary>In a match, the second bottle after the frame (A: its digest, B: its score).</summary>
+    OtherCheckpoint,
 }

@@ -37,8 +37,12 @@ public sealed class ReplayFile
     public int LevelReached { get; set; }
     public bool Lost { get; set; }
 
+    /// <summary>A versus match's own part; null for a single game. Its seed is the match's, its
+    /// set-up above the first player's.</summary>
+    public VersusPart? Versus { get; set; }
+
     public int Frames => Durations.Count;
-    public string Mode => Pro ? "pro" : "original";
+    public string Mode => Versus != null ? "versus" : Pro ? "pro" : "original";
 
     public static string SpeedName(int speed) => speed switch { 1 => "low", 2 => "med", 3 => "hi", _ => "?" };
 
@@ -54,4 +58,13 @@ public sealed class ReplayFile
         Operations.Add(operation);
         return Operations.Count - 1;
     }
+}
+
+/// <summary>What a kept match adds to a game's file: the versus set-up's choices in their order
+/// (the computer's play follows from them and the seeds) and the rounds each player won.</summary>
+public sealed class VersusPart
+{
+    public int[] Choices { get; set; } = [];
+    public int WinsA { get; set; }
+    public int WinsB { get; set; }
 }

@@ -10,11 +10,15 @@ namespace Quellmark.Replay;
 /// play reads, the operation names,
 /// one byte per frame for its length in 240ths of a second (255 and the float's bits for any
 /// other length), then the events as frame delta and code. Frame lengths repeat and keys change
-/// a few times a second, so ten minutes of play come to a few kilobytes.
+/// a few times a second, so ten minutes of play come to a few kilobytes. Format 2 adds, after the
+/// outcome, the kind of game and a match's set-up and rounds; a single game is still written as
+/// format 1, which every copy that reads replays reads.
 /// </summary>
 public static class ReplayFormat
 {
-    public const int Version = 1;
+    public const int Version = 2;
+    /// <summary>In a match's events, the keys of the second bottle's world are these numbers on.</summary>
+    public const int SecondKeys = 64;
     public const float FrameUnit = 1f / 240f;
     public const int MaxFileBytes = 1024 * 1024;
     static readonly byte[] Magic = "QMRP"u8.ToArray();
@@ -59,6 +63,14 @@ public static class ReplayFormat
             w.Unsigned((ulong)f.Score);
             w.Unsigned((ulong)f.LevelReached);
             w.Unsigned(f.Lost ? 1UL : 0);
+            if (f.Versus is { } vs)
+            {
+                w.Unsigned(1);
+                w.Unsigned((ulong)vs.Choices.Length);
+                foreach (var c in vs.Choices) w.Unsigned((ulong)c);
+                w.Unsigned((ulong)vs.WinsA);
+                w.Unsigned((ulong)vs.WinsB);
+            }
             w.Unsigned((ulong)f.Frames);
             foreach (var d in f.Durations)
             {
@@ -82,7 +94,7 @@ public static class ReplayFormat
                         w.Unsigned((ulong)e.A); w.Unsigned((ulong)e.B); w.Unsigned((ulong)e.C); break;
                     case ReplayEventKind.Outcome:
                         w.Unsigned((ulong)e.A); w.Unsigned((ulong)e.B); break;
-                    case ReplayEventKind.Checkpoint:
+                    case ReplayEventKind.Checkpoint or ReplayEventKind.OtherCheckpoint:
                         w.Fixed((uint)e.A); w.Unsigned((ulong)e.B); break;
                 }
             }
@@ -90,7 +102,7 @@ public static class ReplayFormat
         var payload = body.ToArray();
         var file = new byte[HeaderBytes + payload.Length];
         Magic.CopyTo(file, 0);
-        file[4] = Version;
+        file[4] = (byte)(f.Versus != null ? 2 : 1);
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(5), (uint)payload.Length);
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(9), Crc32.Of(payload));
         payload.CopyTo(file, HeaderBytes);
@@ -124,11 +136,11 @@ public static class ReplayFormat
         if (Crc32.Of(payload) != crc) throw new ReplayFormatException("it is damaged (its checksum does not match)");
         // Unpacked as it is parsed, so play past what a game holds is refused before the rest is unpacked.
         using var z = new DeflateStream(new MemoryStream(payload.ToArray(), writable: false), CompressionMode.Decompress);
-        try { return Parse(new Reader(z), wholeGame); }
+        try { return Parse(new Reader(z), wholeGame, version); }
         catch (InvalidDataException) { throw new ReplayFormatException("it is damaged (its play cannot be unpacked)"); }
     }
 
-    static ReplayFile Parse(Reader r, bool wholeGame)
+    static ReplayFile Parse(Reader r, bool wholeGame, int version)
     {
         var f = new ReplayFile
         {
@@ -159,6 +171,8 @@ public static class ReplayFormat
         f.Score = r.Count(int.MaxValue);
         f.LevelReached = r.Count(MaxLevel, "level reached");
         f.Lost = r.Count(1) == 1;
+        if (version >= 2 && r.Count(1, "kind of game") == 1) f.Versus = ReadVersus(r);
+        bool versus = f.Versus != null;
         int frames = r.Count(MaxFrames, "frame count");
         if (!wholeGame) return f;
         f.Durations.Capacity = frames;
@@ -181,11 +195,12 @@ public static class ReplayFormat
             var kind = (ReplayEventKind)r.Byte();
             var e = kind switch
             {
-                ReplayEventKind.KeyToggle or ReplayEventKind.PressFlip => new ReplayEvent(frame, kind, r.Count(63, "key")),
+                ReplayEventKind.KeyToggle or ReplayEventKind.PressFlip => new ReplayEvent(frame, kind, r.Count(versus ? 2 * SecondKeys - 1 : SecondKeys - 1, "key")),
                 ReplayEventKind.Arrival => new ReplayEvent(frame, kind, r.Count(16, "channel")),
                 ReplayEventKind.Button when ops > 0 => new ReplayEvent(frame, kind, r.Count(ops - 1, "button"), r.Count(1000), r.Count(2, "button event")),
                 ReplayEventKind.Outcome => new ReplayEvent(frame, kind, r.Count(16, "channel"), r.Count(1)),
                 ReplayEventKind.Checkpoint => new ReplayEvent(frame, kind, (int)r.Fixed(), r.Count(int.MaxValue)),
+                ReplayEventKind.OtherCheckpoint when versus => new ReplayEvent(frame, kind, (int)r.Fixed(), r.Count(int.MaxValue)),
                 _ => throw new ReplayFormatException($"it is damaged (unknown event {(int)kind})"),
             };
             f.Events.Add(e);
@@ -193,6 +208,29 @@ public static class ReplayFormat
         if (!r.AtEnd) throw new ReplayFormatException("it is damaged (more play than it says)");
         return f;
     }
+
+    /// <summary>A match's set-up, each choice within what the set-up offers, and its rounds won.</summary>
+    static VersusPart ReadVersus(Reader r)
+    {
+        int count = r.Count(64, "count of choices");
+        if (count != VersusSetupChoices) throw new ReplayFormatException($"it is damaged (a match set up with {count} choices, not {VersusSetupChoices})");
+        var choices = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            var (key, min, max, _) = Versus.VersusSetup.Choice((Versus.VersusChoice)i);
+            int v = r.Count(1000, "choice");
+            if (v < min || v > max) throw new ReplayFormatException($"it is damaged (the match's {key} is {v}, outside {min}-{max})");
+            choices[i] = v;
+        }
+        var part = new VersusPart { Choices = choices };
+        int toWin = choices[(int)Versus.VersusChoice.RoundsToWin];
+        part.WinsA = r.Count(toWin, "count of rounds won");
+        part.WinsB = r.Count(toWin, "count of rounds won");
+        if (part.WinsA == toWin && part.WinsB == toWin) throw new ReplayFormatException("it is damaged (both players won the match)");
+        return part;
+    }
+
+    const int VersusSetupChoices = (int)Versus.VersusChoice.Pro2 + 1;
 
     sealed class Writer(Stream s)
     {

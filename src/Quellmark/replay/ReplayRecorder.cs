@@ -62,6 +62,9 @@ public sealed class ReplayRecorder : IReplayTap
     /// <summary>Asked to show a replay (the host swaps the game for a viewer); none where nothing can.</summary>
     public Action<ReplayFile>? Watch { get; set; }
 
+    /// <summary>Asked to show a kept match with both its bottles; none where nothing can.</summary>
+    public Action<ReplayFile>? WatchMatch { get; set; }
+
     /// <summary>The most frames and events a recording holds: what a replay file may.</summary>
     internal int FrameLimit { get; set; } = ReplayFormat.MaxFrames;
     internal int EventLimit { get; set; } = ReplayFormat.MaxEvents;

@@ -33,7 +33,8 @@ public sealed class ReplayStore(string folder, ILog log)
             {
                 Directory.CreateDirectory(folder);
                 var stamp = DateTimeOffset.FromUnixTimeSeconds(file.StartedUnixSeconds).UtcDateTime;
-                string stem = $"{stamp:yyyyMMdd-HHmmss}-{file.Mode}-{ReplayFile.SpeedName(file.Speed)}-{file.Score}";
+                string stem = file.Versus is { } vs ? $"{stamp:yyyyMMdd-HHmmss}-versus-{vs.WinsA}-{vs.WinsB}"
+                    : $"{stamp:yyyyMMdd-HHmmss}-{file.Mode}-{ReplayFile.SpeedName(file.Speed)}-{file.Score}";
                 string path = Path.Combine(folder, stem + Extension);
                 for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}{Extension}");
                 temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
@@ -122,13 +123,14 @@ public sealed class ReplayStore(string folder, ILog log)
     }
 
     /// <summary>A file this game cannot read counts toward the last games like any other, so
-    /// such files never pile up; only readable ones can be a mode and speed's best.</summary>
+    /// such files never pile up; only readable ones can be a mode and speed's best. A match
+    /// counts toward the last games and is no single game's best.</summary>
     void Prune()
     {
         var all = Scan();
         var keep = new HashSet<string>();
         for (int i = 0; i < all.Count && i < KeepLast; i++) keep.Add(all[i].Path);
-        foreach (var group in all.Where(r => r.Header != null).GroupBy(r => (r.Header!.Pro, r.Header.Speed)))
+        foreach (var group in all.Where(r => r.Header is { Versus: null }).GroupBy(r => (r.Header!.Pro, r.Header.Speed)))
         {
             var best = group.OrderByDescending(r => r.Header!.Score).ThenBy(r => r.Header!.StartedUnixSeconds).First();
             keep.Add(best.Path);

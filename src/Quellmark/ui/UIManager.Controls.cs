@@ -168,7 +168,10 @@ public sealed partial class UIManager
         if (Controls.FirstPressed(keys) is not Key key) return true;
         var action = Controls.Actions[listeningFor];
         var old = controls[action];
-        int had = HolderOf(key, action);
+        // A loop, not a lambda: a captured key would cost this method an allocation every frame.
+        int had = -1;
+        for (int i = 0; i < Controls.Actions.Length && had < 0; i++)
+            if (Controls.Actions[i] != action && controls[Controls.Actions[i]] == key) had = i;
         controls.Bind(action, key, Services.Preferences);
         // A key taken from another action leaves it this one's old key: the panel says so.
         if (had >= 0) SayControls("SWAPPED: " + Controls.ActionNames[had], "IT IS NOW ON " + Controls.NameOf(old));
@@ -177,15 +180,6 @@ public sealed partial class UIManager
         ShowBindings();
         Click();
         return true;
-    }
-
-    /// <summary>The index of the other action the key is bound to, or -1. A loop, not a lambda:
-    /// captured locals would cost this key check an allocation every frame.</summary>
-    int HolderOf(Key key, PlayAction except)
-    {
-        for (int i = 0; i < Controls.Actions.Length; i++)
-            if (Controls.Actions[i] != except && controls[Controls.Actions[i]] == key) return i;
-        return -1;
     }
 
     void ShowBindings()

@@ -45,7 +45,9 @@ public sealed partial class UIManager
     {
         Click();
         if (i >= listedReplays.Count || Recorder?.Watch is not { } watch) return;
-        var (path, _) = listedReplays[i];
+        var (path, header) = listedReplays[i];
+        // A match needs a viewer of two bottles; where there is none, its row plays nothing.
+        if (header.Versus != null && Recorder?.WatchMatch == null) return;
         ReplayFile file;
         try { file = ReplayStore.Load(path); }
         catch (ReplayFormatException e)
@@ -56,7 +58,8 @@ public sealed partial class UIManager
             ListReplays();
             return;
         }
-        watch(file);
+        if (file.Versus != null) Recorder!.WatchMatch!(file);
+        else watch(file);
     }
 
     public void ListReplays()
@@ -86,10 +89,14 @@ public sealed partial class UIManager
     public static readonly string[] ReplayHeadings = ["MODE", "LEVEL", "SCORE", "PLAYED"];
 
     /// <summary>Mode, level reached, score and the day and minute it began, as the list's columns
-    /// show a game; the date in full, year first, so no reader takes the month for the day.</summary>
+    /// show a game; the date in full, year first, so no reader takes the month for the day. A
+    /// match shows VERSUS, the first player's start level and the rounds won a-b.</summary>
     public static string[] ReplayColumns(ReplayFile f)
     {
         var when = DateTimeOffset.FromUnixTimeSeconds(f.StartedUnixSeconds).ToLocalTime();
+        if (f.Versus is { } vs)
+            return ["VERSUS", f.Level.ToString(CultureInfo.InvariantCulture),
+                FormattableString.Invariant($"{vs.WinsA}-{vs.WinsB}"), when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)];
         return [f.Pro ? "PRO" : "ORIG", f.LevelReached.ToString(CultureInfo.InvariantCulture),
             f.Score.ToString(CultureInfo.InvariantCulture), when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)];
     }

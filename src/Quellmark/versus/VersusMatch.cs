@@ -73,9 +73,6 @@ public sealed class VersusMatch
     /// time of play on the player's game clock (a pause does not count).</summary>
     public event Action<VersusMatch, RoundResult, double>? RoundEnded;
 
-    /// <summary>Rounds ended so far, drawn ones included, across rematches.</summary>
-    public int RoundsPlayed { get; private set; }
-
     /// <summary>One frame of the match: the player's world always, so its menus answer; the
     /// opponent's while the round plays and is not paused. Judged after both have run.</summary>
     public void Frame(float seconds)
@@ -140,7 +137,6 @@ public sealed class VersusMatch
     {
         LastResult = result;
         Tally.Record(result);
-        RoundsPlayed++;
         Phase = Tally.Over ? MatchPhase.MatchOver : MatchPhase.RoundOver;
         // Both bottles stay as they ended: the opponent's world is no longer run, and the player's
         // runs on a stopped clock with its hands off, for its panel.
@@ -164,7 +160,7 @@ public sealed class VersusMatch
                 AutoStart = true,
                 Level = level,
                 Pro = pro,
-                Players = gm => new BottleIntents(new Gated(this, hands(player, gm, MatchTally.SeedOf(seed, player, 3)) ?? gm.OnePlayer())),
+                Players = gm => Gate((hands(player, gm, MatchTally.SeedOf(seed, player, 3)) ?? gm.OnePlayer()).Sources),
             };
             var scene = new VersusScene(new QuellmarkGame(options), p == 0);
             var world = boot(p, scene, new SystemRandom(seed));
@@ -249,8 +245,15 @@ public sealed class VersusMatch
         static Vector3 Slot(int i) => new(i < 3 ? i : i + 2, 16.2f, 0);
     }
 
+    BottleIntents Gate(IReadOnlyList<IIntentSource> sources)
+    {
+        var gated = new IIntentSource[sources.Count];
+        for (int i = 0; i < gated.Length; i++) gated[i] = new Gated(this, sources[i]);
+        return new BottleIntents(gated);
+    }
+
     /// <summary>A player's hands, off the keys whenever the round is not being played.</summary>
-    sealed class Gated(VersusMatch match, BottleIntents inner) : IIntentSource
+    sealed class Gated(VersusMatch match, IIntentSource inner) : IIntentSource
     {
         bool Open => match.Phase == MatchPhase.Playing;
 
@@ -258,7 +261,7 @@ public sealed class VersusMatch
         public bool Held(PlayAction action) => Open && inner.Held(action);
         public bool Pressed(PlayAction action) => Open && inner.Pressed(action);
         public int HeldTurn => Open ? inner.HeldTurn : 0;
-        public Handling Handling => inner.HandlingFor(PlayAction.Drop);
+        public Handling Handling => inner.Handling;
     }
 
     /// <summary>A round's scene: the game's, and in the player's world the panels between rounds.</summary>

@@ -94,4 +94,45 @@ public class StrokeLogTests
         Assert.Equal(new PixelBox(9, 4, 45, 21), log.Bounds(0));
         Assert.True(log.Bounds(1).IsEmpty);
     }
+
+    /// <summary>Four frames drawn in turn, the doctor a step further in each.</summary>
+    static (DrawnFrames Frames, StrokeLog[] Logs, StrokeLog Next) FourDrawn()
+    {
+        var frames = new DrawnFrames(3);
+        var logs = Enumerable.Range(0, 4).Select(i => Frame((Sky, [At(0, 0, 400)]), (Doctor, [At(i * 20, 0)]))).ToArray();
+        StrokeLog next = new();
+        foreach (var log in logs) next = frames.Drawn(log);
+        return (frames, logs, next);
+    }
+
+    // A back buffer some frames old (a window system that swaps two or three buffers) holds the
+    // frame drawn that many frames ago, not the last one.
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 2)]
+    [InlineData(3, 1)]
+    public void ABackBufferSomeFramesOldIsComparedWithTheFrameItHolds(int age, int frame)
+    {
+        var (frames, logs, _) = FourDrawn();
+        Assert.Same(logs[frame], frames.Held(age));
+        var boxes = new List<PixelBox>();
+        Assert.True(logs[3].Differences(frames.Held(age)!, boxes));
+        Assert.Equal(age == 1 ? [] : [new PixelBox(frame * 20 - 1, -1, 71, 11)], boxes);
+    }
+
+    [Fact]
+    public void NoFrameIsHeldPastThoseKnownNorAfterOneDrawnUnwrittenDown()
+    {
+        var (frames, logs, next) = FourDrawn();
+        Assert.Null(frames.Held(0));
+        Assert.Null(frames.Held(4));
+        // The log given back for the next frame is the oldest's, emptied, and no longer held.
+        Assert.Same(logs[0], next);
+        Assert.True(next.Differences(new StrokeLog(), new List<PixelBox>()));
+        frames.Forget();
+        Assert.Null(frames.Held(1));
+        frames.Drawn(next);
+        Assert.Same(next, frames.Held(1));
+        Assert.Null(frames.Held(2));
+    }
 }

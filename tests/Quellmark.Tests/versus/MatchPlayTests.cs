@@ -54,7 +54,13 @@ public sealed class MatchPlayTests
         public Handling Handling => Handling.Default;
     }
 
-    static BottleIntents Hands(string who, GameManager gm, int seed) => who == "idle" ? new(new Idle()) : Computer(gm, Enum.Parse<Strength>(who), seed);
+    static BottleIntents? Hands(string who, GameManager gm, int seed) => who switch
+    {
+        "idle" => new(new Idle()),
+        // The one player at the keyboard, as in the window.
+        "keys" => null,
+        _ => Computer(gm, Enum.Parse<Strength>(who), seed),
+    };
 
     static VersusSetup Set(VersusSetup s, VersusChoice c, int v) => s.With(c, v, new MemoryPreferences());
 
@@ -87,12 +93,16 @@ public sealed class MatchPlayTests
         Assert.NotEqual(seed, h.Match.Round.Seed);
     }
 
-    [Fact]
-    public void ThePlayersPauseStopsBothBottles()
+    [Theory]
+    // The player's pause key, and the window losing the focus (minimised, the host stops calling).
+    [InlineData("Escape")]
+    [InlineData("P")]
+    [InlineData("FocusLost")]
+    public void ThePlayersPauseStopsBothBottles(string key)
     {
-        var h = new Harness(Setup(), 5, (p, gm, seed) => Hands("Normal", gm, seed));
+        var h = new Harness(Setup(), 5, (p, gm, seed) => Hands(p == 0 ? "keys" : "Normal", gm, seed));
         h.Run(300);
-        h.Driver(0).Tap(Quellmark.Platform.Services.Key.Escape);
+        h.Driver(0).Tap(Enum.Parse<Quellmark.Platform.Services.Key>(key));
         h.Run(1);
         Assert.True(h.Match.Paused);
         var (t0, f1) = (h.Match.World(0).Clock.time, h.Match.World(1).Clock.frameCount);

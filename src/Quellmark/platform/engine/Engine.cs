@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quellmark.Platform.Engine;
 
@@ -31,7 +32,9 @@ using Quellmark.Platform.Services;
 public sealed class Engine
 {
     [ThreadStatic] internal static Engine? current;
-    readonly Dictionary<object, object> slots = new(ReferenceEqualityComparer.Instance);
+    // Each slot's key with its cell, which only ever holds that slot's type.
+    (object Key, object Cell)[] slotTable = new (object, object)[32];
+    int slotCount;
 
     readonly List<GameObject> objects = new();
     readonly List<Behaviour> updatables = new();
@@ -95,9 +98,15 @@ public sealed class Engine
 
     internal SlotCell<T> CellOf<T>(WorldSlot<T> slot)
     {
-        if (slots.TryGetValue(slot, out var cell)) return (SlotCell<T>)cell;
+        // A world holds a score of slots and a busy frame reads a dozen: a scan beats a hash here.
+        var table = slotTable;
+        int n = slotCount;
+        for (int i = 0; i < n; i++)
+            if (ReferenceEquals(table[i].Key, slot)) return Unsafe.As<SlotCell<T>>(table[i].Cell);
         var made = new SlotCell<T> { Value = slot.Initial() };
-        slots.Add(slot, made);
+        if (n == table.Length) Array.Resize(ref slotTable, n * 2);
+        slotTable[n] = (slot, made);
+        slotCount = n + 1;
         return made;
     }
 
