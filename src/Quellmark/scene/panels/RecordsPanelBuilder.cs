@@ -26,8 +26,8 @@ static class RecordsPanelBuilder
     {
         // A sky of its own hides the home panel beneath, so none of it peeks out under the table.
         var sheet = UiKit.Sheet(engine, "PanelRecords", Layer, Looks.SkyDay);
-        var panel = UiKit.Element(engine, "RecordsFrame", Looks.Banner, new Vector2(0, 10), new Vector2(344, 580), sheet);
-        UiKit.Text(engine, panel, "RecordsTitle", "RECORDS", new Vector2(0, 262), UiKit.Title, UiKit.Gold);
+        var panel = UiKit.Element(engine, "RecordsFrame", Looks.Banner, new Vector2(0, 20), new Vector2(344, 560), sheet);
+        UiKit.Text(engine, panel, "RecordsTitle", "RECORDS", new Vector2(0, 252), UiKit.Title, UiKit.Gold);
         var values = new Label[Names.Length];
         var bests = new Label[Bests][];
         for (int i = 0; i < Names.Length; i++)
@@ -67,7 +67,7 @@ static class RecordsPanelBuilder
         ui.recordBestRound = UiKit.Cell(engine, panel, "RecordBestRound", "-", new Vector2(80, last), 160, 1);
         ui.recordVersusCells = versus;
         ui.recordBestCells = bests;
-        UiKit.Button(engine, panel, "BACK", new Vector2(0, -252), new Vector2(140, 38), Operations.CloseRecords, ui.CloseRecords).focusFirst = true;
+        UiKit.Button(engine, panel, "BACK", new Vector2(0, -240), new Vector2(140, 38), Operations.CloseRecords, ui.CloseRecords).focusFirst = true;
         sheet.SetActive(false);
         ui.panelRecords = sheet;
         ui.recordValues = values;
