@@ -12,6 +12,8 @@ static class Program
 {
     const float MaxFrameSeconds = 0.1f;
     static Versus.VersusSetup? versusAsked;
+    // The match panel's WATCH, asked in a frame and acted on before the next.
+    static bool watchKept;
     const double AwayPollSeconds = 0.05;
 
     static int Main(string[] args)
@@ -171,6 +173,13 @@ static class Program
                 renderer.Follow(engine);
                 engine.MakeCurrent();
             }
+            if (watchKept)
+            {
+                // WATCH on the match panel: the match is left for the one just kept.
+                watchKept = false;
+                matchAsked = host.VersusKept.Last;
+                if (matchAsked != null) match = null;
+            }
             if (matchAsked is { } kept && match == null)
             {
                 matchAsked = null;
@@ -276,6 +285,7 @@ static class Program
                 player == 0 ? host.VersusServices(random) : HeadlessServices.Make(new InMemoryPreferences(), random))),
             VersusReplay.Hands(setup));
         Records.VersusRecordKeeper.Follow(match, host.Preferences);
+        match.Watch = () => watchKept = true;
         return match;
     }
 

@@ -34,7 +34,7 @@ sealed class KeyScript
         Ui.Operations.LeftMove, Ui.Operations.RightMove, Ui.Operations.UnMove, Ui.Operations.DownMove, Ui.Operations.UnDown,
         Ui.Operations.XRotation, Ui.Operations.ZRotation, Ui.Operations.UnRotation,
         Ui.Operations.OpenVersus, Ui.Operations.VersusStart, Ui.Operations.VersusBack,
-        Ui.Operations.NextRound, Ui.Operations.Rematch, Ui.Operations.LeaveMatch,
+        Ui.Operations.NextRound, Ui.Operations.Rematch, Ui.Operations.LeaveMatch, Ui.Operations.WatchMatch,
     ];
 
     /// <summary>Operations of a row of a list or of an action, with what follows their name.</summary>

@@ -222,6 +222,8 @@ public static class ReplayFormat
             if (v < min || v > max) throw new ReplayFormatException($"it is damaged (the match's {key} is {v}, outside {min}-{max})");
             choices[i] = v;
         }
+        // A race plays a kept game in the second bottle, which no match file holds.
+        if (choices[(int)Versus.VersusChoice.Opponent] == (int)Versus.Opponent.Race) throw new ReplayFormatException("it is damaged (a race kept as a match)");
         var part = new VersusPart { Choices = choices };
         int toWin = choices[(int)Versus.VersusChoice.RoundsToWin];
         part.WinsA = r.Count(toWin, "count of rounds won");

@@ -72,6 +72,9 @@ public sealed class VersusRecorder
     /// <summary>The match being kept, if one is.</summary>
     public ReplayFile? Current => file;
 
+    /// <summary>The last match kept, for WATCH on its panel; one match in memory.</summary>
+    public ReplayFile? Last { get; private set; }
+
     internal int FrameLimit { get; set; } = ReplayFormat.MaxFrames;
     internal int EventLimit { get; set; } = ReplayFormat.MaxEvents;
     const int EventsInAFrame = 1024;
@@ -93,8 +96,8 @@ public sealed class VersusRecorder
     /// <summary>One frame of the match, kept. The first call starts keeping it.</summary>
     public void Frame(VersusMatch m, float seconds)
     {
-        if (m != match) { Finish(); match = m; Begin(); }
-        else if (m.Tally != tally && file == null && m.Phase == MatchPhase.Playing) Begin();
+        if (m != match) { Finish(); Last = null; match = m; Begin(); }
+        else if (m.Tally != tally && file == null && m.Phase == MatchPhase.Playing) { Last = null; Begin(); }
         if (file != null)
         {
             frame = file.Frames;
@@ -130,6 +133,7 @@ public sealed class VersusRecorder
         var done = file;
         file = null;
         if (done.Frames == 0) return;
+        Last = done;
         var gm = match.BottleOf(0);
         (done.Score, done.LevelReached, done.Lost) = (gm.score, gm.level, gm.isLose);
         done.Versus!.WinsA = match.Tally.Wins(0);

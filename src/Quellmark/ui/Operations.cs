@@ -21,6 +21,7 @@ public static class Operations
     public const string MusicVolumeDown = "MusicVolumeDown", MusicVolumeUp = "MusicVolumeUp";
     public const string EffectsVolumeDown = "EffectsVolumeDown", EffectsVolumeUp = "EffectsVolumeUp";
     public const string NextRound = "NextRound", Rematch = "Rematch", LeaveMatch = "LeaveMatch";
+    public const string WatchMatch = "WatchMatch";
     public const string Share = "Share", Rate = "Rate", MoreGames = "MoreGames";
     /// <summary>The rating prompt's buttons; its RATE shares the links' identifier, and the order
     /// of the buttons tells the two apart.</summary>

@@ -57,6 +57,9 @@ public sealed class VersusMatch
     public VersusRound Round { get; private set; }
     public MatchPhase Phase { get; private set; }
 
+    /// <summary>The match panel's WATCH, where the window can show the match just kept; none hides it.</summary>
+    public Action? Watch { get; set; }
+
     /// <summary>The last round's result, once one has ended.</summary>
     public RoundResult LastResult { get; private set; } = RoundResult.Playing;
 

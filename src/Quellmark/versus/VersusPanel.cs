@@ -12,6 +12,8 @@ public sealed class VersusPanel : Behaviour
     /// <summary>The counter of rounds won beside the player's bottle, if the scene has one.</summary>
     public Label? rounds;
     public GameObject next = null!, rematch = null!, home = null!;
+    /// <summary>WATCH, on the match panel where the match was kept.</summary>
+    public GameObject? watch;
     VersusMatch? match;
 
     public void Show(VersusMatch m)
@@ -26,6 +28,13 @@ public sealed class VersusPanel : Behaviour
         tally.text = string.Create(CultureInfo.InvariantCulture, $"{you} {m.Tally.Wins(0)} - {m.Tally.Wins(1)} {them}");
         next.SetActive(!over);
         rematch.SetActive(over);
+        bool watchable = over && m.Watch != null;
+        if (watch != null) watch.SetActive(watchable);
+        if (rematch.GetComponent<UiRect>() is { } rect)
+        {
+            rect.anchoredPosition = new System.Numerics.Vector2(watchable ? -66 : 0, -18);
+            rect.size = new System.Numerics.Vector2(watchable ? 120 : 200, 40);
+        }
         home.SetActive(true);
         gameObject.SetActive(true);
         Count(m.Tally);
@@ -43,4 +52,5 @@ public sealed class VersusPanel : Behaviour
     public void NextRound() => match?.Ask(MatchPhase.Playing);
     public void Rematch() => match?.Ask(MatchPhase.MatchOver);
     public void Home() => match?.Ask(MatchPhase.Home);
+    public void Watch() => match?.Watch?.Invoke();
 }

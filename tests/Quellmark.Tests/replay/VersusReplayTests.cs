@@ -29,6 +29,8 @@ public sealed class VersusReplayTests
             drivers.Add(d);
             return d.Engine;
         }), VersusReplay.Hands(setup));
+        bool watched = false;
+        match.Watch = () => watched = true;
         Key[] mash = [Key.Left, Key.X, Key.Right, Key.Down, Key.Z];
         for (int f = 0; f < 60 * 60 * 20 && match.Phase != MatchPhase.MatchOver; f++)
         {
@@ -41,6 +43,11 @@ public sealed class VersusReplayTests
             recorder.Frame(match, f % 7 == 0 ? 1f / 30f : 1f / 60f);
         }
         Assert.Equal(MatchPhase.MatchOver, match.Phase);
+        Assert.Same(recorder.Last, Assert.Single(kept));
+        // The match panel's WATCH asks for the match just kept; the panel's own frames are not kept.
+        drivers[^2].Click(Operations.WatchMatch);
+        recorder.Frame(match, 1f / 60f);
+        Assert.True(watched);
         return (Assert.Single(kept), match);
     }
 
@@ -86,6 +93,34 @@ public sealed class VersusReplayTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 
+    /// <summary>Left from the pause panel's HOME, the match is kept as far as it went.</summary>
+    [Fact]
+    public void AMatchLeftFromThePauseIsKeptAsFarAsItWent()
+    {
+        var setup = VersusSetup.Default;
+        var kept = new List<ReplayFile>();
+        var recorder = new VersusRecorder(kept.Add);
+        GameDriver? me = null;
+        var match = new VersusMatch(setup, 3, recorder.Boot((player, scene, random) =>
+        {
+            var d = new GameDriver(scene, random: random);
+            if (player == 0) me = d;
+            return d.Engine;
+        }), VersusReplay.Hands(setup));
+        for (int f = 0; f < 400; f++) recorder.Frame(match, 1f / 60f);
+        me!.Hold(Key.Escape);
+        recorder.Frame(match, 1f / 60f);
+        me.Release(Key.Escape);
+        recorder.Frame(match, 1f / 60f);
+        me.Click(Operations.HomeButton);
+        recorder.Frame(match, 1f / 60f);
+        Assert.Equal(MatchPhase.Home, match.Phase);
+        var file = ReplayFormat.Read(ReplayFormat.Write(Assert.Single(kept)));
+        Assert.Equal(403, file.Frames);
+        Assert.Equal((0, 0), (file.Versus!.WinsA, file.Versus.WinsB));
+        Assert.Null(VersusReplay.Verify(file));
+    }
+
     static (int Code, string Said) Check(string path)
     {
         var (output, errors) = (new StringWriter(), new StringWriter());
@@ -98,6 +133,7 @@ public sealed class VersusReplayTests
     [InlineData("level", "it is damaged (the match's versusLevel1 is 99, outside 0-20)")]
     [InlineData("wins", "it is damaged (a count of rounds won of 3)")]
     [InlineData("both", "it is damaged (both players won the match)")]
+    [InlineData("race", "it is damaged (a race kept as a match)")]
     [InlineData("checkpoint", "it is damaged (unknown event 6)")]
     public void AMatchFileThatCannotBeOneIsRefused(string damage, string reason)
     {
@@ -109,6 +145,7 @@ public sealed class VersusReplayTests
             case "level": file.Versus.Choices[(int)VersusChoice.Level1] = 99; break;
             case "wins": file.Versus.WinsA = toWin + 1; break;
             case "both": file.Versus.WinsA = file.Versus.WinsB = toWin; break;
+            case "race": file.Versus.Choices[(int)VersusChoice.Opponent] = (int)Opponent.Race; break;
             // The second bottle's checkpoint belongs to a match only.
             case "checkpoint": file.Versus = null; file.Events.Add(new ReplayEvent(0, ReplayEventKind.OtherCheckpoint, 1, 0)); break;
         }

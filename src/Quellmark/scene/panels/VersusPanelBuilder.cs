@@ -23,6 +23,8 @@ static class VersusPanelBuilder
         var rematch = UiKit.Button(engine, panel, "REMATCH", new Vector2(0, -18), new Vector2(200, 40), Operations.Rematch, owner.Rematch);
         rematch.focusFirst = true;
         var home = UiKit.Button(engine, panel, "HOME", new Vector2(0, -66), new Vector2(200, 38), Operations.LeaveMatch, owner.Home);
+        // Beside REMATCH once the match is decided and kept; REMATCH gives it room.
+        owner.watch = UiKit.Button(engine, panel, "WATCH", new Vector2(66, -18), new Vector2(120, 40), Operations.WatchMatch, owner.Watch).gameObject;
         (owner.next, owner.rematch, owner.home) = (next.gameObject, rematch.gameObject, home.gameObject);
         panel.SetActive(false);
         // The menus wake only after the scene is built, so they are found by name.
