@@ -287,6 +287,7 @@ static class Program
             host.VersusKept.Boot((player, scene, random) => Platform.Engine.GameBoot.Start(scene,
                 player == 0 ? host.VersusServices(random) : host.OtherBottleServices(player, random))),
             VersusReplay.Hands(setup));
+        Records.VersusRecordKeeper.Follow(match, host.Preferences);
         match.Watch = () => watchKept = true;
         return match;
     }

@@ -125,6 +125,8 @@ public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null,
         movedAt = now;
         sight.Cells(board.Colour, board.Virus);
         var (n0, n1) = sight.Next();
+        // The halves waiting to come in (sight.Incoming) are left out: they land in columns no one
+        // can foresee, and reading them as a taller middle made MASTER win fewer matches, not more.
         target = planner.Choose(board, c.First, c.Second, c.X, c.Y, c.Vertical, n0, n1);
         if (errors == null || target is not { } best) return;
         // Both numbers are drawn for every capsule, so one error does not shift the later ones.

@@ -11,8 +11,8 @@ namespace Quellmark.Players;
 public readonly record struct CapsuleSight(int Number, bool Vertical, sbyte First, sbyte Second, int X, int Y, bool Turning);
 
 /// <summary>
-/// What a player sees of a bottle and nothing more: its cells, the falling capsule and the next
-/// one. Every answer is a copy; nothing here can change the game. The bottle is looked up each
+/// What a player sees of a bottle and nothing more: its cells, the falling capsule, the next
+/// one and the halves waiting to come in. Every answer is a copy; nothing here can change the game. The bottle is looked up each
 /// time, so a new scene's bottle is seen once it is built.
 /// </summary>
 public sealed class BottleSight(Func<GameManager?> bottle)
@@ -49,6 +49,16 @@ public sealed class BottleSight(Func<GameManager?> bottle)
         var waiting = gm.listPhysic[^1].GetComponent<TetrisBlock>();
         if (waiting == null || waiting == lastSeen || waiting.gameObject.childCount != 2) return (0, 0);
         return (ColourOf(waiting.childrenBlock[0]), ColourOf(waiting.childrenBlock[1]));
+    }
+
+    /// <summary>The halves waiting over the bottle to come in at its next step (an opponent's
+    /// attack): their colours, as many as fit, in the order they will come; how many wait.</summary>
+    public int Incoming(sbyte[] colours)
+    {
+        var waiting = bottle()?.inbox?.Waiting;
+        if (waiting == null) return 0;
+        for (int i = 0; i < colours.Length && i < waiting.Count; i++) colours[i] = (sbyte)waiting[i];
+        return waiting.Count;
     }
 
     /// <summary>Each cell's colour (1 to 3, 0 empty, -1 a stone) and whether it holds a virus,

@@ -1,11 +1,14 @@
 using Quellmark.Platform.Services;
+using Quellmark.Versus;
 
 namespace Quellmark.Records;
 
 /// <summary>
 /// The player's records, kept in the preference store (so they are written as carefully as the
 /// rest of it): the best score of each mode and speed with the level it reached and its day, the
-/// highest level reached, the longest chain, and the totals of viruses cleared, games and time.
+/// highest level reached, the longest chain, and the totals of viruses cleared, games and time; of
+/// versus play, the matches won and lost against each opponent (the computer by strength) and the
+/// quickest round a player at the keys won.
 /// A stored value that makes no sense reads as none; highScore is the game's own and not kept here.
 /// </summary>
 public sealed class Records(IPreferences store)
@@ -24,6 +27,28 @@ public sealed class Records(IPreferences store)
 
     /// <summary>The last day a date can name, counted from 1970.</summary>
     public const int LastDay = 2_932_896;
+
+    /// <summary>The counters of matches won or lost against an opponent; the strength counts only for the computer.</summary>
+    public static string VersusKey(Opponent opponent, Strength strength, bool won) =>
+        "recVersus" + (opponent == Opponent.Computer ? "Cpu" + strength : opponent.ToString()) + (won ? "Wins" : "Losses");
+
+    public const string BestRoundKey = "recVersusBestRoundMs";
+
+    public (int Wins, int Losses) Versus(Opponent opponent, Strength strength) =>
+        (Read(VersusKey(opponent, strength, true)), Read(VersusKey(opponent, strength, false)));
+
+    public void AddMatch(Opponent opponent, Strength strength, bool won) => Add(VersusKey(opponent, strength, won), 1);
+
+    /// <summary>The quickest won round in milliseconds of play, 0 for none.</summary>
+    public int BestRoundMs => Read(BestRoundKey);
+
+    /// <summary>Keeps a won round's time if it is the quickest yet; whether it was.</summary>
+    public bool OfferRound(int ms)
+    {
+        if (ms <= 0 || (BestRoundMs > 0 && ms >= BestRoundMs)) return false;
+        store.SetInt(BestRoundKey, ms);
+        return true;
+    }
 
     public int HighestLevel => Read(HighestLevelKey);
     public int LongestChain => Read(LongestChainKey);
@@ -68,6 +93,8 @@ public sealed class Records(IPreferences store)
     }
 
     public static string DayText(int day) => day is <= 0 or > LastDay ? "" : DateTime.UnixEpoch.AddDays(day).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string RoundText(int ms) => ms <= 0 ? "-" : $"{ms / 60000}:{ms / 1000 % 60:D2}.{ms / 100 % 10}";
 
     public static string TimeText(int seconds) => $"{seconds / 3600}:{seconds / 60 % 60:D2}:{seconds % 60:D2}";
 }

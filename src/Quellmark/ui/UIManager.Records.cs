@@ -15,6 +15,9 @@ public sealed partial class UIManager
     /// <summary>Beside each best score, in columns: the level it reached and its day.</summary>
     public Label[][] recordBestCells = [];
     public RecordKeeper? recordKeeper;
+    /// <summary>Matches won and lost, a row per opponent: the computer from EASY to MASTER, PLAYER 2, RACE.</summary>
+    public Label[][] recordVersusCells = [];
+    public Label? recordBestRound;
 
     public bool RecordsOpen => panelRecords != null && panelRecords.activeInHierarchy;
 
@@ -53,6 +56,13 @@ public sealed partial class UIManager
         values.Add(r.GamesPlayed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         values.Add(Records.Records.TimeText(r.SecondsPlayed));
         for (int i = 0; i < recordValues.Length && i < values.Count; i++) recordValues[i].text = values[i];
+        for (int i = 0; i < recordVersusCells.Length; i++)
+        {
+            var (wins, losses) = i < 4 ? r.Versus(Versus.Opponent.Computer, (Versus.Strength)i) : r.Versus(i == 4 ? Versus.Opponent.Player2 : Versus.Opponent.Race, default);
+            recordVersusCells[i][0].text = wins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            recordVersusCells[i][1].text = losses.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (recordBestRound != null) recordBestRound.text = Records.Records.RoundText(r.BestRoundMs);
     }
 
     void GameStarts()

@@ -35,6 +35,8 @@ public sealed class VersusBottle : IBottleInbox
         return side;
     }
 
+    public IReadOnlyList<int> Waiting => round.IncomingOf(index).Waiting;
+
     /// <summary>Halves sent to the other bottle so far.</summary>
     public int Sent { get; private set; }
 

@@ -72,6 +72,10 @@ public sealed class VersusMatch
     /// <summary>The player's pause (or the window's going away) stops both bottles.</summary>
     public bool Paused => UiOf(0) is { } ui && (ui.isPause || ui.ControlsOpen);
 
+    /// <summary>Told as each round ends, once the tally has counted it: the result and the round's
+    /// time of play on the player's game clock (a pause does not count).</summary>
+    public event Action<VersusMatch, RoundResult, double>? RoundEnded;
+
     /// <summary>One frame of the match: the player's world always, so its menus answer; the
     /// opponent's while the round plays and is not paused. Judged after both have run.</summary>
     public void Frame(float seconds)
@@ -140,8 +144,10 @@ public sealed class VersusMatch
         // Both bottles stay as they ended: the opponent's world is no longer run, and the player's
         // runs on a stopped clock with its hands off, for its panel.
         var first = worlds[0]!;
+        double seconds = first.Clock.timeAsDouble;
         first.Clock.timeScale = 0f;
         first.MakeCurrent();
+        RoundEnded?.Invoke(this, result, seconds);
         panel?.Show(this);
     }
 

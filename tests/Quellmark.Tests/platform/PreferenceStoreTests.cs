@@ -208,6 +208,30 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
+    /// <summary>Two copies each end versus matches: every match is counted once, and the quickest
+    /// round is the quicker of the two, whichever copy kept it last.</summary>
+    [Fact]
+    public void TwoCopiesAddTheirMatchesAndKeepTheQuickerRound()
+    {
+        File.WriteAllText(StoreFile, "{\"recVersusCpuHardWins\": 4, \"recVersusBestRoundMs\": 90000}");
+        using var first = Open();
+        using var second = Open();
+        foreach (var (copy, ms) in new[] { (first, 50_000), (second, 70_000), (first, 80_000) })
+        {
+            var records = new Records.Records(copy);
+            records.AddMatch(Quellmark.Versus.Opponent.Computer, Quellmark.Versus.Strength.Hard, won: true);
+            records.AddMatch(Quellmark.Versus.Opponent.Player2, Quellmark.Versus.Strength.Easy, won: false);
+            records.OfferRound(ms);
+            records.Save();
+        }
+        using var later = Open();
+        var kept = new Records.Records(later);
+        Assert.Equal((7, 0), kept.Versus(Quellmark.Versus.Opponent.Computer, Quellmark.Versus.Strength.Hard));
+        Assert.Equal((0, 3), kept.Versus(Quellmark.Versus.Opponent.Player2, Quellmark.Versus.Strength.Master));
+        Assert.Equal(50_000, kept.BestRoundMs);
+        Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void ACounterAddsToWhatTheFileHoldsAndSaturates()
     {

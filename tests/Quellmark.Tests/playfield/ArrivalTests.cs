@@ -9,6 +9,8 @@ public sealed class ArrivalTests
 {
     sealed class Once(params (int Column, int Colour)[] halves) : IBottleInbox
     {
+        public IReadOnlyList<int> Waiting => [];
+
         public int Asked, Delivered;
 
         public bool Deliver(GameManager bottle)

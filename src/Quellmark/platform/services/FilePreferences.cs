@@ -13,7 +13,7 @@ namespace Quellmark.Platform.Services;
 /// Two copies of the game may share the folder. Each flush, under a lock file, merges with what
 /// is on disk: keys this copy changed since its last flush win, every other key keeps the value
 /// on disk, a value that only rises (the high score, the best level and chain) never goes below
-/// the stored one, and a counter (games, time, viruses) adds what this copy added to what is
+/// the stored one, a best time never goes above it, and a counter (games, time, viruses, matches) adds what this copy added to what is
 /// stored. Nothing either copy wrote is lost, so neither has to be told to play unsaved.
 /// </summary>
 public sealed class FilePreferences : IPreferences, IDisposable
@@ -23,7 +23,15 @@ public sealed class FilePreferences : IPreferences, IDisposable
     const string FileName = "preferences.json";
     const string LockName = "preferences.lock";
     static readonly string[] RisingKeys = ["highScore", "recHighestLevel", "recLongestChain"];
-    static readonly string[] CountingKeys = ["recGamesPlayed", "recSecondsPlayed", "recVirusesCleared"];
+    static readonly string[] CountingKeys =
+    [
+        "recGamesPlayed", "recSecondsPlayed", "recVirusesCleared",
+        "recVersusCpuEasyWins", "recVersusCpuEasyLosses", "recVersusCpuNormalWins", "recVersusCpuNormalLosses",
+        "recVersusCpuHardWins", "recVersusCpuHardLosses", "recVersusCpuMasterWins", "recVersusCpuMasterLosses",
+        "recVersusPlayer2Wins", "recVersusPlayer2Losses", "recVersusRaceWins", "recVersusRaceLosses",
+    ];
+    // A best that is the least (a time), where none is stored as nothing or as 0 and below.
+    static readonly string[] FallingKeys = ["recVersusBestRoundMs"];
     public static readonly TimeSpan AutoFlushAfter = TimeSpan.FromSeconds(2);
     static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(1);
 
@@ -188,6 +196,7 @@ public sealed class FilePreferences : IPreferences, IDisposable
             // on disk is a copy that never saw it, not a player who chose it. One this copy never
             // had counts as the 0 it showed, so a negative one on disk does not lower it either.
             if (RisingKeys.Contains(key)) values[key] = Math.Max(values.GetValueOrDefault(key), stored);
+            else if (FallingKeys.Contains(key)) values[key] = Least(values.GetValueOrDefault(key), stored);
             else if (!changed.Contains(key)) values[key] = stored;
         }
     }
@@ -278,12 +287,16 @@ public sealed class FilePreferences : IPreferences, IDisposable
                 if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v)) dropped.Add(Printable(name));
                 // Of a key written twice the last counts, but a score that only rises keeps its best.
                 else if (RisingKeys.Contains(name) && into.TryGetValue(name, out int seen)) into[name] = Math.Max(seen, v);
+                else if (FallingKeys.Contains(name) && into.TryGetValue(name, out int had)) into[name] = Least(had, v);
                 else into[name] = v;
             }
             return null;
         }
         catch (JsonException e) { return e.Message; }
     }
+
+    /// <summary>The better of two best times; one of none (0 or below) gives way to the other.</summary>
+    static int Least(int a, int b) => a <= 0 ? b : b <= 0 ? a : Math.Min(a, b);
 
     static string Printable(string key)
     {
