@@ -3,6 +3,7 @@ using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
 using Quellmark.Platform.Ui;
 using Raylib_cs;
+using System.Numerics;
 
 namespace Quellmark.Desktop.Drawing;
 
@@ -167,6 +168,7 @@ sealed class SceneRenderer : IDisposable
         ctx.Canvas.End();
         placed = false;
         panels.ForgetGone();
+        ForgetLanded();
     }
 
     const int Own = -1;
@@ -187,6 +189,7 @@ sealed class SceneRenderer : IDisposable
         var obj = drawList[i].Obj;
         if (FlashesBefore(i)) FlashBottle(screen);
         int world = WorldOf(i);
+        if (screen.Boards == 2 && Flying(obj, world == Own ? 0 : world + 1, screen)) return;
         if (world == Own)
         {
             Place(placing.For(obj));
@@ -204,6 +207,46 @@ sealed class SceneRenderer : IDisposable
             bottle = null;
         }
         ctx.Now = engine.Clock.timeAsDouble;
+    }
+
+    // When each half sent to a bottle leaves the other, on the wall clock: from the frame it was
+    // first seen waiting, one after another.
+    readonly Dictionary<GameObject, double> sentAt = new();
+    readonly HashSet<GameObject> sentSeen = new();
+    readonly List<GameObject> sentGone = new();
+    int sentNow;
+    const double FlightSeconds = 0.6, FlightStagger = 0.08;
+
+    /// <summary>A half sent to a bottle flies there from the other one's neck as it appears, on an
+    /// arc over the window, before it waits over its bottle; whether it was drawn in flight.</summary>
+    bool Flying(GameObject obj, int bottle, ScreenLayout screen)
+    {
+        if (obj.Look != Looks.Half || obj.GetComponent<Animator>() is not { } anim || !anim.GetBool("Incoming")) return false;
+        sentSeen.Add(obj);
+        if (!sentAt.TryGetValue(obj, out double at)) sentAt[obj] = at = wallNow + FlightStagger * sentNow++;
+        double t = (wallNow - at) / FlightSeconds;
+        if (t >= 1) return false;
+        // Not yet left: nothing to draw.
+        if (t < 0) return true;
+        var to = screen.Board(bottle);
+        var canvas = LookContext.CentreOf(obj);
+        var end = to.ToWindow(canvas);
+        var start = screen.Board(1 - bottle).ToWindow(Layout.ToCanvas(new Vector3(Layout.ThrowColumn + 0.5f, Contract.Bottle.TopRow + 2, 0)));
+        float k = (float)t, ease = k * k * (3 - 2 * k);
+        var p = Vector2.Lerp(start, end, ease) - new Vector2(0, MathF.Sin(MathF.PI * k) * 0.12f * screen.WindowH);
+        Place(new Viewport(to.WindowW, to.WindowH, to.Scale, p.X - canvas.X * to.Scale, p.Y - (Canvas.Height - canvas.Y) * to.Scale));
+        DrawObject(obj);
+        return true;
+    }
+
+    /// <summary>A half no longer waiting flies again when it is next sent.</summary>
+    void ForgetLanded()
+    {
+        foreach (var half in sentAt.Keys) if (!sentSeen.Contains(half)) sentGone.Add(half);
+        foreach (var half in sentGone) sentAt.Remove(half);
+        sentGone.Clear();
+        sentSeen.Clear();
+        sentNow = 0;
     }
 
     /// <summary>Draws what follows in a part of the layout; pictures drawn smaller than their

@@ -247,6 +247,10 @@ public sealed class VersusMatch
                 half.Look = Looks.Half;
                 half.Layer = 3;
                 half.AddComponent(new UnitTag());
+                // The host sees them sent: it draws each one's flight from the other bottle as it appears.
+                var look = half.AddComponent(new Platform.Engine.Animator());
+                look.SetBool("Alone", true);
+                look.SetBool("Incoming", true);
                 half.localPosition = gm.origin + Slot(shown.Count);
                 shown.Add(half);
             }
