@@ -203,6 +203,8 @@ sealed class SceneRenderer : IDisposable
         DrawObject(obj);
         if (LastOfBeside(i) && bottle != null)
         {
+            // Over its bottle, wherever its last object stood (its counters, its doctor).
+            Place(screen.Board(world + 1));
             feedback.DrawTopOut(bottle, ctx);
             bottle = null;
         }

@@ -136,10 +136,20 @@ public sealed class VersusMatch
         return gm.isWin ? Ending.Cleared : gm.isLose ? Ending.ToppedOut : Ending.Playing;
     }
 
+    // The other bottle's counter of rounds won, when its scene has one.
+    Platform.Ui.Label? otherRounds;
+
+    /// <summary>The other bottle's counter tells the same rounds, its own first.</summary>
+    void CountOther()
+    {
+        if (otherRounds != null) otherRounds.text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Tally.Wins(1)}-{Tally.Wins(0)}");
+    }
+
     void EndRound(RoundResult result)
     {
         LastResult = result;
         Tally.Record(result);
+        CountOther();
         Phase = Tally.Over ? MatchPhase.MatchOver : MatchPhase.RoundOver;
         // Both bottles stay as they ended: the opponent's world is no longer run, and the player's
         // runs on a stopped clock with its hands off, for its panel.
@@ -169,8 +179,8 @@ public sealed class VersusMatch
             var scene = new VersusScene(new QuellmarkGame(options), p == 0);
             var world = boot(p, scene, new SystemRandom(seed));
             if (p == 0) (panel = scene.Panel)?.Count(Tally);
-            // The other bottle's counter tells the same rounds, its own first.
-            else if (scene.Rounds != null) scene.Rounds.text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Tally.Wins(p)}-{Tally.Wins(0)}");
+            else otherRounds = scene.Rounds;
+            CountOther();
             world.MakeCurrent();
             var gm = GameManager.instance!;
             gm.flow = null;
