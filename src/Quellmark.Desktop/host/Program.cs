@@ -153,6 +153,16 @@ static class Program
         double? failAfter = double.TryParse(Environment.GetEnvironmentVariable("QUELLMARK_CHECK_FAILURE"),
             System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double f) ? f : null;
         bool awaySeen = false;
+        // The game's own world has the window again, after a match or a match watched.
+        void BackToGame()
+        {
+            renderer.DrawBeside([]);
+            shown = null;
+            engine = desk.Active;
+            pointer = new PointerButtons(engine);
+            renderer.Follow(engine);
+            engine.MakeCurrent();
+        }
         while (!Raylib.WindowShouldClose() && !ExitSignals.Requested)
         {
             // Minimised or hidden, after the frame that paused the level and silenced the sound,
@@ -169,12 +179,7 @@ static class Program
             {
                 // Home from a match: the game's own world, on its home panel, has the window again.
                 match = null;
-                renderer.DrawBeside([]);
-                shown = null;
-                engine = desk.Active;
-                pointer = new PointerButtons(engine);
-                renderer.Follow(engine);
-                engine.MakeCurrent();
+                BackToGame();
             }
             if (watchKept)
             {
@@ -194,12 +199,7 @@ static class Program
                 // Left: the game's own world, where the match was opened from, has the window again.
                 watching = null;
                 if (endWhenMatchLeft) return 0;
-                renderer.DrawBeside([]);
-                shown = null;
-                engine = desk.Active;
-                pointer = new PointerButtons(engine);
-                renderer.Follow(engine);
-                engine.MakeCurrent();
+                BackToGame();
             }
             if (versusAsked is { } asked && match == null)
             {
