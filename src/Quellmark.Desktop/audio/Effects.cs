@@ -60,4 +60,25 @@ static class Effects
             Synth.Note(b, 0.32, 0.3, Synth.Frequency(n), Osc.Pulse25, 0.22f, Envelope.Lead, vibrato: 0.008f);
         return Synth.Finish(b, 0.4f, 0.45f);
     }
+    /// <summary>Halves sent to the other bottle: a quick rising zap with a whoosh under it, bright
+    /// where the clear's arpeggio and the landing's thud are plucked or low.</summary>
+    public static float[] Attack()
+    {
+        var b = Synth.Buffer(0.26);
+        Synth.Note(b, 0, 0.16, 220, Osc.Pulse25, 0.45f, new Envelope(0.004f, 0.16f, 0.4f, 0.06f), slideTo: 1760);
+        Synth.Note(b, 0.01, 0.15, 440, Osc.Sine, 0.3f, new Envelope(0.004f, 0.15f, 0.3f, 0.05f), slideTo: 3520);
+        Synth.Note(b, 0, 0.2, 1500, Osc.Noise, 0.12f, new Envelope(0.05f, 0.15f, 0, 0.04f), slideTo: 9000);
+        return Synth.Finish(b, 0.36f, 0.5f);
+    }
+
+    /// <summary>Sent halves dropping in: the zap turned round, falling, with a small pop as they
+    /// reach the top row.</summary>
+    public static float[] AttackLands()
+    {
+        var b = Synth.Buffer(0.2);
+        Synth.Note(b, 0, 0.12, 1320, Osc.Triangle, 0.6f, new Envelope(0.003f, 0.12f, 0.35f, 0.04f), slideTo: 330);
+        Synth.Note(b, 0.005, 0.1, 2640, Osc.Sine, 0.15f, new Envelope(0.003f, 0.1f, 0f, 0.03f), slideTo: 660);
+        Synth.Note(b, 0.11, 0.02, 2500, Osc.Noise, 0.15f, Envelope.Blip);
+        return Synth.Finish(b, 0.3f, 0.5f);
+    }
 }

@@ -24,5 +24,7 @@ static class SoundTable
         (ClipNames.GameOver, Effects.GameOver),
         (ClipNames.WinLevelChill, Effects.WinLevelChill),
         (ClipNames.WinLevelFever, Effects.WinLevelFever),
+        (ClipNames.Attack, Effects.Attack),
+        (ClipNames.AttackLands, Effects.AttackLands),
     ];
 }

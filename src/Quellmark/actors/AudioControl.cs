@@ -18,6 +18,8 @@ public sealed class AudioControl : Behaviour
     public SoundClip winLevelChill = null!;
     public SoundClip winLevelFever = null!;
     public SoundClip seatDown = null!;
+    public SoundClip attack = null!;
+    public SoundClip attackLands = null!;
 
     /// <summary>The player's music and effects loudness; the pause panel's buttons step it.</summary>
     public SoundSettings Settings { get; private set; } = null!;
@@ -38,6 +40,8 @@ public sealed class AudioControl : Behaviour
     public void GameOver() => Play(gameover, 1f);
     public void WinLevelChill() => Play(winLevelChill, 1f);
     public void WinLevelFever() => Play(winLevelFever, 1f);
+    public void Attack() => Play(attack, 1f);
+    public void AttackLands() => Play(attackLands, 1f);
 
     void Play(SoundClip clip, float factor)
     {

@@ -13,4 +13,8 @@ public static class ClipNames
     public const string GameOver = "gameover";
     /// <summary>A level won, in the chill or the fever style.</summary>
     public const string WinLevelChill = "winLevelChill", WinLevelFever = "winLevelFever";
+    /// <summary>A chain sent halves to the other bottle; heard from the sender.</summary>
+    public const string Attack = "attack";
+    /// <summary>Sent halves dropped into a bottle; heard from the receiver.</summary>
+    public const string AttackLands = "attackLands";
 }

@@ -141,6 +141,8 @@ public sealed class QuellmarkGame(GameOptions? options = null) : IGameSetup
             winLevelChill = new SoundClip(ClipNames.WinLevelChill),
             winLevelFever = new SoundClip(ClipNames.WinLevelFever),
             seatDown = new SoundClip(ClipNames.SeatDown),
+            attack = new SoundClip(ClipNames.Attack),
+            attackLands = new SoundClip(ClipNames.AttackLands),
         });
     }
 

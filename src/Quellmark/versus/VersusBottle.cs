@@ -1,3 +1,4 @@
+using Quellmark.Actors;
 using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Playfield;
@@ -55,7 +56,10 @@ public sealed class VersusBottle : IBottleInbox
 
     public bool Deliver(GameManager bottle)
     {
-        Sent += round.ChainOver(index);
+        int sent = round.ChainOver(index);
+        Sent += sent;
+        // Heard from this world, so toward the sender's side.
+        if (sent > 0) AudioControl.instance?.Attack();
         across.Clear();
         down.Clear();
         if (round.IncomingOf(index).Count == 0) return false;
@@ -68,6 +72,7 @@ public sealed class VersusBottle : IBottleInbox
             any = true;
             Received++;
         }
+        if (any) AudioControl.instance?.AttackLands();
         return any;
     }
 }

@@ -1,4 +1,5 @@
 using Quellmark.Computer;
+using Quellmark.Contract;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Doubles;
 using Quellmark.Players;
@@ -164,6 +165,35 @@ public sealed class MatchPlayTests
         var bottle = h.Match.BottleOf(1);
         int loose = Enumerable.Range(0, 8).Count(x => bottle.PieceAt(x, 15) is { } piece && piece.parent?.childCount == 1);
         Assert.True(loose >= h.Match.Side(1).Received - received, $"{loose} loose halves in the top row");
+    }
+
+    [Fact]
+    public void ASendIsHeardFromTheSendersWorldAndTheArrivalFromTheReceiversInTheirFrames()
+    {
+        var setup = Set(Set(Setup(), VersusChoice.Level1, 10), VersusChoice.Level2, 10);
+        var h = new Harness(setup, 4, (p, gm, seed) => Hands("Master", gm, seed));
+        int Count(int p, string clip) => h.Driver(p).Sound.Played.Count(s => s.Clip == clip);
+        bool PlayedNow(int p, string clip) => h.Driver(p).Sound.Played.Any(s => s.Clip == clip && s.Frame == h.Match.World(p).Clock.frameCount);
+        int sends = 0, arrivals = 0;
+        for (int f = 0; f < 60 * 60 * 10 && h.Match.Phase == MatchPhase.Playing && (sends == 0 || arrivals == 0); f++)
+        {
+            var sent = new[] { h.Match.Side(0).Sent, h.Match.Side(1).Sent };
+            var received = new[] { h.Match.Side(0).Received, h.Match.Side(1).Received };
+            var attacks = new[] { Count(0, ClipNames.Attack), Count(1, ClipNames.Attack) };
+            var lands = new[] { Count(0, ClipNames.AttackLands), Count(1, ClipNames.AttackLands) };
+            h.Run(1);
+            for (int p = 0; p < 2; p++)
+            {
+                bool didSend = h.Match.Side(p).Sent > sent[p], didReceive = h.Match.Side(p).Received > received[p];
+                Assert.Equal(didSend, Count(p, ClipNames.Attack) > attacks[p]);
+                Assert.Equal(didReceive, Count(p, ClipNames.AttackLands) > lands[p]);
+                if (didSend) Assert.True(PlayedNow(p, ClipNames.Attack), $"bottle {p}'s attack not heard in the frame it sent");
+                if (didReceive) Assert.True(PlayedNow(p, ClipNames.AttackLands), $"bottle {p}'s arrival not heard in the frame it dropped in");
+                sends += didSend ? 1 : 0;
+                arrivals += didReceive ? 1 : 0;
+            }
+        }
+        Assert.True(sends > 0 && arrivals > 0, $"sends {sends}, arrivals {arrivals}");
     }
 
     [Fact]
