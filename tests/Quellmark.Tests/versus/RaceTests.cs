@@ -1,0 +1,77 @@
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
+using Quellmark.Playfield;
+using Quellmark.Replay;
+using Quellmark.Tests.Replays;
+using Quellmark.Versus;
+
+namespace Quellmark.Tests.Versus;
+
+public class RaceTests
+{
+    static readonly ReplayFile Best = ReplayTests.RecordLostGame(seed: 11);
+
+    // Each capsule as it first shows in the bottle, by its halves' colours.
+    static void Note(GameManager gm, List<string> capsules, ref GameObject? last)
+    {
+        if (gm.listPhysic.Count == 0 || gm.listPhysic[^1] == last) return;
+        last = gm.listPhysic[^1];
+        capsules.Add(string.Concat(last.Children.Select(c => c.GetComponent<UnitTag>()?.colorValue ?? 0)));
+    }
+
+    /// <summary>The player's bottle sits still and tops out; its boards and capsules up to then are
+    /// the kept game's, and the kept game then ends exactly where and as its replay says.</summary>
+    [Fact]
+    public void TheKeptGameAndThePlayersSeeTheSameBoardsAndCapsulesAndTheKeptOneEndsAsKept()
+    {
+        var race = new Race(Best, new InMemoryPreferences());
+        var mine = new List<string>();
+        var theirs = new List<string>();
+        GameObject? lastMine = null, lastTheirs = null;
+        int boards = 0;
+        for (int i = 0; i < 60 * 600 && !race.Over; i++)
+        {
+            race.Frame();
+            if (!race.Bottle.isLose) Note(race.Bottle, mine, ref lastMine);
+            if (race.KeptGame.Game is { } kept && !race.KeptGame.Done) Note(kept, theirs, ref lastTheirs);
+            if (i == 0) race.World.MakeCurrent();
+            if (boards == 0 && race.KeptGame.Game is { } g && race.Bottle.listPhysic.Count > 0 && g.listPhysic.Count > 0)
+            {
+                boards++;
+                for (int x = 0; x < GameManager.width; x++)
+                    for (int y = 0; y < GameManager.height; y++)
+                        Assert.Equal(Virus(g, x, y), Virus(race.Bottle, x, y));
+            }
+        }
+        Assert.True(race.Over);
+        Assert.Equal(1, boards);
+        int n = Math.Min(mine.Count, theirs.Count);
+        Assert.True(n >= 3, $"only {n} capsules seen in both");
+        Assert.Equal(theirs.Take(n), mine.Take(n));
+        Assert.Null(race.KeptGame.Difference);
+        Assert.Equal(Best.Frames, race.KeptGame.Frame);
+        Assert.Equal(Best.Score, race.KeptGame.Game!.score);
+        Assert.True(race.KeptGame.Game.isLose);
+        Assert.True(race.Kept.Viruses > 0, "the kept game cleared nothing");
+        Assert.Equal(0, race.Player.Viruses);
+        Assert.Equal(new RaceResult(1, race.Kept.Viruses, Math.Abs(race.Kept.Frames - race.Player.Frames)), race.Result);
+    }
+
+    static int Virus(GameManager gm, int x, int y) =>
+        gm.PieceAt(x, y)?.GetComponent<UnitTag>() is { isVurs: true } tag ? tag.colorValue : 0;
+
+    [Fact]
+    public void TheBestKeptGameIsTheHighestScoringSingleGameOfThatModeLevelAndSpeed()
+    {
+        ReplayFile F(int score, int level = 0, int speed = 2, bool pro = false, long when = 0, VersusPart? v = null) =>
+            new() { Score = score, Level = level, Speed = speed, Pro = pro, StartedUnixSeconds = when, Versus = v };
+        var kept = new List<(string, ReplayFile)>
+        {
+            ("low", F(100)), ("best-late", F(900, when: 9)), ("best", F(900, when: 1)), ("pro", F(5000, pro: true)),
+            ("level", F(5000, level: 3)), ("speed", F(5000, speed: 3)), ("match", F(9999, v: new VersusPart())),
+        };
+        Assert.Equal("best", Race.BestKept(kept, pro: false, level: 0, speed: 2));
+        Assert.Equal("pro", Race.BestKept(kept, pro: true, level: 0, speed: 2));
+        Assert.Null(Race.BestKept(kept, pro: false, level: 1, speed: 2));
+    }
+}
