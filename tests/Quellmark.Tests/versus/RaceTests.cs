@@ -74,4 +74,46 @@ public class RaceTests
         Assert.Equal("pro", Race.BestKept(kept, pro: true, level: 0, speed: 2));
         Assert.Null(Race.BestKept(kept, pro: false, level: 1, speed: 2));
     }
+
+    /// <summary>The race as the window plays it: the kept game in the second bottle, the player's
+    /// (here left alone until it tops out) in the first, then the panel's verdict, and REMATCH races again.</summary>
+    [Fact]
+    public void ARaceMatchEndsOnThePanelWithTheVerdictAndRacesAgain()
+    {
+        var m = VersusMatch.RaceAgainst(Best, VersusSetup.Default,
+            (player, scene, random) => GameBoot.Start(scene, HeadlessServices.Make(new InMemoryPreferences(), random)));
+        Assert.Equal(Opponent.Race, m.Setup.Opponent);
+        for (int i = 0; i < 60 * 600 && m.Phase == MatchPhase.Playing; i++)
+        {
+            m.Frame(1f / 60f);
+            if (i == 1)
+                for (int x = 0; x < GameManager.width; x++)
+                    for (int y = 0; y < GameManager.height; y++)
+                        Assert.Equal(Virus(m.BottleOf(1), x, y), Virus(m.BottleOf(0), x, y));
+        }
+        Assert.Equal(MatchPhase.MatchOver, m.Phase);
+        Assert.Null(m.KeptGame!.Difference);
+        Assert.Equal(Best.Frames, m.KeptGame.Frame);
+        Assert.Equal(Best.Score, m.BottleOf(1).score);
+        var verdict = m.RaceVerdict!.Value;
+        Assert.Equal(RaceResult.Judge(m.Standing(0), m.Standing(1)), verdict);
+        Assert.Equal(1, verdict.Ahead);
+        m.World(0).MakeCurrent();
+        var panel = m.World(0).Objects.Select(o => o.GetComponent<VersusPanel>()).First(p => p != null)!;
+        Assert.Equal(VersusPanel.RaceWords(verdict), (panel.title.text, panel.tally.text));
+        Assert.True(panel.rematch.activeSelf);
+        var first = m.World(0);
+        m.Rematch();
+        Assert.Equal(MatchPhase.Playing, m.Phase);
+        Assert.NotSame(first, m.World(0));
+        Assert.Null(m.RaceVerdict);
+    }
+
+    [Theory]
+    [InlineData(0, 3, 0, "YOU GOT FURTHER", "BY 3 VIRUSES")]
+    [InlineData(1, 1, 50, "YOUR BEST GOT FURTHER", "BY 1 VIRUS")]
+    [InlineData(0, 0, 90, "YOU GOT FURTHER", "SAME VIRUSES, 1.5 S QUICKER")]
+    [InlineData(-1, 0, 0, "DEAD EVEN", "SAME VIRUSES, SAME TIME")]
+    public void TheRacePanelSaysWhoGotFurtherAndByHowMuch(int ahead, int viruses, int frames, string title, string by) =>
+        Assert.Equal((title, by), VersusPanel.RaceWords(new RaceResult(ahead, viruses, frames)));
 }
