@@ -50,7 +50,8 @@ public sealed class VersusPanel : Behaviour
     {
         string title = r.Ahead == 0 ? "YOU GOT FURTHER" : r.Ahead == 1 ? "YOUR BEST GOT FURTHER" : "DEAD EVEN";
         string by = r.Viruses > 0 ? string.Create(CultureInfo.InvariantCulture, $"BY {r.Viruses} {(r.Viruses == 1 ? "VIRUS" : "VIRUSES")}")
-            : r.Frames > 0 ? string.Create(CultureInfo.InvariantCulture, $"SAME VIRUSES, {r.Frames / 60.0:0.0} S QUICKER")
+            : r.Frames >= 6 ? string.Create(CultureInfo.InvariantCulture, $"SAME VIRUSES, {r.Frames / 60.0:0.0} S QUICKER")
+            : r.Frames > 0 ? string.Create(CultureInfo.InvariantCulture, $"SAME VIRUSES, {r.Frames} {(r.Frames == 1 ? "FRAME" : "FRAMES")} QUICKER")
             : "SAME VIRUSES, SAME TIME";
         return (title, by);
     }

@@ -114,6 +114,7 @@ public class RaceTests
     [InlineData(1, 1, 50, "YOUR BEST GOT FURTHER", "BY 1 VIRUS")]
     [InlineData(0, 0, 90, "YOU GOT FURTHER", "SAME VIRUSES, 1.5 S QUICKER")]
     [InlineData(-1, 0, 0, "DEAD EVEN", "SAME VIRUSES, SAME TIME")]
+    [InlineData(1, 0, 2, "YOUR BEST GOT FURTHER", "SAME VIRUSES, 2 FRAMES QUICKER")]
     public void TheRacePanelSaysWhoGotFurtherAndByHowMuch(int ahead, int viruses, int frames, string title, string by) =>
         Assert.Equal((title, by), VersusPanel.RaceWords(new RaceResult(ahead, viruses, frames)));
 }
