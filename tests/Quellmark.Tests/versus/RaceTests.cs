@@ -19,42 +19,45 @@ public class RaceTests
         capsules.Add(string.Concat(last.Children.Select(c => c.GetComponent<UnitTag>()?.colorValue ?? 0)));
     }
 
+    static VersusMatch RaceMatch() => VersusMatch.RaceAgainst(Best, VersusSetup.Default,
+        (player, scene, random) => GameBoot.Start(scene, HeadlessServices.Make(new InMemoryPreferences(), random)));
+
     /// <summary>The player's bottle sits still and tops out; its boards and capsules up to then are
     /// the kept game's, and the kept game then ends exactly where and as its replay says.</summary>
     [Fact]
     public void TheKeptGameAndThePlayersSeeTheSameBoardsAndCapsulesAndTheKeptOneEndsAsKept()
     {
-        var race = new Race(Best, new InMemoryPreferences());
+        var m = RaceMatch();
         var mine = new List<string>();
         var theirs = new List<string>();
         GameObject? lastMine = null, lastTheirs = null;
         int boards = 0;
-        for (int i = 0; i < 60 * 600 && !race.Over; i++)
+        for (int i = 0; i < 60 * 600 && m.Phase == MatchPhase.Playing; i++)
         {
-            race.Frame();
-            if (!race.Bottle.isLose) Note(race.Bottle, mine, ref lastMine);
-            if (race.KeptGame.Game is { } kept && !race.KeptGame.Done) Note(kept, theirs, ref lastTheirs);
-            if (i == 0) race.World.MakeCurrent();
-            if (boards == 0 && race.KeptGame.Game is { } g && race.Bottle.listPhysic.Count > 0 && g.listPhysic.Count > 0)
+            m.Frame(1f / 60f);
+            GameManager me = m.BottleOf(0), kept = m.BottleOf(1);
+            if (!me.isLose) Note(me, mine, ref lastMine);
+            if (!m.KeptGame!.Done) Note(kept, theirs, ref lastTheirs);
+            if (boards == 0 && me.listPhysic.Count > 0 && kept.listPhysic.Count > 0)
             {
                 boards++;
                 for (int x = 0; x < GameManager.width; x++)
                     for (int y = 0; y < GameManager.height; y++)
-                        Assert.Equal(Virus(g, x, y), Virus(race.Bottle, x, y));
+                        Assert.Equal(Virus(kept, x, y), Virus(me, x, y));
             }
         }
-        Assert.True(race.Over);
+        Assert.Equal(MatchPhase.MatchOver, m.Phase);
         Assert.Equal(1, boards);
         int n = Math.Min(mine.Count, theirs.Count);
         Assert.True(n >= 3, $"only {n} capsules seen in both");
         Assert.Equal(theirs.Take(n), mine.Take(n));
-        Assert.Null(race.KeptGame.Difference);
-        Assert.Equal(Best.Frames, race.KeptGame.Frame);
-        Assert.Equal(Best.Score, race.KeptGame.Game!.score);
-        Assert.True(race.KeptGame.Game.isLose);
-        Assert.True(race.Kept.Viruses > 0, "the kept game cleared nothing");
-        Assert.Equal(0, race.Player.Viruses);
-        Assert.Equal(new RaceResult(1, race.Kept.Viruses, Math.Abs(race.Kept.Frames - race.Player.Frames)), race.Result);
+        Assert.Null(m.KeptGame!.Difference);
+        Assert.Equal(Best.Frames, m.KeptGame.Frame);
+        Assert.Equal(Best.Score, m.BottleOf(1).score);
+        Assert.True(m.BottleOf(1).isLose);
+        Assert.True(m.Standing(1).Viruses > 0, "the kept game cleared nothing");
+        Assert.Equal(0, m.Standing(0).Viruses);
+        Assert.Equal(new RaceResult(1, m.Standing(1).Viruses, Math.Abs(m.Standing(1).Frames - m.Standing(0).Frames)), m.RaceVerdict);
     }
 
     static int Virus(GameManager gm, int x, int y) =>
@@ -80,8 +83,7 @@ public class RaceTests
     [Fact]
     public void ARaceMatchEndsOnThePanelWithTheVerdictAndRacesAgain()
     {
-        var m = VersusMatch.RaceAgainst(Best, VersusSetup.Default,
-            (player, scene, random) => GameBoot.Start(scene, HeadlessServices.Make(new InMemoryPreferences(), random)));
+        var m = RaceMatch();
         Assert.Equal(Opponent.Race, m.Setup.Opponent);
         for (int i = 0; i < 60 * 600 && m.Phase == MatchPhase.Playing; i++)
         {
