@@ -26,6 +26,7 @@ sealed class HostOptions
         public int Level, Beside;
         public Quellmark.Versus.Strength? Versus;
         public bool VersusPlayer;
+        public bool VersusRace;
         public double? After;
         public readonly List<string> Given = new();
     }
@@ -60,12 +61,17 @@ sealed class HostOptions
         new("--beside", "1-3", "plays this many more bottles beside the game's, each by the computer", (d, v) =>
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out d.Beside) && d.Beside is >= 1 and <= 3 ? null : "--beside takes a number from 1 to 3",
             Starts: true),
-        new("--versus", "cpu:EASY|cpu:NORMAL|cpu:HARD|cpu:MASTER|player", "starts a versus match against the computer or a second player at once, set up as last chosen", (d, v) =>
+        new("--versus", "cpu:EASY|cpu:NORMAL|cpu:HARD|cpu:MASTER|player|race", "starts a versus match against the computer, a second player or your best kept game at once, set up as last chosen", (d, v) =>
         {
             const string prefix = "cpu:";
             if (string.Equals(v, "player", StringComparison.OrdinalIgnoreCase))
             {
                 d.VersusPlayer = true;
+                return null;
+            }
+            if (string.Equals(v, "race", StringComparison.OrdinalIgnoreCase))
+            {
+                d.VersusRace = true;
                 return null;
             }
             if (v != null && v.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)
@@ -75,7 +81,7 @@ sealed class HostOptions
                 d.Versus = s;
                 return null;
             }
-            return "--versus takes cpu:EASY, cpu:NORMAL, cpu:HARD, cpu:MASTER or player";
+            return "--versus takes cpu:EASY, cpu:NORMAL, cpu:HARD, cpu:MASTER, player or race";
         }),
         new("--catalogue", "URL", "reads the more-games catalogue from this address", (d, v) =>
         {
@@ -149,6 +155,9 @@ sealed class HostOptions
 
     /// <summary>--versus player: a match of two people starts at once.</summary>
     public bool VersusPlayer { get; private init; }
+
+    /// <summary>--versus race: a race against the best kept game of the set-up starts at once.</summary>
+    public bool VersusRace { get; private init; }
     public bool Gallery { get; private init; }
     public bool Help { get; private init; }
     public bool Version { get; private init; }
@@ -185,7 +194,7 @@ sealed class HostOptions
             error = $"{idle} means nothing with --replay, which plays the game as it was set up";
             return null;
         }
-        if ((d.Versus != null || d.VersusPlayer) && (d.Beside > 0 || d.Board != null || d.Pro || d.Given.Contains("--level")))
+        if ((d.Versus != null || d.VersusPlayer || d.VersusRace) && (d.Beside > 0 || d.Board != null || d.Pro || d.Given.Contains("--level")))
         {
             error = "--versus lays its bottles from the versus set-up; it takes no --level, --board, --pro or --beside";
             return null;
@@ -196,7 +205,7 @@ sealed class HostOptions
             ReplayPath = d.Replay,
             Verify = d.Verify,
             // A match's --seed is the match's: the game behind it waits on its home panel.
-            Game = new GameOptions { AutoStart = d.AutoStart && d.Versus == null && !d.VersusPlayer, Board = d.Board, Level = d.Level, Pro = d.Pro, Settings = Settings(d.Catalogue) },
+            Game = new GameOptions { AutoStart = d.AutoStart && d.Versus == null && !d.VersusPlayer && !d.VersusRace, Board = d.Board, Level = d.Level, Pro = d.Pro, Settings = Settings(d.Catalogue) },
             ScreenshotPath = d.Screenshot == null ? null : Path.GetFullPath(d.Screenshot),
             // After a script the picture is of the screen it reached, so only a moment later.
             AfterSeconds = d.After ?? (d.Screenshot != null ? (d.Keys != null ? 0.5 : 2) : null),
@@ -204,6 +213,7 @@ sealed class HostOptions
             Beside = d.Beside,
             Versus = d.Versus,
             VersusPlayer = d.VersusPlayer,
+            VersusRace = d.VersusRace,
             Gallery = d.Gallery,
             Help = d.Help,
             Version = d.Version,

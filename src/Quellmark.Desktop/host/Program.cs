@@ -62,6 +62,8 @@ static class Program
 
         // The home panel offers VERSUS: a match the window plays from the next frame.
         options.Game.StartVersus = setup => versusAsked = setup;
+        HostServices? raceHost = null;
+        options.Game.RaceKept = setup => raceHost != null && BestKept(raceHost, setup) != null;
         using var started = Startup.Start(options, figures);
         DisplayProbe.Release();
         if (started == null)
@@ -70,6 +72,7 @@ static class Program
             return 1;
         }
         var (host, window) = (started.Host, started.Window);
+        raceHost = host;
         DisplayLoss.Install(host.Preferences.Save, host.FinishReplay);
         var placer = new ScenePlacer();
         var check = DrawingCheck.FromEnvironment();
@@ -139,7 +142,14 @@ static class Program
             engine.MakeCurrent();
             renderer.DrawBeside(beside.Worlds);
         }
+        if (options.VersusRace && BestKept(host, Versus.VersusSetup.Load(host.Preferences, host.Log)) == null)
+        {
+            var (level, speed, pro) = Versus.VersusSetup.Load(host.Preferences, host.Log).Player(0);
+            Console.Error.WriteLine($"Quellmark: --versus race: no kept game of {(pro ? "pro" : "original")} level {level} speed {ReplayFile.SpeedName(speed)} to race");
+            return 2;
+        }
         var match = options.Versus is { } strength ? VersusAgainst(host, strength, options.Seed)
+            : options.VersusRace ? RaceOf(host, Versus.VersusSetup.Load(host.Preferences, host.Log))
             : options.VersusPlayer ? VersusOf(host, Versus.VersusSetup.Load(host.Preferences, host.Log)
                 .With(Versus.VersusChoice.Opponent, (int)Versus.Opponent.Player2, host.Preferences), options.Seed)
             : null;
@@ -204,7 +214,7 @@ static class Program
             if (versusAsked is { } asked && match == null)
             {
                 versusAsked = null;
-                match = VersusOf(host, asked, options.Seed);
+                match = asked.Opponent == Versus.Opponent.Race ? RaceOf(host, asked) : VersusOf(host, asked, options.Seed);
             }
             if ((match ?? watching?.Playback.Match) is { } shownMatch)
             {
@@ -278,6 +288,28 @@ static class Program
             .With(Versus.VersusChoice.Opponent, (int)Versus.Opponent.Computer, host.Preferences)
             .With(Versus.VersusChoice.Strength, (int)strength, host.Preferences);
         return VersusOf(host, setup, seed);
+    }
+
+    /// <summary>The path of the best kept single game of the set-up's first player's mode, level and speed.</summary>
+    static string? BestKept(HostServices host, Versus.VersusSetup setup)
+    {
+        var (level, speed, pro) = setup.Player(0);
+        return Versus.Race.BestKept(host.Replays.List(), pro, level, speed);
+    }
+
+    /// <summary>A race against the best kept game of the set-up, or none when it cannot be read.</summary>
+    static Versus.VersusMatch? RaceOf(HostServices host, Versus.VersusSetup setup)
+    {
+        if (BestKept(host, setup) is not string path) return null;
+        ReplayFile kept;
+        try { kept = ReplayStore.Load(path); }
+        catch (ReplayFormatException e)
+        {
+            host.Log.Line($"Race: the kept game {path} could not be read: {e.Message}");
+            return null;
+        }
+        return Versus.VersusMatch.RaceAgainst(kept, setup, host.VersusKept.Boot((player, scene, random) => Platform.Engine.GameBoot.Start(scene,
+            player == 0 ? host.VersusServices(random) : host.OtherBottleServices(player, random))));
     }
 
     static Versus.VersusMatch VersusOf(HostServices host, Versus.VersusSetup setup, int? seed)

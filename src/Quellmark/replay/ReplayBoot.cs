@@ -21,6 +21,13 @@ public static class ReplayBoot
     {
         var store = new InMemoryPreferences();
         if (top > 0) store.SetInt("highScore", top);
+        Fill(store, file);
+        return store;
+    }
+
+    /// <summary>Writes what the replay was played with into a store of its own.</summary>
+    public static void Fill(IPreferences store, ReplayFile file)
+    {
         store.SetInt("musicTypeIndex", file.Music);
         for (int i = 0; i < file.Keys.Length && i < Controls.StoreKeys.Length; i++) store.SetInt(Controls.StoreKeys[i], file.Keys[i]);
         store.SetInt(Handling.StoreKeys[0], file.MoveFirstRepeatMs);
@@ -28,7 +35,6 @@ public static class ReplayBoot
         store.SetInt(Handling.StoreKeys[2], file.SoftDropFactor);
         foreach (var (key, value) in file.Stored)
             if (ReplayFile.StoredKeys.Contains(key) || Controls.SecondStoreKeys.Contains(key)) store.SetInt(key, value);
-        return store;
     }
 
     /// <summary>Once the scene is built, before its first frame: the speed chosen in the menus.</summary>

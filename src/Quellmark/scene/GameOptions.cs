@@ -31,6 +31,10 @@ public sealed class GameOptions
     /// the home panel offers VERSUS.</summary>
     public Action<Versus.VersusSetup>? StartVersus { get; set; }
 
+    /// <summary>Whether a kept game fits a race of the set-up (the player's mode, level and speed);
+    /// none, when the host keeps no games, and no race is offered.</summary>
+    public Func<Versus.VersusSetup, bool>? RaceKept { get; set; }
+
     public int Level { get; init; }
     public bool Pro { get; init; }
 }

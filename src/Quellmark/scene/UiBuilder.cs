@@ -22,7 +22,7 @@ static class UiBuilder
         GameOverPanelBuilder.Build(engine, ui);
         LinksBuilder.Build(engine, ui, options.Settings);
         SetUpPanelBuilder.Build(engine, ui);
-        HomePanelBuilder.Build(engine, ui, options.StartVersus);
+        HomePanelBuilder.Build(engine, ui, options.StartVersus, options.RaceKept);
         PausePanelBuilder.Build(engine, ui);
         ControlsPanelBuilder.Build(engine, ui);
         RecordsPanelBuilder.Build(engine, ui);

@@ -40,9 +40,23 @@ public sealed class VersusMatch
     readonly VersusBottle?[] sides = new VersusBottle?[2];
     VersusPanel? panel;
     MatchPhase? asked;
+    readonly Replay.ReplayFile? kept;
+    Replay.ReplayPlayer? keptGame;
+    double keptOwed;
+    int[] raceViruses = new int[2];
+    int[] raceFrames = new int[2];
 
-    public VersusMatch(VersusSetup setup, int seed, WorldBoot boot, Hands hands)
+    public VersusMatch(VersusSetup setup, int seed, WorldBoot boot, Hands hands) : this(setup, seed, boot, hands, null) { }
+
+    /// <summary>A race against a kept single game: it plays back in the second bottle, and the
+    /// player plays its seed, level, speed and mode in the first.</summary>
+    public static VersusMatch RaceAgainst(Replay.ReplayFile kept, VersusSetup setup, WorldBoot boot) =>
+        new(setup.With(VersusChoice.RoundsToWin, 1, new InMemoryPreferences()), kept.Seed, boot, (_, _, _) => null, kept);
+
+    VersusMatch(VersusSetup setup, int seed, WorldBoot boot, Hands hands, Replay.ReplayFile? kept)
     {
+        this.kept = kept;
+        if (kept != null) setup = setup.With(VersusChoice.Opponent, (int)Opponent.Race, new InMemoryPreferences());
         this.setup = setup;
         this.boot = boot;
         this.hands = hands;
@@ -62,6 +76,15 @@ public sealed class VersusMatch
 
     /// <summary>The last round's result, once one has ended.</summary>
     public RoundResult LastResult { get; private set; } = RoundResult.Playing;
+
+    /// <summary>The race's verdict once it is decided.</summary>
+    public RaceResult? RaceVerdict { get; private set; }
+
+    /// <summary>The kept game a race plays back, or null outside a race.</summary>
+    public Replay.ReplayPlayer? KeptGame => keptGame;
+
+    /// <summary>How far each bottle of a race has got: viruses cleared, and the frames played until it topped out.</summary>
+    public RaceStanding Standing(int player) => new(raceViruses[player], raceFrames[player]);
 
     public Engine World(int player) => worlds[player]!;
     public GameManager BottleOf(int player) => bottles[player]!;
@@ -96,12 +119,38 @@ public sealed class VersusMatch
         }
         if (Phase != MatchPhase.Playing) return;
         bool paused = Paused;
+        if (keptGame != null)
+        {
+            if (!paused) RaceFrame(seconds);
+            first.MakeCurrent();
+            return;
+        }
         if (!paused) worlds[1]!.Frame(seconds);
         first.MakeCurrent();
         if (paused) return;
         foreach (var w in waiting) w.Show();
         var result = Round.Frame(EndingOf(0), EndingOf(1));
         if (result.Over) EndRound(result);
+    }
+
+    // The kept game plays its recorded frames as the player's time covers them; once the player
+    // has topped out it is played to its end and the race judged.
+    void RaceFrame(float seconds)
+    {
+        var mine = bottles[0]!;
+        if (!mine.isLose) raceFrames[0]++;
+        keptOwed += seconds;
+        var k = keptGame!;
+        while (!k.Done && (mine.isLose || keptOwed + 1e-6 >= k.File.Durations[k.Frame]))
+        {
+            if (!mine.isLose) keptOwed -= k.File.Durations[k.Frame];
+            k.Step();
+            if (k.Game is { isLose: false }) raceFrames[1] = k.Frame;
+        }
+        keptOwed = Math.Min(keptOwed, 0.25);
+        if (!mine.isLose || !k.Done) return;
+        RaceVerdict = RaceResult.Judge(Standing(0), Standing(1));
+        EndRound(RaceVerdict.Value.Ahead == 1 ? new RoundResult(RoundState.Won, 1) : new RoundResult(RoundState.Won, 0));
     }
 
     /// <summary>A panel's button: the next round (Playing), a rematch (MatchOver) or home, after this frame.</summary>
@@ -119,7 +168,8 @@ public sealed class VersusMatch
     public void Rematch()
     {
         if (Phase != MatchPhase.MatchOver) return;
-        Tally = Tally.Rematch(MatchTally.SeedOf(Tally.Seed, Tally.Rounds, 2));
+        // A race is raced again on the kept game's own seed.
+        Tally = Tally.Rematch(kept != null ? kept.Seed : MatchTally.SeedOf(Tally.Seed, Tally.Rounds, 2));
         Round = new VersusRound(Tally.RoundSeed, setup.Opponent != Opponent.Race);
         StartRound();
     }
@@ -163,6 +213,7 @@ public sealed class VersusMatch
 
     void StartRound()
     {
+        if (kept != null) { StartRace(kept); return; }
         int seed = Round.Seed;
         for (int p = 0; p < 2; p++)
         {
@@ -194,6 +245,76 @@ public sealed class VersusMatch
         if (setup.Opponent == Opponent.Player2 && UiOf(0) is { } ui) ui.secondPlayer = bottles[1]!.intents;
         Phase = MatchPhase.Playing;
         worlds[0]!.MakeCurrent();
+    }
+
+    void StartRace(Replay.ReplayFile best)
+    {
+        RaceVerdict = null;
+        keptOwed = 0;
+        raceViruses = new int[2];
+        raceFrames = new int[2];
+        for (int p = 0; p < 2; p++)
+        {
+            int player = p;
+            var options = new GameOptions
+            {
+                AutoStart = true,
+                Level = best.Level,
+                Pro = best.Pro,
+                Players = p == 0 ? gm => Gate(gm.OnePlayer().Sources) : null,
+            };
+            var scene = new VersusScene(new QuellmarkGame(options), p == 0, p == 1 ? best : null);
+            var world = boot(p, scene, new SystemRandom(best.Seed));
+            if (p == 0)
+            {
+                (panel = scene.Panel)?.Count(Tally);
+                world.Replay = new SameSeed(world, best.Seed);
+            }
+            else
+            {
+                otherRounds = scene.Rounds;
+                keptGame = new Replay.ReplayPlayer(best, world);
+            }
+            world.MakeCurrent();
+            var gm = GameManager.instance!;
+            if (p == 0) gm.flow = new RaceFlow(gm.flow);
+            sides[p] = VersusBottle.Join(gm, Round, p);
+            var joined = gm.runCleared;
+            gm.runCleared = (colour, run) =>
+            {
+                joined?.Invoke(colour, run);
+                string name = PieceColour.Of(colour).VirusName;
+                foreach (var piece in run) if (piece.name == name) raceViruses[player]++;
+            };
+            Replay.ReplayBoot.ChooseSpeed(best);
+            worlds[p] = world;
+            bottles[p] = gm;
+            waiting[p].Reset();
+        }
+        CountOther();
+        Phase = MatchPhase.Playing;
+        worlds[0]!.MakeCurrent();
+    }
+
+    /// <summary>The player's game of a race goes on from a won level as a single game does; its
+    /// loss is the race's to tell.</summary>
+    sealed class RaceFlow(IGameFlow? inner) : IGameFlow
+    {
+        public void LevelWon(GameManager bottle) => inner?.LevelWon(bottle);
+        public void GameLost(GameManager bottle) { }
+    }
+
+    /// <summary>The player's game of a race draws from the kept game's seed from its start on.</summary>
+    sealed class SameSeed(Engine world, int seed) : IReplayTap
+    {
+        public bool AcceptsButton(Platform.Ui.Button button, Platform.Ui.ButtonEvent kind) => true;
+        public void ButtonDelivered(Platform.Ui.Button button, Platform.Ui.ButtonEvent kind) { }
+        public void GameStarts()
+        {
+            if (world.Services.Random is TapeRandom random) random.Reseed(seed);
+        }
+        public bool Outcome(ReplayChannel channel, bool live) => live;
+        public void Arrived(ReplayChannel channel) { }
     }
 
     /// <summary>The second person of a match of two: their keys and the second pad, read from the
@@ -300,13 +421,18 @@ public sealed class VersusMatch
     }
 
     /// <summary>A round's scene: the game's, and in the player's world the panels between rounds.</summary>
-    sealed class VersusScene(QuellmarkGame game, bool panels) : IGameSetup
+    sealed class VersusScene(QuellmarkGame game, bool panels, Replay.ReplayFile? replayed = null) : IGameSetup
     {
         public VersusPanel? Panel { get; private set; }
         public Platform.Ui.Label? Rounds { get; private set; }
 
         public void BuildScene(Engine engine, int sceneNumber)
         {
+            // A kept game plays back with the keys, handling and music it was played with.
+            if (replayed != null && engine.Builds == 1)
+            {
+                Replay.ReplayBoot.Fill(engine.Services.Preferences, replayed);
+            }
             game.BuildScene(engine, sceneNumber);
             if (engine.Builds != 1) return;
             if (panels) Panel = Scene.Panels.VersusPanelBuilder.Build(engine);

@@ -29,6 +29,7 @@ public sealed class VersusPanel : Behaviour
             : over ? (result.Winner == 0 ? first + " THE MATCH" : them + " WINS THE MATCH")
             : result.Winner == 0 ? first + " THE ROUND" : them + " WINS THE ROUND";
         tally.text = string.Create(CultureInfo.InvariantCulture, $"{you} {m.Tally.Wins(0)} - {m.Tally.Wins(1)} {them}");
+        if (m.RaceVerdict is { } race) (title.text, tally.text) = RaceWords(race);
         next.SetActive(!over);
         rematch.SetActive(over);
         bool watchable = over && m.Watch != null;
@@ -42,6 +43,17 @@ public sealed class VersusPanel : Behaviour
         gameObject.SetActive(true);
         Count(m.Tally);
         string Name(int player) => player == 0 ? (two ? "PLAYER 1" : "YOU") : m.Setup.Opponent == Opponent.Computer ? "CPU" : "PLAYER 2";
+    }
+
+    /// <summary>A race's verdict: who got further, and by how many viruses, or with as many, by how much time.</summary>
+    public static (string Title, string By) RaceWords(RaceResult r)
+    {
+        string title = r.Ahead == 0 ? "YOU GOT FURTHER" : r.Ahead == 1 ? "YOUR BEST GOT FURTHER" : "DEAD EVEN";
+        string by = r.Viruses > 0 ? string.Create(CultureInfo.InvariantCulture, $"BY {r.Viruses} {(r.Viruses == 1 ? "VIRUS" : "VIRUSES")}")
+            : r.Frames >= 6 ? string.Create(CultureInfo.InvariantCulture, $"SAME VIRUSES, {r.Frames / 60.0:0.0} S QUICKER")
+            : r.Frames > 0 ? string.Create(CultureInfo.InvariantCulture, $"SAME VIRUSES, {r.Frames} {(r.Frames == 1 ? "FRAME" : "FRAMES")} QUICKER")
+            : "SAME VIRUSES, SAME TIME";
+        return (title, by);
     }
 
     public void Hide() => gameObject.SetActive(false);

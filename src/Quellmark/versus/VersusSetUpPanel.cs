@@ -23,6 +23,14 @@ public sealed class VersusSetUpPanel : Behaviour
     /// <summary>The computer's strength row, shown only when the computer is chosen.</summary>
     public readonly List<GameObject> strengthRow = new();
     public Button mode1 = null!, mode2 = null!;
+    /// <summary>Whether a kept game fits a race of the set-up; none offers no race.</summary>
+    public Func<VersusSetup, bool>? raceKept;
+    /// <summary>Where a chosen race says whether it can be run.</summary>
+    public Label? raceNote;
+    public const string NoKeptGame = "NO KEPT GAME AT THIS LEVEL";
+
+    /// <summary>A race of the set-up can be run: a kept game fits its mode, level and speed.</summary>
+    public bool RaceReady => raceKept?.Invoke(Setup) == true;
     VersusSetup? setup;
 
     VersusSetup Setup => setup ??= VersusSetup.Load(Services.Preferences, Services.Log);
@@ -55,8 +63,8 @@ public sealed class VersusSetUpPanel : Behaviour
 
     public void StartMatch()
     {
-        // The computer and a second player are offered; an older choice of a race plays the computer.
-        if (Setup.Opponent == Opponent.Race) setup = Setup.With(VersusChoice.Opponent, (int)Opponent.Computer, Services.Preferences);
+        // A race with no kept game to race is not started: the note says why.
+        if (Setup.Opponent == Opponent.Race && !RaceReady) { Show(); return; }
         // The match's HOME comes back to the home panel.
         Back();
         start?.Invoke(Setup);
@@ -76,7 +84,10 @@ public sealed class VersusSetUpPanel : Behaviour
         mode2.Caption = s[VersusChoice.Pro2] == 1 ? "PRO" : "ORIGINAL";
         bool two = s.Opponent == Opponent.Player2;
         if (name1 != null) name1.text = two ? "PLAYER 1" : "YOU";
-        if (name2 != null) name2.text = two ? "PLAYER 2" : "COMPUTER";
+        bool race = s.Opponent == Opponent.Race;
+        if (name2 != null) name2.text = two ? "PLAYER 2" : race ? "YOUR BEST" : "COMPUTER";
+        if (raceNote != null) raceNote.text = !race ? "" : RaceReady ? "YOUR BEST KEPT GAME, SAME BOARDS" : NoKeptGame;
+        two |= race;
         foreach (var o in strengthRow) o.SetActive(!two);
         if (two && marks.TryGetValue(VersusChoice.Strength, out var chosen)) foreach (var o in chosen) o.SetActive(false);
     }

@@ -48,4 +48,26 @@ public sealed class VersusSetUpPanelTests
         Assert.Null(d.Find("PanelVersusSetUp"));
         Assert.Equal(started[VersusChoice.Level1], VersusSetup.Load(prefs, d.Log)[VersusChoice.Level1]);
     }
+
+    /// <summary>RACE is offered only when a kept game fits the player's mode, level and speed;
+    /// otherwise it says why and START stays on the panel.</summary>
+    [Theory]
+    [InlineData(false, "NO KEPT GAME AT THIS LEVEL")]
+    [InlineData(true, "YOUR BEST KEPT GAME, SAME BOARDS")]
+    public void RaceStartsOnlyWithAKeptGameToRace(bool kept, string note)
+    {
+        VersusSetup? started = null, asked = null;
+        var d = new GameDriver(new QuellmarkGame(new GameOptions { StartVersus = s => started = s, RaceKept = s => { asked = s; return kept; } }));
+        d.Step();
+        d.Click(Operations.OpenVersus);
+        d.Step();
+        d.Click(Operations.VersusChoose(VersusChoice.Opponent, (int)Opponent.Race));
+        d.Step();
+        Assert.Equal(note, d.Find("RaceNote")!.GetComponent<Quellmark.Platform.Ui.Label>()!.text);
+        Assert.Equal(Opponent.Race, asked!.Opponent);
+        d.Click(Operations.VersusStart);
+        d.Step();
+        Assert.Equal(kept ? Opponent.Race : null, started?.Opponent);
+        Assert.Equal(kept, d.Find("PanelVersusSetUp") == null);
+    }
 }

@@ -11,7 +11,7 @@ static class HomePanelBuilder
 {
     public const int Layer = 60;
 
-    public static void Build(Engine engine, UIManager ui, Action<Versus.VersusSetup>? startVersus = null)
+    public static void Build(Engine engine, UIManager ui, Action<Versus.VersusSetup>? startVersus = null, Func<Versus.VersusSetup, bool>? raceKept = null)
     {
         // The home panel hides the set-up menu beneath it under a sky of its own.
         var home = UiKit.Sheet(engine, "PanelHome", Layer, Looks.SkyDay);
@@ -45,6 +45,7 @@ static class HomePanelBuilder
             UiKit.Button(engine, home, "RECORDS", new Vector2(-112, 204), new Vector2(104, 36), Operations.OpenRecords, ui.OpenRecords);
             UiKit.Button(engine, home, "REPLAYS", new Vector2(0, 204), new Vector2(104, 36), Operations.OpenReplays, ui.OpenReplays);
             var versus = VersusSetUpPanelBuilder.Build(engine, home, startVersus);
+            versus.raceKept = raceKept;
             ui.versusSetUp = versus.gameObject;
             UiKit.Button(engine, home, "VERSUS", new Vector2(112, 204), new Vector2(104, 36), Operations.OpenVersus, versus.Open);
         }

@@ -22,7 +22,9 @@ static class VersusSetUpPanelBuilder
         UiKit.Text(engine, panel, "VersusTitle", "VERSUS", new Vector2(0, 252), UiKit.Title, UiKit.Gold);
 
         // The opponent, then the computer's strength, shown while the computer is chosen.
-        Row(engine, panel, owner, VersusChoice.Opponent, 220, 130, ["COMPUTER", "PLAYER 2"]);
+        Row(engine, panel, owner, VersusChoice.Opponent, 220, 96, ["COMPUTER", "PLAYER 2", "RACE"]);
+        // In the strength row's place while a race is chosen: whether one can be run.
+        owner.raceNote = UiKit.Text(engine, panel, "RaceNote", "", new Vector2(0, 182), UiKit.Small, UiKit.Pale);
         owner.strengthRow.AddRange(Row(engine, panel, owner, VersusChoice.Strength, 182, 76, ["EASY", "NORMAL", "HARD", "MASTER"]));
         UiKit.Text(engine, panel, "RoundsHeader", "ROUNDS TO WIN", new Vector2(0, 150), UiKit.Heading, UiKit.Pale);
         Row(engine, panel, owner, VersusChoice.RoundsToWin, 122, 56, ["1", "2", "3"]);

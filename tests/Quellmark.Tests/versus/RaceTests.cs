@@ -1,0 +1,122 @@
+using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
+using Quellmark.Playfield;
+using Quellmark.Replay;
+using Quellmark.Tests.Replays;
+using Quellmark.Versus;
+
+namespace Quellmark.Tests.Versus;
+
+public class RaceTests
+{
+    static readonly ReplayFile Best = ReplayTests.RecordLostGame(seed: 11);
+
+    // Each capsule as it first shows in the bottle, by its halves' colours.
+    static void Note(GameManager gm, List<string> capsules, ref GameObject? last)
+    {
+        if (gm.listPhysic.Count == 0 || gm.listPhysic[^1] == last) return;
+        last = gm.listPhysic[^1];
+        capsules.Add(string.Concat(last.Children.Select(c => c.GetComponent<UnitTag>()?.colorValue ?? 0)));
+    }
+
+    static VersusMatch RaceMatch() => VersusMatch.RaceAgainst(Best, VersusSetup.Default,
+        (player, scene, random) => GameBoot.Start(scene, HeadlessServices.Make(new InMemoryPreferences(), random)));
+
+    /// <summary>The player's bottle sits still and tops out; its boards and capsules up to then are
+    /// the kept game's, and the kept game then ends exactly where and as its replay says.</summary>
+    [Fact]
+    public void TheKeptGameAndThePlayersSeeTheSameBoardsAndCapsulesAndTheKeptOneEndsAsKept()
+    {
+        var m = RaceMatch();
+        var mine = new List<string>();
+        var theirs = new List<string>();
+        GameObject? lastMine = null, lastTheirs = null;
+        int boards = 0;
+        for (int i = 0; i < 60 * 600 && m.Phase == MatchPhase.Playing; i++)
+        {
+            m.Frame(1f / 60f);
+            GameManager me = m.BottleOf(0), kept = m.BottleOf(1);
+            if (!me.isLose) Note(me, mine, ref lastMine);
+            if (!m.KeptGame!.Done) Note(kept, theirs, ref lastTheirs);
+            if (boards == 0 && me.listPhysic.Count > 0 && kept.listPhysic.Count > 0)
+            {
+                boards++;
+                for (int x = 0; x < GameManager.width; x++)
+                    for (int y = 0; y < GameManager.height; y++)
+                        Assert.Equal(Virus(kept, x, y), Virus(me, x, y));
+            }
+        }
+        Assert.Equal(MatchPhase.MatchOver, m.Phase);
+        Assert.Equal(1, boards);
+        int n = Math.Min(mine.Count, theirs.Count);
+        Assert.True(n >= 3, $"only {n} capsules seen in both");
+        Assert.Equal(theirs.Take(n), mine.Take(n));
+        Assert.Null(m.KeptGame!.Difference);
+        Assert.Equal(Best.Frames, m.KeptGame.Frame);
+        Assert.Equal(Best.Score, m.BottleOf(1).score);
+        Assert.True(m.BottleOf(1).isLose);
+        Assert.True(m.Standing(1).Viruses > 0, "the kept game cleared nothing");
+        Assert.Equal(0, m.Standing(0).Viruses);
+        Assert.Equal(new RaceResult(1, m.Standing(1).Viruses, Math.Abs(m.Standing(1).Frames - m.Standing(0).Frames)), m.RaceVerdict);
+    }
+
+    static int Virus(GameManager gm, int x, int y) =>
+        gm.PieceAt(x, y)?.GetComponent<UnitTag>() is { isVurs: true } tag ? tag.colorValue : 0;
+
+    [Fact]
+    public void TheBestKeptGameIsTheHighestScoringSingleGameOfThatModeLevelAndSpeed()
+    {
+        ReplayFile F(int score, int level = 0, int speed = 2, bool pro = false, long when = 0, VersusPart? v = null) =>
+            new() { Score = score, Level = level, Speed = speed, Pro = pro, StartedUnixSeconds = when, Versus = v };
+        var kept = new List<(string, ReplayFile)>
+        {
+            ("low", F(100)), ("best-late", F(900, when: 9)), ("best", F(900, when: 1)), ("pro", F(5000, pro: true)),
+            ("level", F(5000, level: 3)), ("speed", F(5000, speed: 3)), ("match", F(9999, v: new VersusPart())),
+        };
+        Assert.Equal("best", Race.BestKept(kept, pro: false, level: 0, speed: 2));
+        Assert.Equal("pro", Race.BestKept(kept, pro: true, level: 0, speed: 2));
+        Assert.Null(Race.BestKept(kept, pro: false, level: 1, speed: 2));
+    }
+
+    /// <summary>The race as the window plays it: the kept game in the second bottle, the player's
+    /// (here left alone until it tops out) in the first, then the panel's verdict, and REMATCH races again.</summary>
+    [Fact]
+    public void ARaceMatchEndsOnThePanelWithTheVerdictAndRacesAgain()
+    {
+        var m = RaceMatch();
+        Assert.Equal(Opponent.Race, m.Setup.Opponent);
+        for (int i = 0; i < 60 * 600 && m.Phase == MatchPhase.Playing; i++)
+        {
+            m.Frame(1f / 60f);
+            if (i == 1)
+                for (int x = 0; x < GameManager.width; x++)
+                    for (int y = 0; y < GameManager.height; y++)
+                        Assert.Equal(Virus(m.BottleOf(1), x, y), Virus(m.BottleOf(0), x, y));
+        }
+        Assert.Equal(MatchPhase.MatchOver, m.Phase);
+        Assert.Null(m.KeptGame!.Difference);
+        Assert.Equal(Best.Frames, m.KeptGame.Frame);
+        Assert.Equal(Best.Score, m.BottleOf(1).score);
+        var verdict = m.RaceVerdict!.Value;
+        Assert.Equal(RaceResult.Judge(m.Standing(0), m.Standing(1)), verdict);
+        Assert.Equal(1, verdict.Ahead);
+        m.World(0).MakeCurrent();
+        var panel = m.World(0).Objects.Select(o => o.GetComponent<VersusPanel>()).First(p => p != null)!;
+        Assert.Equal(VersusPanel.RaceWords(verdict), (panel.title.text, panel.tally.text));
+        Assert.True(panel.rematch.activeSelf);
+        var first = m.World(0);
+        m.Rematch();
+        Assert.Equal(MatchPhase.Playing, m.Phase);
+        Assert.NotSame(first, m.World(0));
+        Assert.Null(m.RaceVerdict);
+    }
+
+    [Theory]
+    [InlineData(0, 3, 0, "YOU GOT FURTHER", "BY 3 VIRUSES")]
+    [InlineData(1, 1, 50, "YOUR BEST GOT FURTHER", "BY 1 VIRUS")]
+    [InlineData(0, 0, 90, "YOU GOT FURTHER", "SAME VIRUSES, 1.5 S QUICKER")]
+    [InlineData(-1, 0, 0, "DEAD EVEN", "SAME VIRUSES, SAME TIME")]
+    [InlineData(1, 0, 2, "YOUR BEST GOT FURTHER", "SAME VIRUSES, 2 FRAMES QUICKER")]
+    public void TheRacePanelSaysWhoGotFurtherAndByHowMuch(int ahead, int viruses, int frames, string title, string by) =>
+        Assert.Equal((title, by), VersusPanel.RaceWords(new RaceResult(ahead, viruses, frames)));
+}
