@@ -308,8 +308,10 @@ static class Program
             host.Log.Line($"Race: the kept game {path} could not be read: {e.Message}");
             return null;
         }
-        return Versus.VersusMatch.RaceAgainst(kept, setup, host.VersusKept.Boot((player, scene, random) => Platform.Engine.GameBoot.Start(scene,
+        var race = Versus.VersusMatch.RaceAgainst(kept, setup, host.VersusKept.Boot((player, scene, random) => Platform.Engine.GameBoot.Start(scene,
             player == 0 ? host.VersusServices(random) : host.OtherBottleServices(player, random))));
+        Records.VersusRecordKeeper.Follow(race, host.Preferences);
+        return race;
     }
 
     static Versus.VersusMatch VersusOf(HostServices host, Versus.VersusSetup setup, int? seed)

@@ -19,7 +19,8 @@ public static class VersusRecordKeeper
     {
         var records = new Records(store);
         var setup = match.Setup;
-        if (result.State == RoundState.Won && (result.Winner == 0 || setup.Opponent == Opponent.Player2))
+        // A race is judged on how far each game got, not on a round cleared: it times nothing.
+        if (setup.Opponent != Opponent.Race && result.State == RoundState.Won && (result.Winner == 0 || setup.Opponent == Opponent.Player2))
             records.OfferRound((int)Math.Min(int.MaxValue, Math.Round(seconds * 1000)));
         if (match.Tally.Over) records.AddMatch(setup.Opponent, setup.Strength, match.Tally.Winner == 0);
         records.Save();

@@ -63,6 +63,21 @@ public class RaceTests
     static int Virus(GameManager gm, int x, int y) =>
         gm.PieceAt(x, y)?.GetComponent<UnitTag>() is { isVurs: true } tag ? tag.colorValue : 0;
 
+    /// <summary>A race over counts on RECORDS' race row, and times no round.</summary>
+    [Fact]
+    public void ARaceOverCountsOnTheRaceRowAndTimesNoRound()
+    {
+        var m = RaceMatch();
+        var store = new InMemoryPreferences();
+        Records.VersusRecordKeeper.Follow(m, store);
+        for (int i = 0; i < 60 * 600 && m.Phase == MatchPhase.Playing; i++) m.Frame(1f / 60f);
+        Assert.Equal(MatchPhase.MatchOver, m.Phase);
+        var records = new Records.Records(store);
+        // The player sat still: the kept game got further.
+        Assert.Equal((0, 1), records.Versus(Opponent.Race, Strength.Easy));
+        Assert.Equal(0, records.BestRoundMs);
+    }
+
     [Fact]
     public void TheBestKeptGameIsTheHighestScoringSingleGameOfThatModeLevelAndSpeed()
     {
