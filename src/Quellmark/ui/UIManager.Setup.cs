@@ -44,6 +44,14 @@ public sealed partial class UIManager
     public void MEDSpeed() => ChooseSpeed(2, 0.55f, MedSpeedPointer);
     public void HISpeed() => ChooseSpeed(3, 0.4f, HiSpeedPointer);
 
+    /// <summary>The speed as the set-up counts it (1 LOW, 2 MED, 3 HI), as its button would choose it.</summary>
+    public void ChooseSpeed(int speed)
+    {
+        if (speed == 3) HISpeed();
+        else if (speed == 2) MEDSpeed();
+        else LowSpeed();
+    }
+
     void ChooseSpeed(int index, float fallTime, Vector2 pointer)
     {
         speedGameIndex = index;

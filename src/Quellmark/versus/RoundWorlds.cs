@@ -31,7 +31,7 @@ public sealed class RoundWorlds
             var s = setups[i];
             var options = new GameOptions { Level = s.Level, Pro = s.Pro, AutoStart = true, Players = s.Players };
             worlds[i] = GameBoot.Start(new QuellmarkGame(options), HeadlessServices.Make(store?.Invoke() ?? new InMemoryPreferences(), new SystemRandom(seed)));
-            ChooseSpeed(s.Speed);
+            UIManager.instance!.ChooseSpeed(s.Speed);
             bottles[i] = GameManager.instance!;
             sides[i] = VersusBottle.Join(bottles[i], Round, i);
         }
@@ -51,14 +51,5 @@ public sealed class RoundWorlds
         worlds[0].Frame(seconds);
         worlds[1].Frame(seconds);
         return Round.Frame(EndingOf(bottles[0]), EndingOf(bottles[1]));
-    }
-
-    /// <summary>The speeds as the set-up counts them, chosen in the world current on the thread.</summary>
-    static void ChooseSpeed(int speed)
-    {
-        var ui = UIManager.instance!;
-        if (speed == 3) ui.HISpeed();
-        else if (speed == 2) ui.MEDSpeed();
-        else ui.LowSpeed();
     }
 }

@@ -180,11 +180,7 @@ public sealed class VersusMatch
         if (Phase is MatchPhase.RoundOver or MatchPhase.MatchOver) Phase = MatchPhase.Home;
     }
 
-    Ending EndingOf(int player)
-    {
-        var gm = bottles[player]!;
-        return gm.isWin ? Ending.Cleared : gm.isLose ? Ending.ToppedOut : Ending.Playing;
-    }
+    Ending EndingOf(int player) => RoundWorlds.EndingOf(bottles[player]!);
 
     // The other bottle's counter of rounds won, when its scene has one.
     Platform.Ui.Label? otherRounds;
@@ -236,7 +232,7 @@ public sealed class VersusMatch
             var gm = GameManager.instance!;
             gm.flow = null;
             sides[p] = VersusBottle.Join(gm, Round, p);
-            ChooseSpeed(UIManager.instance!, speed);
+            UIManager.instance!.ChooseSpeed(speed);
             worlds[p] = world;
             bottles[p] = gm;
             waiting[p].Reset();
@@ -328,13 +324,6 @@ public sealed class VersusMatch
         return new BottleIntents(
             new KeySet(() => first.Services.Keyboard, () => ui?.controls2 ?? unread, Timing),
             new Gamepad(() => first.Services.Keyboard, 1, Timing));
-    }
-
-    static void ChooseSpeed(UIManager ui, int speed)
-    {
-        if (speed == 3) ui.HISpeed();
-        else if (speed == 2) ui.MEDSpeed();
-        else ui.LowSpeed();
     }
 
     UIManager? UiOf(int player)
