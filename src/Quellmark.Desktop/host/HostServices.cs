@@ -57,13 +57,13 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     };
 
     /// <summary>The services of the player's bottle in a versus round: the window's keys and sound,
-    /// the player's stored keys and loudness read through a store that keeps the round's writes to
-    /// itself (no single-player record changes), the round's random source, nothing going out.</summary>
+    /// the player's stored keys and loudness read and changed through a store that keeps the round's
+    /// other writes to itself (no single-player record changes), the round's random source, nothing going out.</summary>
     public ServiceSet VersusServices(IRandom random) => new()
     {
         Keyboard = new TapeKeyboard(Adverts),
         Sound = new SidedSound(late, SideOf(0), setsLoudness: true),
-        Preferences = new ReadThroughPreferences(Preferences),
+        Preferences = Prefs.PlayerSettings.ForMatch(Preferences),
         Random = new TapeRandom(random),
         Log = Log,
         Http = new OfflineHttp(),
