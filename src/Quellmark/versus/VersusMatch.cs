@@ -119,6 +119,7 @@ public sealed class VersusMatch
         }
         if (Phase != MatchPhase.Playing) return;
         bool paused = Paused;
+        if (!paused) HearAlike();
         if (keptGame != null)
         {
             if (!paused) RaceFrame(seconds);
@@ -131,6 +132,16 @@ public sealed class VersusMatch
         foreach (var w in waiting) w.Show();
         var result = Round.Frame(EndingOf(0), EndingOf(1));
         if (result.Over) EndRound(result);
+    }
+
+    /// <summary>The window has one sound switch, the player's: the other bottle is heard or not as the first is.</summary>
+    void HearAlike()
+    {
+        worlds[0]!.MakeCurrent();
+        bool on = SaveManager.soundState;
+        worlds[1]!.MakeCurrent();
+        SaveManager.soundState = on;
+        worlds[0]!.MakeCurrent();
     }
 
     // The kept game plays its recorded frames as the player's time covers them; once the player

@@ -78,4 +78,30 @@ public sealed class MatchSettingsTests
         Assert.False(SaveManager.soundState);
         Assert.Equal(settings[Handling.StoreKeys[0]], UIManager.instance!.handling.MoveFirstRepeatMs);
     }
+
+    /// <summary>The sound switch is the window's: off in the player's bottle, the other bottle is not heard either.</summary>
+    [Fact]
+    public void TheSoundSwitchInAMatchSilencesBothBottles()
+    {
+        var drivers = new List<GameDriver>();
+        var match = new VersusMatch(VersusSetup.Default, 9, (player, scene, random) =>
+        {
+            var d = new GameDriver(scene, random: random);
+            drivers.Add(d);
+            return d.Engine;
+        }, (player, gm, seed) => new BottleIntents(new ComputerPlayer(new BottleSight(() => gm), skill: Strengths.Of(Strength.Master), seed: seed)));
+        int Heard() => drivers[^1].Sound.Played.Count;
+        void Run(int frames) { for (int f = 0; f < frames && match.Phase == MatchPhase.Playing; f++) match.Frame(GameDriver.DefaultFrame); }
+        Run(300);
+        Assert.True(Heard() > 0, "the other bottle made no sound to silence");
+        drivers[^2].Click(Operations.GameSound);
+        Run(1);
+        int before = Heard();
+        Run(600);
+        Assert.Equal(MatchPhase.Playing, match.Phase);
+        Assert.Equal(before, Heard());
+        drivers[^2].Click(Operations.GameSound);
+        Run(600);
+        Assert.True(Heard() > before, "the other bottle stayed silent with the sound back on");
+    }
 }
