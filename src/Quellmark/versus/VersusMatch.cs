@@ -134,14 +134,22 @@ public sealed class VersusMatch
         if (result.Over) EndRound(result);
     }
 
-    /// <summary>The window has one sound switch, the player's: the other bottle is heard or not as the first is.</summary>
+    // The other world last told the player's sound switch, and what it was told.
+    Engine? toldWorld;
+    bool toldOn;
+
+    /// <summary>The window has one sound switch, the player's: the other bottle is heard or not as
+    /// the first is. Told only when the switch or the world changes, so a frame costs a read.</summary>
     void HearAlike()
     {
-        worlds[0]!.MakeCurrent();
+        var first = worlds[0]!;
+        first.MakeCurrent();
         bool on = SaveManager.soundState;
-        worlds[1]!.MakeCurrent();
+        if (worlds[1] == toldWorld && on == toldOn) return;
+        (toldWorld, toldOn) = (worlds[1], on);
+        toldWorld!.MakeCurrent();
         SaveManager.soundState = on;
-        worlds[0]!.MakeCurrent();
+        first.MakeCurrent();
     }
 
     // The kept game plays its recorded frames as the player's time covers them; once the player
