@@ -46,8 +46,9 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     {
         Keyboard = new TapeKeyboard(Adverts),
         Sound = late,
-        // The viewer's TOP is the player's own best, not the empty store's nought.
-        Preferences = ReplayBoot.Store(file, top: Preferences.GetInt("highScore")),
+        // The viewer's TOP is the player's own best, not the empty store's nought, and it is heard
+        // at the player's loudness, not the empty store's default.
+        Preferences = ReplayBoot.Store(file, Preferences),
         Random = new TapeRandom(random ?? new SystemRandom(0)),
         Log = Log,
         Http = new OfflineHttp(),
