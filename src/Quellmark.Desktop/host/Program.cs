@@ -204,8 +204,7 @@ static class Program
             {
                 matchAsked = null;
                 watching = new MatchViewer(new VersusPlayback(kept, (player, scene, random) => Platform.Engine.GameBoot.Start(scene,
-                    player == 0 ? host.MatchViewerServices(kept, random) : HeadlessServices.Make(new InMemoryPreferences(), random))), host.Adverts,
-                    Scene.Panels.ViewerBarBuilder.Build);
+                    host.MatchViewerServices(kept, player, random))), host.Adverts, Scene.Panels.ViewerBarBuilder.Build);
             }
             if (watching is { Left: true })
             {
