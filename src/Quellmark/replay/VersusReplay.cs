@@ -59,6 +59,8 @@ public sealed class VersusRecorder
     VersusMatch? match;
     MatchTally? tally;
     ReplayFile? file;
+    // A race's own game, kept as the single game it is.
+    ReplayRecorder? race;
     int frame;
     bool inFrame;
     (int Digest, int Score)[] last = new (int, int)[2];
@@ -69,8 +71,8 @@ public sealed class VersusRecorder
         this.now = now ?? (() => DateTime.UtcNow);
     }
 
-    /// <summary>The match being kept, if one is.</summary>
-    public ReplayFile? Current => file;
+    /// <summary>The match being kept, or the player's game of a race, if one is.</summary>
+    public ReplayFile? Current => file ?? race?.Current;
 
     /// <summary>The last match kept, for WATCH on its panel; one match in memory.</summary>
     public ReplayFile? Last { get; private set; }
@@ -106,8 +108,10 @@ public sealed class VersusRecorder
         inFrame = true;
         m.Frame(seconds);
         inFrame = false;
-        if (file == null) return;
         if (m.Phase == MatchPhase.Home) { Finish(); return; }
+        // The player's game of a race is over by the time the race is decided: kept now, not at its world's next frame.
+        if (m.Phase == MatchPhase.MatchOver) { race?.Finish(); race = null; }
+        if (file == null) return;
         Check(0);
         Check(1);
         if (m.Phase == MatchPhase.MatchOver || file.Frames >= FrameLimit || file.Events.Count >= EventLimit - EventsInAFrame) Finish();
@@ -123,12 +127,15 @@ public sealed class VersusRecorder
             file.Events.RemoveAll(e => e.Frame >= file.Durations.Count);
         }
         inFrame = false;
+        race?.Abandon();
         Finish();
     }
 
     /// <summary>The match under way ends where it stands and is handed on.</summary>
     public void Finish()
     {
+        race?.Finish();
+        race = null;
         if (file == null || match == null) return;
         var done = file;
         file = null;
@@ -145,8 +152,14 @@ public sealed class VersusRecorder
     {
         var m = match!;
         tally = m.Tally;
-        // A race plays a kept game in the second bottle, which this file would not hold.
-        if (m.Setup.Opponent == Opponent.Race) return;
+        // A race plays a kept game in the second bottle, which a match's file would not hold; the
+        // player's game is a single game on the kept game's seed and set-up, and is kept as one.
+        if (m.Setup.Opponent == Opponent.Race)
+        {
+            race?.Finish();
+            race = m.KeptGame is { } kept ? ReplayRecorder.Attach(m.World(0), finished, now, seed: kept.File.Seed) : null;
+            return;
+        }
         var (level, speed, pro) = m.Setup.Player(0);
         // The keys, handling and music the first bottle plays with, as its world read them.
         var world = m.World(0);

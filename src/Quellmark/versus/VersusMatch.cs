@@ -259,7 +259,7 @@ public sealed class VersusMatch
                 Pro = best.Pro,
                 Players = p == 0 ? gm => Gate(gm.OnePlayer().Sources) : null,
             };
-            var scene = new VersusScene(new QuellmarkGame(options), p == 0, p == 1 ? best : null);
+            var scene = new VersusScene(new QuellmarkGame(options), p == 0, p == 1 ? best : null, race: true);
             var world = boot(p, scene, new SystemRandom(best.Seed));
             if (p == 0)
             {
@@ -409,8 +409,9 @@ public sealed class VersusMatch
         public Handling Handling => inner.Handling;
     }
 
-    /// <summary>A round's scene: the game's, and in the player's world the panels between rounds.</summary>
-    sealed class VersusScene(QuellmarkGame game, bool panels, Replay.ReplayFile? replayed = null) : IGameSetup
+    /// <summary>A round's scene: the game's, and in the player's world the panels between rounds.
+    /// A race has no rounds to count beside either bottle.</summary>
+    sealed class VersusScene(QuellmarkGame game, bool panels, Replay.ReplayFile? replayed = null, bool race = false) : IGameSetup
     {
         public VersusPanel? Panel { get; private set; }
         public Platform.Ui.Label? Rounds { get; private set; }
@@ -424,7 +425,8 @@ public sealed class VersusMatch
             }
             game.BuildScene(engine, sceneNumber);
             if (engine.Builds != 1) return;
-            if (panels) Panel = Scene.Panels.VersusPanelBuilder.Build(engine);
+            if (panels) Panel = Scene.Panels.VersusPanelBuilder.Build(engine, rounds: !race);
+            else if (race) Scene.Panels.VersusPanelBuilder.NoTop(engine);
             else Rounds = Scene.Panels.VersusPanelBuilder.Rounds(engine);
         }
     }

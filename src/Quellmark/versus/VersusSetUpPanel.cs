@@ -22,6 +22,9 @@ public sealed class VersusSetUpPanel : Behaviour
     public Label name1 = null!, name2 = null!;
     /// <summary>The computer's strength row, shown only when the computer is chosen.</summary>
     public readonly List<GameObject> strengthRow = new();
+    /// <summary>The rows a race does not use, hidden while it is chosen: the rounds to win and the
+    /// second player's; their chosen marks go with them.</summary>
+    public readonly List<GameObject> notRaced = new();
     public Button mode1 = null!, mode2 = null!;
     /// <summary>Whether a kept game fits a race of the set-up; none offers no race.</summary>
     public Func<VersusSetup, bool>? raceKept;
@@ -87,8 +90,18 @@ public sealed class VersusSetUpPanel : Behaviour
         bool race = s.Opponent == Opponent.Race;
         if (name2 != null) name2.text = two ? "PLAYER 2" : race ? "YOUR BEST" : "COMPUTER";
         if (raceNote != null) raceNote.text = !race ? "" : RaceReady ? "YOUR BEST KEPT GAME, SAME BOARDS" : NoKeptGame;
-        two |= race;
-        foreach (var o in strengthRow) o.SetActive(!two);
-        if (two && marks.TryGetValue(VersusChoice.Strength, out var chosen)) foreach (var o in chosen) o.SetActive(false);
+        foreach (var o in notRaced) o.SetActive(!race);
+        if (race)
+        {
+            Unmark(VersusChoice.RoundsToWin);
+            Unmark(VersusChoice.Speed2);
+        }
+        foreach (var o in strengthRow) o.SetActive(!two && !race);
+        if (two || race) Unmark(VersusChoice.Strength);
+    }
+
+    void Unmark(VersusChoice c)
+    {
+        if (marks.TryGetValue(c, out var chosen)) foreach (var o in chosen) o.SetActive(false);
     }
 }

@@ -1,8 +1,12 @@
+using Quellmark.Computer;
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
+using Quellmark.Players;
+using Quellmark.Prefs;
 using Quellmark.Playfield;
 using Quellmark.Replay;
 using Quellmark.Tests.Replays;
+using Quellmark.Ui;
 using Quellmark.Versus;
 
 namespace Quellmark.Tests.Versus;
@@ -100,6 +104,8 @@ public class RaceTests
     {
         var m = RaceMatch();
         Assert.Equal(Opponent.Race, m.Setup.Opponent);
+        // A race has no rounds: neither bottle counts them, nor shows the single game's best in their box.
+        for (int p = 0; p < 2; p++) Assert.Null(m.World(p).Find("TOPBox"));
         for (int i = 0; i < 60 * 600 && m.Phase == MatchPhase.Playing; i++)
         {
             m.Frame(1f / 60f);
@@ -134,4 +140,76 @@ public class RaceTests
     [InlineData(1, 0, 2, "YOUR BEST GOT FURTHER", "SAME VIRUSES, 2 FRAMES QUICKER")]
     public void TheRacePanelSaysWhoGotFurtherAndByHowMuch(int ahead, int viruses, int frames, string title, string by) =>
         Assert.Equal((title, by), VersusPanel.RaceWords(new RaceResult(ahead, viruses, frames)));
+
+    /// <summary>A race as the window keeps it, the player's world on a driver's keys: the player
+    /// steered for the given frames (by the computer's planner on the keys, going on from a won
+    /// level), then left alone until the bottle tops out. The match and the single games kept.</summary>
+    static (VersusMatch Match, List<ReplayFile> Kept) KeptRace(ReplayFile best, int steered)
+    {
+        var kept = new List<ReplayFile>();
+        var recorder = new VersusRecorder(kept.Add);
+        var drivers = new List<GameDriver>();
+        var m = VersusMatch.RaceAgainst(best, VersusSetup.Default, recorder.Boot((player, scene, random) =>
+        {
+            var d = new GameDriver(scene, random: random);
+            drivers.Add(d);
+            return d.Engine;
+        }));
+        var brain = new ComputerPlayer(new BottleSight(() => m.BottleOf(0)));
+        (PlayAction Action, Key Key)[] steering = [(PlayAction.MoveLeft, Key.Left), (PlayAction.MoveRight, Key.Right), (PlayAction.Drop, Key.Down), (PlayAction.TurnX, Key.X)];
+        for (int f = 0; f < 60 * 900 && m.Phase == MatchPhase.Playing; f++)
+        {
+            var me = drivers[^2];
+            brain.Sample(f);
+            foreach (var (action, key) in steering)
+                if (f < steered && brain.Held(action)) me.Hold(key);
+                else me.Release(key);
+            if (UIManager.instance is { } ui && ui.winLevelPanel.activeInHierarchy && f % 2 == 0) me.Hold(Key.Enter);
+            else me.Release(Key.Enter);
+            recorder.Frame(m, f % 7 == 0 ? 1f / 30f : 1f / 60f);
+        }
+        Assert.Equal(MatchPhase.MatchOver, m.Phase);
+        return (m, kept);
+    }
+
+    /// <summary>The player's game of a race is kept as the single game it is: the kept game's seed,
+    /// level, speed and mode, a single game's file, and it verifies as one. Got further with a
+    /// higher score, it is the best kept game the next race is run against.</summary>
+    [Fact]
+    public void ThePlayersRaceIsKeptAsASingleGameThatVerifiesAndCanBeTheNextBest()
+    {
+        var (m, kept) = KeptRace(Best, steered: 60 * 90);
+        var raced = Assert.Single(kept);
+        Assert.Equal(0, m.RaceVerdict!.Value.Ahead);
+        Assert.Equal((Best.Seed, Best.Level, Best.Speed, Best.Pro, "", true), (raced.Seed, raced.Level, raced.Speed, raced.Pro, raced.Board, raced.Lost));
+        Assert.Null(raced.Versus);
+        Assert.Equal(m.BottleOf(0).score, raced.Score);
+        var bytes = ReplayFormat.Write(raced);
+        Assert.Equal(1, bytes[4]);
+        Assert.Null(ReplayBoot.Verify(ReplayFormat.Read(bytes)));
+        Assert.True(raced.Score > Best.Score, $"the race scored {raced.Score}, the kept game {Best.Score}");
+        Assert.Equal("raced", Race.BestKept([("best", Best), ("raced", raced)], Best.Pro, Best.Level, Best.Speed));
+    }
+
+    /// <summary>Raced again exactly as it went, a race is dead even, and a dead even race counts
+    /// as neither won nor lost on RECORDS, over what was stored.</summary>
+    [Fact]
+    public void ADeadEvenRaceCountsAsNeitherWonNorLost()
+    {
+        var (_, kept) = KeptRace(Best, steered: 0);
+        var idle = Assert.Single(kept);
+        Assert.Null(ReplayBoot.Verify(idle));
+        var store = new InMemoryPreferences();
+        string won = Records.Records.VersusKey(Opponent.Race, Strength.Easy, true), lost = Records.Records.VersusKey(Opponent.Race, Strength.Easy, false);
+        store.SetInt(won, 4);
+        store.SetInt(lost, 2);
+        var m = VersusMatch.RaceAgainst(idle, VersusSetup.Default,
+            (player, scene, random) => GameBoot.Start(scene, HeadlessServices.Make(new InMemoryPreferences(), random)));
+        Records.VersusRecordKeeper.Follow(m, store);
+        for (int i = 0; i < 60 * 900 && m.Phase == MatchPhase.Playing; i++) m.Frame(i % 7 == 0 ? 1f / 30f : 1f / 60f);
+        Assert.Equal(MatchPhase.MatchOver, m.Phase);
+        Assert.Null(m.KeptGame!.Difference);
+        Assert.Equal(new RaceResult(-1, 0, 0), m.RaceVerdict);
+        Assert.Equal((4, 2), new Records.Records(store).Versus(Opponent.Race, Strength.Easy));
+    }
 }
