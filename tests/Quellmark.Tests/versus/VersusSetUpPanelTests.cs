@@ -59,7 +59,7 @@ public sealed class VersusSetUpPanelTests
     public void RaceStartsOnlyWithAKeptGameToRace(bool kept, string note)
     {
         VersusSetup? started = null, asked = null;
-        var d = new GameDriver(new QuellmarkGame(new GameOptions { StartVersus = s => started = s, RaceKept = s => { asked = s; return kept; } }));
+        var d = new GameDriver(new QuellmarkGame(new GameOptions { StartVersus = s => started = s, RaceKept = s => { asked = s; return kept ? new Replay.ReplayFile() : null; } }));
         d.Step();
         d.Click(Operations.OpenVersus);
         d.Step();
@@ -79,7 +79,7 @@ public sealed class VersusSetUpPanelTests
     [Fact]
     public void ARaceHidesTheRowsItDoesNotUseAndTheFocusSkipsThem()
     {
-        var d = new GameDriver(new QuellmarkGame(new GameOptions { StartVersus = _ => { }, RaceKept = s => s[VersusChoice.Level1] == 2 }));
+        var d = new GameDriver(new QuellmarkGame(new GameOptions { StartVersus = _ => { }, RaceKept = s => s[VersusChoice.Level1] == 2 ? new Replay.ReplayFile { Score = 2700, LevelReached = 1 } : null }));
         d.Step();
         d.Click(Operations.OpenVersus);
         d.Step();
@@ -95,6 +95,9 @@ public sealed class VersusSetUpPanelTests
         d.Click(Operations.VersusStep(VersusChoice.Level1, 1));
         d.Step();
         Assert.Equal("YOUR BEST KEPT GAME, SAME BOARDS", Note().text);
+        // In the second player's place, the game to be raced.
+        Assert.Equal("YOUR BEST", d.Find("COMPUTERHeader")!.GetComponent<Label>()!.text);
+        Assert.Equal("SCORE 2700, UP TO LEVEL 1", d.Find("RaceKept")!.GetComponent<Label>()!.text);
 
         // From START up to the opponents, every button focused on the way is one shown.
         var ui = UIManager.instance!;
@@ -115,5 +118,6 @@ public sealed class VersusSetUpPanelTests
         d.Click(Operations.VersusChoose(VersusChoice.Opponent, (int)Opponent.Computer));
         d.Step();
         Assert.All(["RoundsHeader", "RoundsToWinChosen1", "COMPUTERHeader", "Speed2Chosen0", "StrengthChosen1"], name => Assert.NotNull(d.Find(name)));
+        Assert.Null(d.Find("RaceKept"));
     }
 }

@@ -32,6 +32,8 @@ static class VersusSetUpPanelBuilder
 
         (owner.level1, owner.mode1, owner.name1) = Player(engine, panel, owner, "YOU", 88, VersusChoice.Level1, []);
         (owner.level2, owner.mode2, owner.name2) = Player(engine, panel, owner, "COMPUTER", -32, VersusChoice.Level2, owner.notRaced);
+        owner.keptLine = UiKit.Text(engine, panel, "RaceKept", "", new Vector2(0, -62), UiKit.Small, UiKit.White);
+        owner.keptLine.gameObject.SetActive(false);
 
         UiKit.Button(engine, panel, "START", new Vector2(0, -172), new Vector2(180, 48), Operations.VersusStart, owner.StartMatch).focusFirst = true;
         UiKit.Button(engine, panel, "BACK", new Vector2(0, -226), new Vector2(120, 32), Operations.VersusBack, owner.Back);
@@ -40,7 +42,7 @@ static class VersusSetUpPanelBuilder
     }
 
     /// <summary>A player's rows: the heading, the level between its steps, the mode, the speeds;
-    /// each object made is also added to the list given.</summary>
+    /// each object made but the heading is also added to the list given.</summary>
     static (Label Level, Button Mode, Label Name) Player(Engine engine, GameObject panel, VersusSetUpPanel owner, string name, float y, VersusChoice level, List<GameObject> made)
     {
         var heading = UiKit.Text(engine, panel, name + "Header", name, new Vector2(0, y), UiKit.Heading, UiKit.Pale);
@@ -51,7 +53,7 @@ static class VersusSetUpPanelBuilder
         var up = UiKit.Button(engine, panel, Captions.Right, new Vector2(4, y - 30), new Vector2(36, 30), Operations.VersusStep(level, 1), () => owner.Step(level, 1));
         var pro = level + 2;
         var mode = UiKit.Button(engine, panel, "ORIGINAL", new Vector2(98, y - 30), new Vector2(104, 30), Operations.VersusStep(pro, 1), () => owner.Step(pro, 1));
-        made.AddRange([heading.gameObject, caption.gameObject, down.gameObject, value.gameObject, up.gameObject, mode.gameObject]);
+        made.AddRange([caption.gameObject, down.gameObject, value.gameObject, up.gameObject, mode.gameObject]);
         made.AddRange(Row(engine, panel, owner, level + 1, y - 68, 64, ["LOW", "MED", "HI"]));
         return (value, mode, heading);
     }
