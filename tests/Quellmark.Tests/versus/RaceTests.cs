@@ -144,7 +144,7 @@ public class RaceTests
     /// <summary>A race as the window keeps it, the player's world on a driver's keys: the player
     /// steered for the given frames (by the computer's planner on the keys, going on from a won
     /// level), then left alone until the bottle tops out. The match and the single games kept.</summary>
-    static (VersusMatch Match, List<ReplayFile> Kept) KeptRace(ReplayFile best, int steered)
+    static (VersusMatch Match, List<ReplayFile> Kept) KeptRace(ReplayFile best, int steered, int leaveAt = -1)
     {
         var kept = new List<ReplayFile>();
         var recorder = new VersusRecorder(kept.Add);
@@ -166,9 +166,13 @@ public class RaceTests
                 else me.Release(key);
             if (UIManager.instance is { } ui && ui.winLevelPanel.activeInHierarchy && f % 2 == 0) me.Hold(Key.Enter);
             else me.Release(Key.Enter);
+            // Paused, then HOME from the pause panel.
+            if (leaveAt >= 0 && f == leaveAt) me.Hold(Key.Escape);
+            if (leaveAt >= 0 && f == leaveAt + 1) me.Release(Key.Escape);
+            if (leaveAt >= 0 && f == leaveAt + 3) me.Click(Operations.HomeButton);
             recorder.Frame(m, f % 7 == 0 ? 1f / 30f : 1f / 60f);
         }
-        Assert.Equal(MatchPhase.MatchOver, m.Phase);
+        Assert.Equal(leaveAt < 0 ? MatchPhase.MatchOver : MatchPhase.Home, m.Phase);
         return (m, kept);
     }
 
@@ -189,6 +193,18 @@ public class RaceTests
         Assert.Null(ReplayBoot.Verify(ReplayFormat.Read(bytes)));
         Assert.True(raced.Score > Best.Score, $"the race scored {raced.Score}, the kept game {Best.Score}");
         Assert.Equal("raced", Race.BestKept([("best", Best), ("raced", raced)], Best.Pro, Best.Level, Best.Speed));
+    }
+
+    /// <summary>A race left from its pause keeps the player's game as far as it went, and it verifies.</summary>
+    [Fact]
+    public void ARaceLeftFromThePauseKeepsThePlayersGameSoFar()
+    {
+        var (_, kept) = KeptRace(Best, steered: 60 * 20, leaveAt: 60 * 15);
+        var left = Assert.Single(kept);
+        Assert.False(left.Lost);
+        Assert.InRange(left.Frames, 60 * 15, 60 * 16);
+        Assert.Contains(left.Events, e => e.Kind == ReplayEventKind.Button);
+        Assert.Null(ReplayBoot.Verify(ReplayFormat.Read(ReplayFormat.Write(left))));
     }
 
     /// <summary>Raced again exactly as it went, a race is dead even, and a dead even race counts
