@@ -143,8 +143,9 @@ public class RaceTests
 
     /// <summary>A race as the window keeps it, the player's world on a driver's keys: the player
     /// steered for the given frames (by the computer's planner on the keys, going on from a won
-    /// level), then left alone until the bottle tops out. The match and the single games kept.</summary>
-    static (VersusMatch Match, List<ReplayFile> Kept) KeptRace(ReplayFile best, int steered, int leaveAt = -1)
+    /// level), then left alone until the bottle tops out; raced again by REMATCH as often as asked.
+    /// The match and the single games kept.</summary>
+    static (VersusMatch Match, List<ReplayFile> Kept) KeptRace(ReplayFile best, int steered, int leaveAt = -1, int races = 1)
     {
         var kept = new List<ReplayFile>();
         var recorder = new VersusRecorder(kept.Add);
@@ -157,8 +158,11 @@ public class RaceTests
         }));
         var brain = new ComputerPlayer(new BottleSight(() => m.BottleOf(0)));
         (PlayAction Action, Key Key)[] steering = [(PlayAction.MoveLeft, Key.Left), (PlayAction.MoveRight, Key.Right), (PlayAction.Drop, Key.Down), (PlayAction.TurnX, Key.X)];
-        for (int f = 0; f < 60 * 900 && m.Phase == MatchPhase.Playing; f++)
+        int limit = 60 * 900 * races;
+        for (int f = 0; f < limit; f++)
         {
+            if (m.Phase == MatchPhase.MatchOver && --races > 0) drivers[^2].Click(Operations.Rematch);
+            else if (m.Phase != MatchPhase.Playing) break;
             var me = drivers[^2];
             brain.Sample(f);
             foreach (var (action, key) in steering)
@@ -207,14 +211,17 @@ public class RaceTests
         Assert.Null(ReplayBoot.Verify(ReplayFormat.Read(ReplayFormat.Write(left))));
     }
 
-    /// <summary>Raced again exactly as it went, a race is dead even, and a dead even race counts
-    /// as neither won nor lost on RECORDS, over what was stored.</summary>
+    /// <summary>REMATCH keeps the next race's game in a file of its own. Raced again exactly as
+    /// it went, a race is dead even, and a dead even race counts as neither won nor lost on
+    /// RECORDS, over what was stored.</summary>
     [Fact]
     public void ADeadEvenRaceCountsAsNeitherWonNorLost()
     {
-        var (_, kept) = KeptRace(Best, steered: 0);
-        var idle = Assert.Single(kept);
-        Assert.Null(ReplayBoot.Verify(idle));
+        var (_, kept) = KeptRace(Best, steered: 0, races: 2);
+        Assert.Equal(2, kept.Count);
+        Assert.All(kept, k => Assert.Equal(Best.Seed, k.Seed));
+        Assert.All(kept, k => Assert.Null(ReplayBoot.Verify(k)));
+        var idle = kept[1];
         var store = new InMemoryPreferences();
         string won = Records.Records.VersusKey(Opponent.Race, Strength.Easy, true), lost = Records.Records.VersusKey(Opponent.Race, Strength.Easy, false);
         store.SetInt(won, 4);
