@@ -312,6 +312,7 @@ static class Program
         var race = Versus.VersusMatch.RaceAgainst(kept, setup, host.VersusKept.Boot((player, scene, random) => Platform.Engine.GameBoot.Start(scene,
             player == 0 ? host.VersusServices(random) : host.OtherBottleServices(player, random))));
         Records.VersusRecordKeeper.Follow(race, host.Preferences);
+        race.Watch = () => watchKept = true;
         return race;
     }
 

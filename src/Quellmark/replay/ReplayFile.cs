@@ -67,4 +67,8 @@ public sealed class VersusPart
     public int[] Choices { get; set; } = [];
     public int WinsA { get; set; }
     public int WinsB { get; set; }
+
+    /// <summary>The kept game a race just run was raced against, so its panel's WATCH can show
+    /// both bottles. Only in memory: a race is kept on disk as the player's single game.</summary>
+    public ReplayFile? Raced { get; set; }
 }

@@ -74,7 +74,8 @@ public sealed class VersusRecorder
     /// <summary>The match being kept, or the player's game of a race, if one is.</summary>
     public ReplayFile? Current => file ?? race?.Current;
 
-    /// <summary>The last match kept, for WATCH on its panel; one match in memory.</summary>
+    /// <summary>The last match kept, for WATCH on its panel; one match in memory. After a race,
+    /// the race as a match to watch: the player's game with the kept game it raced.</summary>
     public ReplayFile? Last { get; private set; }
 
     internal int FrameLimit { get; set; } = ReplayFormat.MaxFrames;
@@ -110,7 +111,12 @@ public sealed class VersusRecorder
         inFrame = false;
         if (m.Phase == MatchPhase.Home) { Finish(); return; }
         // The player's game of a race is over by the time the race is decided: kept now, not at its world's next frame.
-        if (m.Phase == MatchPhase.MatchOver) { race?.Finish(); race = null; }
+        if (m.Phase == MatchPhase.MatchOver && race != null)
+        {
+            race.Finish();
+            if (race.Last is { Lost: true } mine && m.KeptGame is { } kept) Last = Watchable(mine, kept.File, m);
+            race = null;
+        }
         if (file == null) return;
         Check(0);
         Check(1);
@@ -184,7 +190,7 @@ public sealed class VersusRecorder
             MoveRepeatMs = handling.MoveRepeatMs,
             SoftDropFactor = handling.SoftDropFactor,
             Keys = Controls.Actions.Select(a => Controls.CodeOf(controls[a]) ?? 0).ToArray(),
-            Versus = new VersusPart { Choices = Enumerable.Range(0, (int)VersusChoice.Pro2 + 1).Select(c => m.Setup[(VersusChoice)c]).ToArray() },
+            Versus = new VersusPart { Choices = ChoicesOf(m.Setup) },
         };
         foreach (var key in ReplayFile.StoredKeys)
             if (store.HasKey(key)) file.Stored.Add((key, store.GetInt(key)));
@@ -193,6 +199,17 @@ public sealed class VersusRecorder
             if (store.HasKey(key)) file.Stored.Add((key, store.GetInt(key)));
         heldBefore[0] = heldBefore[1] = 0;
         last = [(0, -1), (0, -1)];
+    }
+
+    static int[] ChoicesOf(VersusSetup setup) => Enumerable.Range(0, (int)VersusChoice.Pro2 + 1).Select(c => setup[(VersusChoice)c]).ToArray();
+
+    /// <summary>A race as a match to watch: a copy of the player's game (the one kept goes on being
+    /// written untouched), with the race's set-up, verdict and the kept game it raced.</summary>
+    static ReplayFile Watchable(ReplayFile mine, ReplayFile kept, VersusMatch m)
+    {
+        var race = ReplayFormat.Read(ReplayFormat.Write(mine));
+        race.Versus = new VersusPart { Choices = ChoicesOf(m.Setup), WinsA = m.Tally.Wins(0), WinsB = m.Tally.Wins(1), Raced = kept };
+        return race;
     }
 
     void Sampled(int player, TapeKeyboard keys)
@@ -261,9 +278,10 @@ public sealed class VersusPlayback
         this.file = file;
         part = file.Versus ?? throw new ArgumentException("not a kept match", nameof(file));
         var setup = VersusReplay.SetupOf(part);
-        if (setup.Opponent == Opponent.Race) throw new NotSupportedException("a race is not kept as a match");
+        bool race = setup.Opponent == Opponent.Race;
+        if (race && part.Raced == null) throw new NotSupportedException("a race is not kept as a match");
         boot ??= (player, scene, random) => GameBoot.Start(scene, HeadlessServices.Make(player == 0 ? ReplayBoot.Store(file) : new InMemoryPreferences(), random));
-        Match = new VersusMatch(setup, file.Seed, (player, scene, random) =>
+        VersusMatch.WorldBoot fed = (player, scene, random) =>
         {
             var world = boot(player, scene, random);
             var keys = world.Services.Keyboard as TapeKeyboard ?? throw new InvalidOperationException("the game's keyboard is not taped");
@@ -271,7 +289,9 @@ public sealed class VersusPlayback
             keys.Sampled = () => sampled[player] = true;
             world.Replay = new Tap(this, player);
             return world;
-        }, VersusReplay.Hands(setup));
+        };
+        // A race's second bottle plays the kept game back itself, checking its own frames.
+        Match = race ? VersusMatch.RaceAgainst(part.Raced!, setup, fed) : new VersusMatch(setup, file.Seed, fed, VersusReplay.Hands(setup));
     }
 
     public VersusMatch Match { get; }
@@ -310,7 +330,8 @@ public sealed class VersusPlayback
         {
             Match.Frame(file.Durations[frame]);
             for (int p = 0; p < 2; p++) if (sampled[p]) before[p] = held[p];
-            if (Match.Phase != MatchPhase.Home) { Check(0); Check(1); }
+            if (Match.Phase != MatchPhase.Home) { Check(0); if (Match.KeptGame == null) Check(1); }
+            if (Match.KeptGame?.Difference is string kept) Differ("the kept game raced: " + kept);
         }
         eventAt = frameEnd;
         frame++;

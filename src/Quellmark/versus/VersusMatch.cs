@@ -264,7 +264,7 @@ public sealed class VersusMatch
             if (p == 0)
             {
                 (panel = scene.Panel)?.Count(Tally);
-                world.Replay = new SameSeed(world, best.Seed);
+                world.Replay = new SameSeed(world, best.Seed, world.Replay);
             }
             else
             {
@@ -300,17 +300,19 @@ public sealed class VersusMatch
         public void GameLost(GameManager bottle) { }
     }
 
-    /// <summary>The player's game of a race draws from the kept game's seed from its start on.</summary>
-    sealed class SameSeed(Engine world, int seed) : IReplayTap
+    /// <summary>The player's game of a race draws from the kept game's seed from its start on;
+    /// the world's own tap (a playback's, which feeds it) hears the rest.</summary>
+    sealed class SameSeed(Engine world, int seed, IReplayTap? inner) : IReplayTap
     {
-        public bool AcceptsButton(Platform.Ui.Button button, Platform.Ui.ButtonEvent kind) => true;
-        public void ButtonDelivered(Platform.Ui.Button button, Platform.Ui.ButtonEvent kind) { }
+        public bool AcceptsButton(Platform.Ui.Button button, Platform.Ui.ButtonEvent kind) => inner?.AcceptsButton(button, kind) ?? true;
+        public void ButtonDelivered(Platform.Ui.Button button, Platform.Ui.ButtonEvent kind) => inner?.ButtonDelivered(button, kind);
         public void GameStarts()
         {
+            inner?.GameStarts();
             if (world.Services.Random is TapeRandom random) random.Reseed(seed);
         }
-        public bool Outcome(ReplayChannel channel, bool live) => live;
-        public void Arrived(ReplayChannel channel) { }
+        public bool Outcome(ReplayChannel channel, bool live) => inner?.Outcome(channel, live) ?? live;
+        public void Arrived(ReplayChannel channel) => inner?.Arrived(channel);
     }
 
     /// <summary>The second person of a match of two: their keys and the second pad, read from the

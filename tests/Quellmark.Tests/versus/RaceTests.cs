@@ -145,7 +145,7 @@ public class RaceTests
     /// steered for the given frames (by the computer's planner on the keys, going on from a won
     /// level), then left alone until the bottle tops out; raced again by REMATCH as often as asked.
     /// The match and the single games kept.</summary>
-    static (VersusMatch Match, List<ReplayFile> Kept) KeptRace(ReplayFile best, int steered, int leaveAt = -1, int races = 1)
+    static (VersusMatch Match, List<ReplayFile> Kept, VersusRecorder Recorder) KeptRace(ReplayFile best, int steered, int leaveAt = -1, int races = 1)
     {
         var kept = new List<ReplayFile>();
         var recorder = new VersusRecorder(kept.Add);
@@ -156,6 +156,8 @@ public class RaceTests
             drivers.Add(d);
             return d.Engine;
         }));
+        // As the window does: WATCH on the race's panel.
+        m.Watch = () => { };
         var brain = new ComputerPlayer(new BottleSight(() => m.BottleOf(0)));
         (PlayAction Action, Key Key)[] steering = [(PlayAction.MoveLeft, Key.Left), (PlayAction.MoveRight, Key.Right), (PlayAction.Drop, Key.Down), (PlayAction.TurnX, Key.X)];
         int limit = 60 * 900 * races;
@@ -177,7 +179,7 @@ public class RaceTests
             recorder.Frame(m, f % 7 == 0 ? 1f / 30f : 1f / 60f);
         }
         Assert.Equal(leaveAt < 0 ? MatchPhase.MatchOver : MatchPhase.Home, m.Phase);
-        return (m, kept);
+        return (m, kept, recorder);
     }
 
     /// <summary>The player's game of a race is kept as the single game it is: the kept game's seed,
@@ -186,7 +188,7 @@ public class RaceTests
     [Fact]
     public void ThePlayersRaceIsKeptAsASingleGameThatVerifiesAndCanBeTheNextBest()
     {
-        var (m, kept) = KeptRace(Best, steered: 60 * 90);
+        var (m, kept, _) = KeptRace(Best, steered: 60 * 90);
         var raced = Assert.Single(kept);
         Assert.Equal(0, m.RaceVerdict!.Value.Ahead);
         Assert.Equal((Best.Seed, Best.Level, Best.Speed, Best.Pro, "", true), (raced.Seed, raced.Level, raced.Speed, raced.Pro, raced.Board, raced.Lost));
@@ -203,12 +205,42 @@ public class RaceTests
     [Fact]
     public void ARaceLeftFromThePauseKeepsThePlayersGameSoFar()
     {
-        var (_, kept) = KeptRace(Best, steered: 60 * 20, leaveAt: 60 * 15);
+        var (_, kept, recorder) = KeptRace(Best, steered: 60 * 20, leaveAt: 60 * 15);
         var left = Assert.Single(kept);
         Assert.False(left.Lost);
         Assert.InRange(left.Frames, 60 * 15, 60 * 16);
         Assert.Contains(left.Events, e => e.Kind == ReplayEventKind.Button);
         Assert.Null(ReplayBoot.Verify(ReplayFormat.Read(ReplayFormat.Write(left))));
+        // Left, it is no race to watch.
+        Assert.Null(recorder.Last);
+    }
+
+    /// <summary>WATCH on the race's panel plays the race again from the player's game and the
+    /// kept one: both bottles end as they did, to the same verdict, and the player's file, being
+    /// written meanwhile, stays a single game's.</summary>
+    [Fact]
+    public void ARaceIsWatchedAgainWithBothBottlesFromTheTwoGames()
+    {
+        var (m, kept, recorder) = KeptRace(Best, steered: 60 * 30);
+        var mine = Assert.Single(kept);
+        var race = recorder.Last!;
+        Assert.Same(Best, race.Versus!.Raced);
+        Assert.Null(mine.Versus);
+        var panel = m.World(0).Objects.Select(o => o.GetComponent<VersusPanel>()).First(p => p != null)!;
+        Assert.True(panel.watch!.activeSelf);
+
+        var watched = new VersusPlayback(race);
+        watched.PlayToEnd();
+        Assert.Null(watched.Difference);
+        Assert.Equal(mine.Frames, watched.Frame);
+        Assert.Equal(MatchPhase.MatchOver, watched.Match.Phase);
+        Assert.Equal(m.RaceVerdict, watched.Match.RaceVerdict);
+        for (int p = 0; p < 2; p++)
+            Assert.Equal((PlayDigest.Of(m.BottleOf(p)), m.BottleOf(p).score), (PlayDigest.Of(watched.Match.BottleOf(p)), watched.Match.BottleOf(p).score));
+
+        // A race's file alone, without the kept game, is no match to watch.
+        race.Versus.Raced = null;
+        Assert.Throws<NotSupportedException>(() => new VersusPlayback(race));
     }
 
     /// <summary>REMATCH keeps the next race's game in a file of its own. Raced again exactly as
@@ -217,7 +249,7 @@ public class RaceTests
     [Fact]
     public void ADeadEvenRaceCountsAsNeitherWonNorLost()
     {
-        var (_, kept) = KeptRace(Best, steered: 0, races: 2);
+        var (_, kept, _) = KeptRace(Best, steered: 0, races: 2);
         Assert.Equal(2, kept.Count);
         Assert.All(kept, k => Assert.Equal(Best.Seed, k.Seed));
         Assert.All(kept, k => Assert.Null(ReplayBoot.Verify(k)));
