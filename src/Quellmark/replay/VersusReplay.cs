@@ -49,7 +49,8 @@ public static class VersusReplay
 }
 
 /// <summary>Keeps the matches the window plays: give its boot to the match, then step the match
-/// through <see cref="Frame"/>. Each match ends its file when it is decided, left or finished.</summary>
+/// through <see cref="Frame"/>. Each match ends its file when it is decided, left or finished;
+/// a race keeps its player's game as the single game it is.</summary>
 public sealed class VersusRecorder
 {
     readonly Action<ReplayFile> finished;
@@ -261,7 +262,8 @@ public sealed class VersusRecorder
 }
 
 /// <summary>A kept match played back on headless worlds (or on worlds the caller boots, for a
-/// viewer), each frame given its recorded keys and buttons and checked against both bottles.</summary>
+/// viewer), each frame given its recorded keys and buttons and checked against both bottles. A
+/// race just run is played from its player's game, the kept game it raced checking itself.</summary>
 public sealed class VersusPlayback
 {
     readonly ReplayFile file;
