@@ -68,7 +68,6 @@ public sealed class VersusPart
     public int WinsA { get; set; }
     public int WinsB { get; set; }
 
-    /// <summary>The kept game a race just run was raced against, so its panel's WATCH can show
-    /// both bottles. Only in memory: a race is kept on disk as the player's single game.</summary>
+    /// <summary>For a race, the kept game it was raced against, which plays in the second bottle.</summary>
     public ReplayFile? Raced { get; set; }
 }

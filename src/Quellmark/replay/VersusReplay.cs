@@ -50,7 +50,7 @@ public static class VersusReplay
 
 /// <summary>Keeps the matches the window plays: give its boot to the match, then step the match
 /// through <see cref="Frame"/>. Each match ends its file when it is decided, left or finished;
-/// a race keeps its player's game as the single game it is.</summary>
+/// a race keeps its player's game as the single game it is and, once decided, the race as a match.</summary>
 public sealed class VersusRecorder
 {
     readonly Action<ReplayFile> finished;
@@ -76,7 +76,7 @@ public sealed class VersusRecorder
     public ReplayFile? Current => file ?? race?.Current;
 
     /// <summary>The last match kept, for WATCH on its panel; one match in memory. After a race,
-    /// the race as a match to watch: the player's game with the kept game it raced.</summary>
+    /// the race as a match: the player's game with the kept game it raced.</summary>
     public ReplayFile? Last { get; private set; }
 
     internal int FrameLimit { get; set; } = ReplayFormat.MaxFrames;
@@ -115,7 +115,11 @@ public sealed class VersusRecorder
         if (m.Phase == MatchPhase.MatchOver && race != null)
         {
             race.Finish();
-            if (race.Last is { Lost: true } mine && m.KeptGame is { } kept) Last = Watchable(mine, kept.File, m);
+            if (race.Last is { Lost: true } mine && m.KeptGame is { } kept)
+            {
+                Last = Watchable(mine, kept.File, m);
+                finished(Last);
+            }
             race = null;
         }
         if (file == null) return;
@@ -204,8 +208,9 @@ public sealed class VersusRecorder
 
     static int[] ChoicesOf(VersusSetup setup) => Enumerable.Range(0, (int)VersusChoice.Pro2 + 1).Select(c => setup[(VersusChoice)c]).ToArray();
 
-    /// <summary>A race as a match to watch: a copy of the player's game (the one kept goes on being
-    /// written untouched), with the race's set-up, verdict and the kept game it raced.</summary>
+    /// <summary>A race as a match, to watch and to keep beside the player's single game: a copy of
+    /// that game (which goes on being written untouched), with the race's set-up, verdict and the
+    /// kept game it raced.</summary>
     static ReplayFile Watchable(ReplayFile mine, ReplayFile kept, VersusMatch m)
     {
         var race = ReplayFormat.Read(ReplayFormat.Write(mine));
@@ -263,7 +268,7 @@ public sealed class VersusRecorder
 
 /// <summary>A kept match played back on headless worlds (or on worlds the caller boots, for a
 /// viewer), each frame given its recorded keys and buttons and checked against both bottles. A
-/// race just run is played from its player's game, the kept game it raced checking itself.</summary>
+/// race is played from its player's game, the kept game it raced checking itself.</summary>
 public sealed class VersusPlayback
 {
     readonly ReplayFile file;
@@ -281,7 +286,7 @@ public sealed class VersusPlayback
         part = file.Versus ?? throw new ArgumentException("not a kept match", nameof(file));
         var setup = VersusReplay.SetupOf(part);
         bool race = setup.Opponent == Opponent.Race;
-        if (race && part.Raced == null) throw new NotSupportedException("a race is not kept as a match");
+        if (race && part.Raced == null) throw new NotSupportedException("a race without the game it raced");
         boot ??= (player, scene, random) => GameBoot.Start(scene, HeadlessServices.Make(player == 0 ? ReplayBoot.Store(file) : new InMemoryPreferences(), random));
         VersusMatch.WorldBoot fed = (player, scene, random) =>
         {

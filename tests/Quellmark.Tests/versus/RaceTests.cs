@@ -144,11 +144,12 @@ public class RaceTests
     /// <summary>A race as the window keeps it, the player's world on a driver's keys: the player
     /// steered for the given frames (by the computer's planner on the keys, going on from a won
     /// level), then left alone until the bottle tops out; raced again by REMATCH as often as asked.
-    /// The match and the single games kept.</summary>
-    static (VersusMatch Match, List<ReplayFile> Kept, VersusRecorder Recorder) KeptRace(ReplayFile best, int steered, int leaveAt = -1, int races = 1)
+    /// The match, the player's single games kept, and the races kept as matches.</summary>
+    static (VersusMatch Match, List<ReplayFile> Kept, List<ReplayFile> Races) KeptRace(ReplayFile best, int steered, int leaveAt = -1, int races = 1)
     {
         var kept = new List<ReplayFile>();
-        var recorder = new VersusRecorder(kept.Add);
+        var raced = new List<ReplayFile>();
+        var recorder = new VersusRecorder(f => (f.Versus == null ? kept : raced).Add(f));
         var drivers = new List<GameDriver>();
         var m = VersusMatch.RaceAgainst(best, VersusSetup.Default, recorder.Boot((player, scene, random) =>
         {
@@ -179,7 +180,8 @@ public class RaceTests
             recorder.Frame(m, f % 7 == 0 ? 1f / 30f : 1f / 60f);
         }
         Assert.Equal(leaveAt < 0 ? MatchPhase.MatchOver : MatchPhase.Home, m.Phase);
-        return (m, kept, recorder);
+        Assert.Equal(raced.LastOrDefault(), recorder.Last);
+        return (m, kept, raced);
     }
 
     /// <summary>The player's game of a race is kept as the single game it is: the kept game's seed,
@@ -205,29 +207,34 @@ public class RaceTests
     [Fact]
     public void ARaceLeftFromThePauseKeepsThePlayersGameSoFar()
     {
-        var (_, kept, recorder) = KeptRace(Best, steered: 60 * 20, leaveAt: 60 * 15);
+        var (_, kept, races) = KeptRace(Best, steered: 60 * 20, leaveAt: 60 * 15);
         var left = Assert.Single(kept);
         Assert.False(left.Lost);
         Assert.InRange(left.Frames, 60 * 15, 60 * 16);
         Assert.Contains(left.Events, e => e.Kind == ReplayEventKind.Button);
         Assert.Null(ReplayBoot.Verify(ReplayFormat.Read(ReplayFormat.Write(left))));
-        // Left, it is no race to watch.
-        Assert.Null(recorder.Last);
+        // Left, it is no race to keep as a match.
+        Assert.Empty(races);
     }
 
-    /// <summary>WATCH on the race's panel plays the race again from the player's game and the
-    /// kept one: both bottles end as they did, to the same verdict, and the player's file, being
-    /// written meanwhile, stays a single game's.</summary>
+    /// <summary>A race decided is kept as a match too, holding the player's game and the kept one
+    /// it raced: read back, it verifies, and watched (WATCH on its panel, or from the list) both
+    /// bottles end as they did, to the same verdict. The player's file, written meanwhile, stays a
+    /// single game's.</summary>
     [Fact]
-    public void ARaceIsWatchedAgainWithBothBottlesFromTheTwoGames()
+    public void ARaceIsKeptAsAMatchOfTheTwoGamesAndWatchedOnBothBottles()
     {
-        var (m, kept, recorder) = KeptRace(Best, steered: 60 * 30);
+        var (m, kept, races) = KeptRace(Best, steered: 60 * 30);
         var mine = Assert.Single(kept);
-        var race = recorder.Last!;
-        Assert.Same(Best, race.Versus!.Raced);
         Assert.Null(mine.Versus);
+        var bytes = ReplayFormat.Write(Assert.Single(races));
+        Assert.Equal(2, bytes[4]);
+        var race = ReplayFormat.Read(bytes);
+        Assert.Equal(ReplayFormat.Write(Best), ReplayFormat.Write(race.Versus!.Raced!));
         var panel = m.World(0).Objects.Select(o => o.GetComponent<VersusPanel>()).First(p => p != null)!;
         Assert.True(panel.watch!.activeSelf);
+        Assert.Null(VersusReplay.Verify(race));
+        Assert.Equal(["RACE", "0", mine.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)], Quellmark.Ui.UIManager.ReplayColumns(race)[..3]);
 
         var watched = new VersusPlayback(race);
         watched.PlayToEnd();
@@ -249,8 +256,8 @@ public class RaceTests
     [Fact]
     public void ADeadEvenRaceCountsAsNeitherWonNorLost()
     {
-        var (_, kept, _) = KeptRace(Best, steered: 0, races: 2);
-        Assert.Equal(2, kept.Count);
+        var (_, kept, races) = KeptRace(Best, steered: 0, races: 2);
+        Assert.Equal((2, 2), (kept.Count, races.Count));
         Assert.All(kept, k => Assert.Equal(Best.Seed, k.Seed));
         Assert.All(kept, k => Assert.Null(ReplayBoot.Verify(k)));
         var idle = kept[1];
