@@ -244,6 +244,8 @@ public static class ReplayFormat
     /// <summary>The kept game a race raced, a single game's file of its own inside the race's.</summary>
     static ReplayFile ReadRaced(byte[] bytes, bool wholeGame)
     {
+        // A single game is always format 1, which holds no match: no file can nest races within races.
+        if (bytes.Length > 4 && bytes[4] != 1) throw new ReplayFormatException("it is damaged (the game it raced is no single game)");
         ReplayFile raced;
         try { raced = wholeGame ? Read(bytes) : ReadHeader(bytes); }
         catch (ReplayFormatException e) { throw new ReplayFormatException($"the game it raced cannot be read: {e.Message}"); }
