@@ -44,7 +44,9 @@ public sealed class VersusMatch
     Replay.ReplayPlayer? keptGame;
     double keptOwed;
     int[] raceViruses = new int[2];
-    int[] raceFrames = new int[2];
+    // The frames each game of a race had played when its last virus so far cleared; and the player's played.
+    int[] raceReached = new int[2];
+    int playerFrames;
 
     public VersusMatch(VersusSetup setup, int seed, WorldBoot boot, Hands hands) : this(setup, seed, boot, hands, null) { }
 
@@ -83,8 +85,8 @@ public sealed class VersusMatch
     /// <summary>The kept game a race plays back, or null outside a race.</summary>
     public Replay.ReplayPlayer? KeptGame => keptGame;
 
-    /// <summary>How far each bottle of a race has got: viruses cleared, and the frames played until it topped out.</summary>
-    public RaceStanding Standing(int player) => new(raceViruses[player], raceFrames[player]);
+    /// <summary>How far each bottle of a race has got: viruses cleared, and the frames it had played when the last of them cleared.</summary>
+    public RaceStanding Standing(int player) => new(raceViruses[player], raceReached[player]);
 
     public Engine World(int player) => worlds[player]!;
     public GameManager BottleOf(int player) => bottles[player]!;
@@ -138,14 +140,13 @@ public sealed class VersusMatch
     void RaceFrame(float seconds)
     {
         var mine = bottles[0]!;
-        if (!mine.isLose) raceFrames[0]++;
+        playerFrames++;
         keptOwed += seconds;
         var k = keptGame!;
         while (!k.Done && (mine.isLose || keptOwed + 1e-6 >= k.File.Durations[k.Frame]))
         {
             if (!mine.isLose) keptOwed -= k.File.Durations[k.Frame];
             k.Step();
-            if (k.Game is { isLose: false }) raceFrames[1] = k.Frame;
         }
         keptOwed = Math.Min(keptOwed, 0.25);
         if (!mine.isLose || !k.Done) return;
@@ -248,7 +249,8 @@ public sealed class VersusMatch
         RaceVerdict = null;
         keptOwed = 0;
         raceViruses = new int[2];
-        raceFrames = new int[2];
+        raceReached = new int[2];
+        playerFrames = 0;
         for (int p = 0; p < 2; p++)
         {
             int player = p;
@@ -280,7 +282,10 @@ public sealed class VersusMatch
             {
                 joined?.Invoke(colour, run);
                 string name = PieceColour.Of(colour).VirusName;
+                int before = raceViruses[player];
                 foreach (var piece in run) if (piece.name == name) raceViruses[player]++;
+                // Cleared in the frame being played: the player's after those it has played, the kept game's at its own.
+                if (raceViruses[player] > before) raceReached[player] = 1 + (player == 0 ? playerFrames : keptGame!.Frame);
             };
             Replay.ReplayBoot.ChooseSpeed(best);
             worlds[p] = world;

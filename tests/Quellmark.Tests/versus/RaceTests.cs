@@ -250,9 +250,9 @@ public class RaceTests
         Assert.Throws<NotSupportedException>(() => new VersusPlayback(race));
     }
 
-    /// <summary>REMATCH keeps the next race's game in a file of its own. Raced again exactly as
-    /// it went, a race is dead even, and a dead even race counts as neither won nor lost on
-    /// RECORDS, over what was stored.</summary>
+    /// <summary>REMATCH keeps the next race's game in a file of its own. Raced again as it went,
+    /// a race is dead even, and a dead even race counts as neither won nor lost on RECORDS, over
+    /// what was stored.</summary>
     [Fact]
     public void ADeadEvenRaceCountsAsNeitherWonNorLost()
     {
@@ -268,7 +268,9 @@ public class RaceTests
         var m = VersusMatch.RaceAgainst(idle, VersusSetup.Default,
             (player, scene, random) => GameBoot.Start(scene, HeadlessServices.Make(new InMemoryPreferences(), random)));
         Records.VersusRecordKeeper.Follow(m, store);
-        for (int i = 0; i < 60 * 900 && m.Phase == MatchPhase.Playing; i++) m.Frame(i % 7 == 0 ? 1f / 30f : 1f / 60f);
+        // At twice the kept game's frame rate: with no virus cleared by either, topping out later
+        // in frames is no further.
+        for (int i = 0; i < 120 * 900 && m.Phase == MatchPhase.Playing; i++) m.Frame(1f / 120f);
         Assert.Equal(MatchPhase.MatchOver, m.Phase);
         Assert.Null(m.KeptGame!.Difference);
         Assert.Equal(new RaceResult(-1, 0, 0), m.RaceVerdict);
