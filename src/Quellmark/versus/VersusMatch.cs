@@ -44,9 +44,8 @@ public sealed class VersusMatch
     Replay.ReplayPlayer? keptGame;
     double keptOwed;
     int[] raceViruses = new int[2];
-    // The frames each game of a race had played when its last virus so far cleared; and the player's played.
+    // When each game of a race cleared its last virus so far, on its own game clock.
     int[] raceReached = new int[2];
-    int playerFrames;
 
     public VersusMatch(VersusSetup setup, int seed, WorldBoot boot, Hands hands) : this(setup, seed, boot, hands, null) { }
 
@@ -85,7 +84,7 @@ public sealed class VersusMatch
     /// <summary>The kept game a race plays back, or null outside a race.</summary>
     public Replay.ReplayPlayer? KeptGame => keptGame;
 
-    /// <summary>How far each bottle of a race has got: viruses cleared, and the frames it had played when the last of them cleared.</summary>
+    /// <summary>How far each bottle of a race has got: viruses cleared, and when the last of them cleared.</summary>
     public RaceStanding Standing(int player) => new(raceViruses[player], raceReached[player]);
 
     public Engine World(int player) => worlds[player]!;
@@ -140,7 +139,6 @@ public sealed class VersusMatch
     void RaceFrame(float seconds)
     {
         var mine = bottles[0]!;
-        playerFrames++;
         keptOwed += seconds;
         var k = keptGame!;
         while (!k.Done && (mine.isLose || keptOwed + 1e-6 >= k.File.Durations[k.Frame]))
@@ -250,7 +248,6 @@ public sealed class VersusMatch
         keptOwed = 0;
         raceViruses = new int[2];
         raceReached = new int[2];
-        playerFrames = 0;
         for (int p = 0; p < 2; p++)
         {
             int player = p;
@@ -284,8 +281,8 @@ public sealed class VersusMatch
                 string name = PieceColour.Of(colour).VirusName;
                 int before = raceViruses[player];
                 foreach (var piece in run) if (piece.name == name) raceViruses[player]++;
-                // Cleared in the frame being played: the player's after those it has played, the kept game's at its own.
-                if (raceViruses[player] > before) raceReached[player] = 1 + (player == 0 ? playerFrames : keptGame!.Frame);
+                // In 60ths of a second of the game's own clock, so a game kept at another frame rate compares fairly.
+                if (raceViruses[player] > before) raceReached[player] = (int)Math.Round(world.Clock.timeAsDouble * 60);
             };
             Replay.ReplayBoot.ChooseSpeed(best);
             worlds[p] = world;
