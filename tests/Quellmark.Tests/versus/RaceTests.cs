@@ -234,7 +234,7 @@ public class RaceTests
         var panel = m.World(0).Objects.Select(o => o.GetComponent<VersusPanel>()).First(p => p != null)!;
         Assert.True(panel.watch!.activeSelf);
         Assert.Null(VersusReplay.Verify(race));
-        Assert.Equal(["RACE", "0", mine.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)], Quellmark.Ui.UIManager.ReplayColumns(race)[..3]);
+        Assert.Equal(["RACE", "0", mine.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)], UIManager.ReplayColumns(race)[..3]);
 
         var watched = new VersusPlayback(race);
         watched.PlayToEnd();
@@ -250,9 +250,9 @@ public class RaceTests
         Assert.Throws<NotSupportedException>(() => new VersusPlayback(race));
     }
 
-    /// <summary>REMATCH keeps the next race's game in a file of its own. Raced again as it went,
-    /// a race is dead even, and a dead even race counts as neither won nor lost on RECORDS, over
-    /// what was stored.</summary>
+    /// <summary>REMATCH keeps the next race's game in a file of its own. A game left alone, raced
+    /// by a player who leaves theirs alone too, is dead even, and a dead even race counts as
+    /// neither won nor lost on RECORDS, over what was stored.</summary>
     [Fact]
     public void ADeadEvenRaceCountsAsNeitherWonNorLost()
     {
