@@ -144,9 +144,8 @@ sealed class Planner(int lookAhead = 4)
             {
                 int i = Board.At(x, y);
                 if (!b.Virus[i]) continue;
-                for (int k = y + 1; k < Board.H && b.Colour[Board.At(x, k)] > 0; k++)
-                    if (b.Colour[Board.At(x, k)] != b.Colour[i]) score -= 18;
-                double n = Need(b, tops, x, y);
+                double n = Need(b, tops, x, y, least[Nearest - 1], out int buried);
+                score -= 18 * buried;
                 for (int j = 0; j < Nearest; j++)
                     if (n < least[j]) (least[j], n) = (n, least[j]);
             }
@@ -172,8 +171,11 @@ sealed class Planner(int lookAhead = 4)
     /// <summary>About how many halves the virus at the cell still needs to go: the fewest for a run of
     /// four through it, upward in its column (past whatever covers it) or along its row (with the
     /// halves that must hold the missing ones up).</summary>
-    static double Need(Board b, ReadOnlySpan<int> tops, int x, int y)
+    /// <remarks>Also counts the pieces of other colours stacked on the virus, up to the first gap.</remarks>
+    static double Need(Board b, ReadOnlySpan<int> tops, int x, int y, double enough, out int buried)
     {
+        buried = 0;
+        bool stacked = true;
         sbyte c = b.Colour[Board.At(x, y)];
         int len = 1;
         for (int k = y - 1; k >= 0 && b.Colour[Board.At(x, k)] == c; k--) len++;
@@ -183,13 +185,17 @@ sealed class Planner(int lookAhead = 4)
         int laid = p + (int)best - 1, topRun = 0;
         // Only the top of the cover can be built on, so each run over the virus's own must be made four
         // in turn, even one of its colour; a virus or stone hardly at all.
-        while (p < tops[x])
+        // Once past the nearest so far, only the stack on the virus is still counted.
+        while (p < tops[x] && (stacked || best < enough))
         {
             int i = Board.At(x, p);
             sbyte o = b.Colour[i];
+            stacked &= o > 0;
+            if (stacked && o != c) buried++;
             if (o <= 0 || b.Virus[i]) { best += o == 0 ? 0 : BlockedCost; p++; topRun = 4; continue; }
             int run = 0;
             for (; p < Board.H && b.Colour[Board.At(x, p)] == o && !b.Virus[Board.At(x, p)]; p++) run++;
+            if (stacked && o != c) buried += run - 1;
             best += Math.Max(1, 4 - run);
             topRun = run;
         }
@@ -197,10 +203,12 @@ sealed class Planner(int lookAhead = 4)
         // in, the way is shut, and the row may be the only way left.
         if (topRun > 0) laid = tops[x] + Math.Max(1, 4 - topRun) - 1;
         if (laid > (x >= 2 && x <= 5 ? 11 : Board.H - 1)) best = MostNeed;
+        // A row no nearer than the nearest viruses so far changes nothing.
+        double bound = Math.Min(best, enough);
         for (int s = Math.Max(0, x - 3); s <= Math.Min(x, Board.W - 4); s++)
         {
             double n = 0;
-            for (int wx = s; wx < s + 4 && n < best; wx++)
+            for (int wx = s; wx < s + 4 && n < bound; wx++)
             {
                 sbyte o = b.Colour[Board.At(wx, y)];
                 if (o == c) continue;
@@ -209,6 +217,7 @@ sealed class Planner(int lookAhead = 4)
                 n += 1 + FillerCost * (y - tops[wx]);
             }
             best = Math.Min(best, n);
+            bound = Math.Min(bound, n);
         }
         return Math.Min(best, MostNeed);
     }
