@@ -42,9 +42,13 @@ sealed class ScenePlacer
         while (root.parent != null) root = root.parent;
         var ui = root.GetComponent<UiRect>();
         // A portrait window shows the interface whole over bottles that share its width, but for
-        // a bar across the foot, which lies under them.
+        // the counters, over the first bottle as the others' are over theirs, and the play
+        // buttons and a bar across the foot, which lie under them.
         if (!Screen.Landscape)
+        {
+            if (ui is { blocksPointer: false }) return Screen[ScreenLayout.PartAt(ui.CanvasCenter)];
             return WithBottle(root) ? Screen.With(0, root) : ui is { blocksPointer: true } ? PanelOf(root, ui) : Screen.Whole;
+        }
         if (ui != null) return ui.blocksPointer ? PanelOf(root, ui) : Screen[ScreenLayout.PartAt(ui.CanvasCenter)];
         return InSky(root) ? Screen.Whole : Screen[ScreenPart.Board];
     }

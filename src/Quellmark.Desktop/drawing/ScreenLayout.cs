@@ -54,11 +54,10 @@ sealed class ScreenLayout
 
     // A bottle's glass on the canvas (left, bottom, right, top of the lip) and the throw's arc above it.
     const float GlassL = 102, GlassB = 114, GlassR = 258, ArcTop = 472;
-    /// <summary>Beside a portrait bottle, the room its shrunk doctor stands in, in board units.</summary>
-    const float DoctorRoom = 40;
-    /// <summary>The point beside the bottle's shoulder the doctor and his capsule shrink toward.</summary>
-    static readonly Vector2 DoctorAnchor = new(262, 435);
-    const float DoctorShrink = 0.45f;
+    /// <summary>Where a shrunk doctor's feet stand on a portrait bottle: its right shoulder, and the
+    /// right and bottom of the doctor with the capsule in his hand, on the canvas.</summary>
+    static readonly Vector2 Shoulder = new(252, 416), DoctorFeet = new(340, 399);
+    const float DoctorShrink = 0.5f;
 
     ScreenLayout(int w, int h) { WindowW = w; WindowH = h; }
 
@@ -94,55 +93,57 @@ sealed class ScreenLayout
     public Viewport? CountersOf(int bottle) =>
         bottle == 0 ? parts[(int)ScreenPart.Counters] : bottle == 1 && boards.Length == 2 ? second : null;
 
-    /// <summary>Bottles side by side across a portrait window, between the counters above and the
-    /// move buttons below, as large as the width lets them be; each doctor shrunk into the room at
-    /// its bottle's right shoulder, each magnifier shrunk above its bottle, beside the counters.</summary>
+    /// <summary>Bottles side by side across a portrait window, as large as the width lets them be,
+    /// the play buttons and the viewer's bar under them; over each the same: its counters at its left, its magnifier
+    /// beside them under the corner buttons, its doctor shrunk onto its right shoulder.</summary>
     void SideBySide(Viewport whole, int bottles)
     {
         var counters = Sources[(int)ScreenPart.Counters];
-        var moves = Sources[(int)ScreenPart.Moves];
         var corner = Sources[(int)ScreenPart.Corner];
-        float top = whole.ToWindow(new Vector2(0, counters.B)).Y, bottom = whole.ToWindow(new Vector2(0, moves.T)).Y;
-        float slot = GlassR - GlassL + DoctorRoom;
-        const float edge = 2;
-        float scale = MathF.Min((WindowW - 2 * edge) / (bottles * slot), (bottom - top) / (ArcTop - GlassB));
+        var foot = Sources[(int)ScreenPart.Foot];
+        float countersW = counters.R - counters.L, countersH = counters.T - counters.B;
+        const float edge = 4, gap = 8, top = 6;
+        float glassW = GlassR - GlassL, glassH = ArcTop - GlassB;
+        // The bar is kept smaller than the play area: its room stays empty in play.
+        float bar = MathF.Max(0.1f, MathF.Min(whole.Scale * 0.8f, (WindowW - 2 * edge) / (foot.R - foot.L)));
+        float barH = (foot.T - foot.B) * bar;
+        // Room above the bottles for counters that still read; what is left over goes to them.
+        float least = whole.Scale * 0.8f;
+        float room = WindowH - 2 * edge - barH - top - 2 * 4;
+        float scale = MathF.Min((WindowW - 2 * edge - (bottles - 1) * gap) / (bottles * glassW), (room - countersH * least) / glassH);
         scale = MathF.Max(scale, 0.1f);
-        float left = MathF.Floor((WindowW - bottles * slot * scale) / 2);
-        float glassBottom = MathF.Floor(bottom - 4);
+        float cornerL = whole.ToWindow(new Vector2(corner.L, 0)).X, cornerB = whole.ToWindow(new Vector2(0, corner.B)).Y;
+        float left = MathF.Floor((WindowW - bottles * glassW * scale - (bottles - 1) * gap) / 2);
+        float lastX = left + (bottles - 1) * (glassW * scale + gap);
+        float info = MathF.Min(whole.Scale, (room - glassH * scale) / countersH);
+        // The last bottle's counters stand left of the corner buttons, and leave its magnifier room.
+        info = MathF.Max(0.1f, MathF.Min(info, MathF.Min((cornerL - 4 - lastX) / countersW, glassW * scale * 0.6f / countersW)));
+        float bandBottom = top + countersH * info;
+        float glassTop = bandBottom + 4;
+        float glassBottom = MathF.Floor(glassTop + glassH * scale);
         boards = new Viewport[bottles];
         doctors = new Viewport[bottles];
         magnifiers = new Viewport[bottles];
-        // The magnifiers stand in the band over the bottles, between the counters and the corner buttons.
-        float bandL = whole.ToWindow(new Vector2(counters.R, 0)).X, bandR = whole.ToWindow(new Vector2(corner.L, 0)).X;
-        if (bottles == 2)
-        {
-            // The second player's counters, smaller, under the corner buttons at the right.
-            float from = whole.ToWindow(new Vector2(0, corner.B)).Y + 4, to = glassBottom - (ArcTop - GlassB) * scale - 4;
-            float info = MathF.Max(0.1f, MathF.Min(whole.Scale * 0.8f, (to - from) / (counters.T - counters.B)));
-            float x = WindowW - whole.ToWindow(new Vector2(counters.L, 0)).X - (counters.R - counters.L) * info;
-            second = At(ScreenPart.Counters, info, x, from);
-            bandR = x - 4;
-        }
-        float glassTop = glassBottom - (ArcTop - GlassB) * scale;
-        // A bar meant to lie over the play buttons lies over them under the bottles, no larger
-        // than the play area's scale, as wide as the window lets it be.
-        var foot = Sources[(int)ScreenPart.Foot];
-        float footTop = glassBottom + 2;
-        float bar = MathF.Max(0.1f, MathF.Min(whole.Scale, MathF.Min((WindowW - 2 * edge) / (foot.R - foot.L), (WindowH - edge - footTop) / (foot.T - foot.B))));
-        Put(ScreenPart.Foot, bar, Centred(0, WindowW, foot, bar), footTop);
+        Put(ScreenPart.Foot, bar, Centred(0, WindowW, foot, bar), glassBottom + 4);
+        // The play buttons under the bottles too, where a watched match's bar lies over them.
+        parts[(int)ScreenPart.Moves] = parts[(int)ScreenPart.Turns] = parts[(int)ScreenPart.Foot];
         float reach = Layout.MagnifierRadius * Layout.CellSize + 16;
-        float lens = MathF.Max(0.1f, MathF.Min(scale * 0.8f, MathF.Min((bandR - bandL) / bottles, glassTop) / (2 * reach)));
+        float lensW = glassW * scale - countersW * info - 4, lensTop = cornerB + 4;
+        float lens = MathF.Max(0.1f, MathF.Min(scale * 0.8f, MathF.Min(lensW, bandBottom - lensTop) / (2 * reach)));
         var lensCentre = Layout.ToCanvas(Layout.Magnifier);
+        float small = scale * DoctorShrink;
         for (int i = 0; i < bottles; i++)
         {
-            float x = left + i * slot * scale;
+            float x = left + i * (glassW * scale + gap);
             var board = new Viewport(WindowW, WindowH, scale, x - GlassL * scale, glassBottom - (Canvas.Height - GlassB) * scale);
             boards[i] = board;
-            var anchor = board.ToWindow(DoctorAnchor);
-            float small = scale * DoctorShrink;
-            doctors[i] = new Viewport(WindowW, WindowH, small, anchor.X - DoctorAnchor.X * small, anchor.Y - (Canvas.Height - DoctorAnchor.Y) * small);
-            float cx = MathF.Min(MathF.Max(x + (GlassR - GlassL) * scale / 2, bandL + reach * lens), bandR - reach * lens);
-            float cy = MathF.Max(reach * lens, glassTop / 2);
+            if (i == 0) Put(ScreenPart.Counters, info, x, top);
+            if (i == 1 && bottles == 2) second = At(ScreenPart.Counters, info, x, top);
+            // The doctor's feet on the glass's shoulder, right of the neck, his capsule toward it.
+            var feet = board.ToWindow(Shoulder);
+            doctors[i] = new Viewport(WindowW, WindowH, small, feet.X - DoctorFeet.X * small, feet.Y - (Canvas.Height - DoctorFeet.Y) * small);
+            float cx = x + countersW * info + 4 + lensW / 2;
+            float cy = MathF.Max(lensTop + reach * lens, (lensTop + bandBottom) / 2);
             magnifiers[i] = new Viewport(WindowW, WindowH, lens, cx - lensCentre.X * lens, cy - (Canvas.Height - lensCentre.Y) * lens);
         }
         parts[(int)ScreenPart.Board] = boards[0];
