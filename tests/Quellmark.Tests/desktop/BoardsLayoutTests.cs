@@ -32,7 +32,8 @@ public sealed class BoardsLayoutTests
     [Theory]
     [InlineData(1280, 720, 30)]
     [InlineData(1920, 1080, 48)]
-    [InlineData(450, 800, 20)]
+    [InlineData(450, 800, 24)]
+    [InlineData(540, 960, 29)]
     [InlineData(600, 1000, 24)]
     [InlineData(1080, 1920, 48)]
     public void TwoBottlesHaveCellsAPlayerCanReadAndEachItsOwnCountersBesideIt(int w, int h, float least)
@@ -50,6 +51,15 @@ public sealed class BoardsLayoutTests
             foreach (var (x, y, bw, bh) in Enumerable.Range(0, 2).Select(screen.BottleOf))
                 Assert.False(Overlap(boxes[i], (new(x, y), new(x + bw, y + bh))), $"counters {i} cover a bottle");
         }
+        // Side by side in a portrait window, the two players' counters match: one size, one place over each bottle.
+        if (w < h)
+        {
+            var (b0, b1) = (screen.BottleOf(0), screen.BottleOf(1));
+            var size = (boxes[0].Max - boxes[0].Min, boxes[1].Max - boxes[1].Min);
+            var from = (boxes[0].Min - new System.Numerics.Vector2(b0.X, b0.Y), boxes[1].Min - new System.Numerics.Vector2(b1.X, b1.Y));
+            Assert.True(System.Numerics.Vector2.Distance(size.Item1, size.Item2) < 0.5f, $"the counters are {size.Item1} and {size.Item2}");
+            Assert.True(System.Numerics.Vector2.Distance(from.Item1, from.Item2) < 0.5f, $"the counters stand at {from.Item1} and {from.Item2} from their bottles");
+        }
     }
 
     static bool Overlap((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) a, (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) b) =>
@@ -60,6 +70,7 @@ public sealed class BoardsLayoutTests
     [Theory]
     [InlineData(450, 800)]
     [InlineData(360, 640)]
+    [InlineData(540, 960)]
     [InlineData(600, 1000)]
     [InlineData(1080, 1920)]
     public void APortraitWindowShrinksEachDoctorAndMagnifierClearOfTheBottles(int w, int h)
@@ -83,6 +94,8 @@ public sealed class BoardsLayoutTests
                 foreach (var (x, y, bw, bh) in bottles)
                     Assert.False(min.X < x + bw && x < max.X && min.Y < y + bh && y < max.Y, $"the {name} of bottle {i} covers a bottle");
             }
+            // Each doctor stands over his own bottle, not off beside it.
+            Assert.InRange((figure.Item1.X + figure.Item2.X) / 2, bottles[i].X, bottles[i].X + bottles[i].W);
         }
         Assert.Equal(Quellmark.Desktop.Drawing.Viewport.For(w, h), screen.Whole);
     }
