@@ -85,6 +85,9 @@ sealed class ScreenLayout
         if (doctors.Length == 0) return boards[bottle];
         if (root.Look == Looks.Magnifier) return magnifiers[bottle];
         if (root.Look == Looks.Doctor || root.position.X > Contract.Bottle.RightColumn + 0.5f) return doctors[bottle];
+        // A capsule thrown from his hand stays at his size until it is over the neck, which his
+        // part and the bottle's draw at nearly one place: drawn full size sooner, it would jump.
+        if (root.position.Y > Contract.Bottle.TopRow + 0.5f && root.position.X > Layout.ThrowColumn + 0.5f) return doctors[bottle];
         return boards[bottle];
     }
 
