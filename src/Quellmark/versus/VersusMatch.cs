@@ -189,7 +189,15 @@ public sealed class VersusMatch
         if (Phase is MatchPhase.RoundOver or MatchPhase.MatchOver) Phase = MatchPhase.Home;
     }
 
-    Ending EndingOf(int player) => RoundWorlds.EndingOf(bottles[player]!);
+    /// <summary>Ends the round under way as a draw, as a headless match does one that goes on too long.</summary>
+    public void CallDraw()
+    {
+        if (Phase == MatchPhase.Playing && kept == null) EndRound(RoundResult.Draw);
+    }
+
+    public static Ending EndingOf(GameManager bottle) => bottle.isWin ? Ending.Cleared : bottle.isLose ? Ending.ToppedOut : Ending.Playing;
+
+    Ending EndingOf(int player) => EndingOf(bottles[player]!);
 
     // The other bottle's counter of rounds won, when its scene has one.
     Platform.Ui.Label? otherRounds;
