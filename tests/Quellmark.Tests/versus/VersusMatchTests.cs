@@ -74,6 +74,22 @@ public sealed class VersusMatchTests
         Assert.Equal(round, Play());
     }
 
+    /// <summary>A headless round that runs past its time is called a draw: no one's, and played again.</summary>
+    [Fact]
+    public void ARoundCalledADrawCountsForNoOneAndIsPlayedAgainOnANewSeed()
+    {
+        var match = CpuMatch.Start(Strengths.Of(Strength.Easy), Strengths.Of(Strength.Easy), 6, 10, 10, 2, 2, roundsToWin: 2);
+        for (int f = 0; f < 60; f++) match.Frame(1f / 60f);
+        int seed = match.Round.Seed;
+        match.CallDraw();
+        match.Frame(1f / 60f);
+        Assert.Equal((MatchPhase.RoundOver, RoundResult.Draw), (match.Phase, match.LastResult));
+        Assert.Equal((1, 1, 0, 0), (match.Tally.Rounds, match.Tally.Draws, match.Tally.Wins(0), match.Tally.Wins(1)));
+        match.NextRound();
+        Assert.Equal(MatchPhase.Playing, match.Phase);
+        Assert.NotEqual(seed, match.Round.Seed);
+    }
+
     /// <summary>A short run of the calibration, on its own seeds; the full one is 200 matches a pair.</summary>
     [Theory]
     [InlineData(Strength.Normal, Strength.Easy, 20, 15)]
