@@ -63,7 +63,7 @@ static class Program
         // The home panel offers VERSUS: a match the window plays from the next frame.
         options.Game.StartVersus = setup => versusAsked = setup;
         HostServices? raceHost = null;
-        options.Game.RaceKept = setup => raceHost != null && BestKept(raceHost, setup) != null;
+        options.Game.RaceKept = setup => raceHost == null ? null : BestKept(raceHost, setup)?.File;
         using var started = Startup.Start(options, figures);
         DisplayProbe.Release();
         if (started == null)
@@ -290,17 +290,18 @@ static class Program
         return VersusOf(host, setup, seed);
     }
 
-    /// <summary>The path of the best kept single game of the set-up's first player's mode, level and speed.</summary>
-    static string? BestKept(HostServices host, Versus.VersusSetup setup)
+    /// <summary>The best kept single game of the set-up's first player's mode, level and speed:
+    /// its path, and its set-up and outcome.</summary>
+    static (string Path, ReplayFile File)? BestKept(HostServices host, Versus.VersusSetup setup)
     {
         var (level, speed, pro) = setup.Player(0);
-        return Versus.Race.BestKept(host.Replays.List(), pro, level, speed);
+        return Versus.Race.Best(host.Replays.List(), pro, level, speed);
     }
 
     /// <summary>A race against the best kept game of the set-up, or none when it cannot be read.</summary>
     static Versus.VersusMatch? RaceOf(HostServices host, Versus.VersusSetup setup)
     {
-        if (BestKept(host, setup) is not string path) return null;
+        if (BestKept(host, setup) is not { Path: var path }) return null;
         ReplayFile kept;
         try { kept = ReplayStore.Load(path); }
         catch (ReplayFormatException e)
@@ -311,6 +312,7 @@ static class Program
         var race = Versus.VersusMatch.RaceAgainst(kept, setup, host.VersusKept.Boot((player, scene, random) => Platform.Engine.GameBoot.Start(scene,
             player == 0 ? host.VersusServices(random) : host.OtherBottleServices(player, random))));
         Records.VersusRecordKeeper.Follow(race, host.Preferences);
+        race.Watch = () => watchKept = true;
         return race;
     }
 

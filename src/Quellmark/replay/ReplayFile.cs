@@ -67,4 +67,7 @@ public sealed class VersusPart
     public int[] Choices { get; set; } = [];
     public int WinsA { get; set; }
     public int WinsB { get; set; }
+
+    /// <summary>For a race, the kept game it was raced against, which plays in the second bottle.</summary>
+    public ReplayFile? Raced { get; set; }
 }

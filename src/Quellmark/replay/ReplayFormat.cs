@@ -11,8 +11,9 @@ namespace Quellmark.Replay;
 /// one byte per frame for its length in 240ths of a second (255 and the float's bits for any
 /// other length), then the events as frame delta and code. Frame lengths repeat and keys change
 /// a few times a second, so ten minutes of play come to a few kilobytes. Format 2 adds, after the
-/// outcome, the kind of game and a match's set-up and rounds; a single game is still written as
-/// format 1, which every copy that reads replays reads.
+/// outcome, the kind of game and a match's set-up and rounds, and for a race the whole file of the
+/// kept game it raced; a single game is still written as format 1, which every copy that reads
+/// replays reads.
 /// </summary>
 public static class ReplayFormat
 {
@@ -70,6 +71,12 @@ public static class ReplayFormat
                 foreach (var c in vs.Choices) w.Unsigned((ulong)c);
                 w.Unsigned((ulong)vs.WinsA);
                 w.Unsigned((ulong)vs.WinsB);
+                if (IsRace(vs))
+                {
+                    var raced = Write(vs.Raced ?? throw new ArgumentException("a race is written with the game it raced", nameof(f)));
+                    w.Unsigned((ulong)raced.Length);
+                    w.Bytes(raced);
+                }
             }
             w.Unsigned((ulong)f.Frames);
             foreach (var d in f.Durations)
@@ -171,7 +178,7 @@ public static class ReplayFormat
         f.Score = r.Count(int.MaxValue);
         f.LevelReached = r.Count(MaxLevel, "level reached");
         f.Lost = r.Count(1) == 1;
-        if (version >= 2 && r.Count(1, "kind of game") == 1) f.Versus = ReadVersus(r);
+        if (version >= 2 && r.Count(1, "kind of game") == 1) f.Versus = ReadVersus(r, wholeGame);
         bool versus = f.Versus != null;
         int frames = r.Count(MaxFrames, "frame count");
         if (!wholeGame) return f;
@@ -210,7 +217,7 @@ public static class ReplayFormat
     }
 
     /// <summary>A match's set-up, each choice within what the set-up offers, and its rounds won.</summary>
-    static VersusPart ReadVersus(Reader r)
+    static VersusPart ReadVersus(Reader r, bool wholeGame)
     {
         int count = r.Count(64, "count of choices");
         if (count != VersusSetupChoices) throw new ReplayFormatException($"it is damaged (a match set up with {count} choices, not {VersusSetupChoices})");
@@ -222,14 +229,28 @@ public static class ReplayFormat
             if (v < min || v > max) throw new ReplayFormatException($"it is damaged (the match's {key} is {v}, outside {min}-{max})");
             choices[i] = v;
         }
-        // A race plays a kept game in the second bottle, which no match file holds.
-        if (choices[(int)Versus.VersusChoice.Opponent] == (int)Versus.Opponent.Race) throw new ReplayFormatException("it is damaged (a race kept as a match)");
         var part = new VersusPart { Choices = choices };
         int toWin = choices[(int)Versus.VersusChoice.RoundsToWin];
         part.WinsA = r.Count(toWin, "count of rounds won");
         part.WinsB = r.Count(toWin, "count of rounds won");
         if (part.WinsA == toWin && part.WinsB == toWin) throw new ReplayFormatException("it is damaged (both players won the match)");
+        if (IsRace(part)) part.Raced = ReadRaced(r.Bytes(r.Count(MaxFileBytes, "length of the game raced")), wholeGame);
         return part;
+    }
+
+    static bool IsRace(VersusPart part) => part.Choices.Length > (int)Versus.VersusChoice.Opponent
+        && part.Choices[(int)Versus.VersusChoice.Opponent] == (int)Versus.Opponent.Race;
+
+    /// <summary>The kept game a race raced, a single game's file of its own inside the race's.</summary>
+    static ReplayFile ReadRaced(byte[] bytes, bool wholeGame)
+    {
+        // A single game is always format 1, which holds no match: no file can nest races within races.
+        if (bytes.Length > 4 && bytes[4] != 1) throw new ReplayFormatException("it is damaged (the game it raced is no single game)");
+        ReplayFile raced;
+        try { raced = wholeGame ? Read(bytes) : ReadHeader(bytes); }
+        catch (ReplayFormatException e) { throw new ReplayFormatException($"the game it raced cannot be read: {e.Message}"); }
+        if (raced.Versus != null || raced.Board != "") throw new ReplayFormatException("it is damaged (the game it raced is no single game)");
+        return raced;
     }
 
     const int VersusSetupChoices = (int)Versus.VersusChoice.Pro2 + 1;
@@ -245,6 +266,8 @@ public static class ReplayFormat
         }
 
         public void Signed(long v) => Unsigned((ulong)((v << 1) ^ (v >> 63)));
+
+        public void Bytes(byte[] bytes) => s.Write(bytes);
 
         public void Fixed(uint v)
         {
@@ -307,6 +330,20 @@ public static class ReplayFormat
             ulong v = Unsigned();
             if (v > (ulong)max) throw new ReplayFormatException($"it is damaged ({("aeiou".Contains(what[0]) ? "an" : "a")} {what} of {v})");
             return (int)v;
+        }
+
+        /// <summary>The next n bytes, n no more than a file holds.</summary>
+        public byte[] Bytes(int n)
+        {
+            var o = new byte[n];
+            for (int done = 0; done < n;)
+            {
+                if (at == end && Fill(1) == 0) throw Short();
+                int k = Math.Min(end - at, n - done);
+                Buffer.BlockCopy(b, at, o, done, k);
+                (at, done) = (at + k, done + k);
+            }
+            return o;
         }
 
         public uint Fixed()

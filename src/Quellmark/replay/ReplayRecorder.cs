@@ -38,9 +38,9 @@ public sealed class ReplayRecorder : IReplayTap
     }
 
     /// <summary>Records on the engine from now on; a game's date comes from the clock given, only for the list.</summary>
-    public static ReplayRecorder Attach(Engine engine, Action<ReplayFile> finished, Func<DateTime>? now = null, ReplayStore? library = null, string? board = null)
+    public static ReplayRecorder Attach(Engine engine, Action<ReplayFile> finished, Func<DateTime>? now = null, ReplayStore? library = null, string? board = null, int? seed = null)
     {
-        var r = new ReplayRecorder(engine, finished, now ?? (() => DateTime.UtcNow)) { Library = library, Board = board };
+        var r = new ReplayRecorder(engine, finished, now ?? (() => DateTime.UtcNow)) { Library = library, Board = board, Seed = seed };
         engine.Replay = r;
         return r;
     }
@@ -55,6 +55,10 @@ public sealed class ReplayRecorder : IReplayTap
 
     /// <summary>The name of the fixed board the first scene lays, if the game was started on one.</summary>
     public string? Board { get; init; }
+
+    /// <summary>The seed every game draws from, where it is not the game's to draw: a race is
+    /// played on the boards of the kept game it races.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>Where the kept replays are, for the list of them; none in a run that keeps none.</summary>
     public ReplayStore? Library { get; init; }
@@ -76,7 +80,7 @@ public sealed class ReplayRecorder : IReplayTap
         Close();
         // WATCH shows the game just lost only until the next one starts: one game in memory.
         Last = null;
-        int seed = random.DrawSeed();
+        int seed = Seed ?? random.DrawSeed();
         random.Reseed(seed);
         gm = GameManager.instance!;
         var ui = UIManager.instance;

@@ -49,7 +49,8 @@ public static class VersusReplay
 }
 
 /// <summary>Keeps the matches the window plays: give its boot to the match, then step the match
-/// through <see cref="Frame"/>. Each match ends its file when it is decided, left or finished.</summary>
+/// through <see cref="Frame"/>. Each match ends its file when it is decided, left or finished;
+/// a race keeps its player's game as the single game it is and, once decided, the race as a match.</summary>
 public sealed class VersusRecorder
 {
     readonly Action<ReplayFile> finished;
@@ -59,6 +60,8 @@ public sealed class VersusRecorder
     VersusMatch? match;
     MatchTally? tally;
     ReplayFile? file;
+    // A race's own game, kept as the single game it is.
+    ReplayRecorder? race;
     int frame;
     bool inFrame;
     (int Digest, int Score)[] last = new (int, int)[2];
@@ -69,10 +72,11 @@ public sealed class VersusRecorder
         this.now = now ?? (() => DateTime.UtcNow);
     }
 
-    /// <summary>The match being kept, if one is.</summary>
-    public ReplayFile? Current => file;
+    /// <summary>The match being kept, or the player's game of a race, if one is.</summary>
+    public ReplayFile? Current => file ?? race?.Current;
 
-    /// <summary>The last match kept, for WATCH on its panel; one match in memory.</summary>
+    /// <summary>The last match kept, for WATCH on its panel; one match in memory. After a race,
+    /// the race as a match: the player's game with the kept game it raced.</summary>
     public ReplayFile? Last { get; private set; }
 
     internal int FrameLimit { get; set; } = ReplayFormat.MaxFrames;
@@ -106,8 +110,19 @@ public sealed class VersusRecorder
         inFrame = true;
         m.Frame(seconds);
         inFrame = false;
-        if (file == null) return;
         if (m.Phase == MatchPhase.Home) { Finish(); return; }
+        // The player's game of a race is over by the time the race is decided: kept now, not at its world's next frame.
+        if (m.Phase == MatchPhase.MatchOver && race != null)
+        {
+            race.Finish();
+            if (race.Last is { Lost: true } mine && m.KeptGame is { } kept)
+            {
+                Last = Watchable(mine, kept.File, m);
+                finished(Last);
+            }
+            race = null;
+        }
+        if (file == null) return;
         Check(0);
         Check(1);
         if (m.Phase == MatchPhase.MatchOver || file.Frames >= FrameLimit || file.Events.Count >= EventLimit - EventsInAFrame) Finish();
@@ -123,12 +138,15 @@ public sealed class VersusRecorder
             file.Events.RemoveAll(e => e.Frame >= file.Durations.Count);
         }
         inFrame = false;
+        race?.Abandon();
         Finish();
     }
 
     /// <summary>The match under way ends where it stands and is handed on.</summary>
     public void Finish()
     {
+        race?.Finish();
+        race = null;
         if (file == null || match == null) return;
         var done = file;
         file = null;
@@ -145,8 +163,14 @@ public sealed class VersusRecorder
     {
         var m = match!;
         tally = m.Tally;
-        // A race plays a kept game in the second bottle, which this file would not hold.
-        if (m.Setup.Opponent == Opponent.Race) return;
+        // A race plays a kept game in the second bottle, which a match's file would not hold; the
+        // player's game is a single game on the kept game's seed and set-up, and is kept as one.
+        if (m.Setup.Opponent == Opponent.Race)
+        {
+            race?.Finish();
+            race = m.KeptGame is { } kept ? ReplayRecorder.Attach(m.World(0), finished, now, seed: kept.File.Seed) : null;
+            return;
+        }
         var (level, speed, pro) = m.Setup.Player(0);
         // The keys, handling and music the first bottle plays with, as its world read them.
         var world = m.World(0);
@@ -171,7 +195,7 @@ public sealed class VersusRecorder
             MoveRepeatMs = handling.MoveRepeatMs,
             SoftDropFactor = handling.SoftDropFactor,
             Keys = Controls.Actions.Select(a => Controls.CodeOf(controls[a]) ?? 0).ToArray(),
-            Versus = new VersusPart { Choices = Enumerable.Range(0, (int)VersusChoice.Pro2 + 1).Select(c => m.Setup[(VersusChoice)c]).ToArray() },
+            Versus = new VersusPart { Choices = ChoicesOf(m.Setup) },
         };
         foreach (var key in ReplayFile.StoredKeys)
             if (store.HasKey(key)) file.Stored.Add((key, store.GetInt(key)));
@@ -180,6 +204,18 @@ public sealed class VersusRecorder
             if (store.HasKey(key)) file.Stored.Add((key, store.GetInt(key)));
         heldBefore[0] = heldBefore[1] = 0;
         last = [(0, -1), (0, -1)];
+    }
+
+    static int[] ChoicesOf(VersusSetup setup) => Enumerable.Range(0, (int)VersusChoice.Pro2 + 1).Select(c => setup[(VersusChoice)c]).ToArray();
+
+    /// <summary>A race as a match, to watch and to keep beside the player's single game: a copy of
+    /// that game (which goes on being written untouched), with the race's set-up, verdict and the
+    /// kept game it raced.</summary>
+    static ReplayFile Watchable(ReplayFile mine, ReplayFile kept, VersusMatch m)
+    {
+        var race = ReplayFormat.Read(ReplayFormat.Write(mine));
+        race.Versus = new VersusPart { Choices = ChoicesOf(m.Setup), WinsA = m.Tally.Wins(0), WinsB = m.Tally.Wins(1), Raced = kept };
+        return race;
     }
 
     void Sampled(int player, TapeKeyboard keys)
@@ -231,7 +267,8 @@ public sealed class VersusRecorder
 }
 
 /// <summary>A kept match played back on headless worlds (or on worlds the caller boots, for a
-/// viewer), each frame given its recorded keys and buttons and checked against both bottles.</summary>
+/// viewer), each frame given its recorded keys and buttons and checked against both bottles. A
+/// race is played from its player's game, the kept game it raced checking itself.</summary>
 public sealed class VersusPlayback
 {
     readonly ReplayFile file;
@@ -248,9 +285,10 @@ public sealed class VersusPlayback
         this.file = file;
         part = file.Versus ?? throw new ArgumentException("not a kept match", nameof(file));
         var setup = VersusReplay.SetupOf(part);
-        if (setup.Opponent == Opponent.Race) throw new NotSupportedException("a race is not kept as a match");
+        bool race = setup.Opponent == Opponent.Race;
+        if (race && part.Raced == null) throw new NotSupportedException("a race without the game it raced");
         boot ??= (player, scene, random) => GameBoot.Start(scene, HeadlessServices.Make(player == 0 ? ReplayBoot.Store(file) : new InMemoryPreferences(), random));
-        Match = new VersusMatch(setup, file.Seed, (player, scene, random) =>
+        VersusMatch.WorldBoot fed = (player, scene, random) =>
         {
             var world = boot(player, scene, random);
             var keys = world.Services.Keyboard as TapeKeyboard ?? throw new InvalidOperationException("the game's keyboard is not taped");
@@ -258,7 +296,9 @@ public sealed class VersusPlayback
             keys.Sampled = () => sampled[player] = true;
             world.Replay = new Tap(this, player);
             return world;
-        }, VersusReplay.Hands(setup));
+        };
+        // A race's second bottle plays the kept game back itself, checking its own frames.
+        Match = race ? VersusMatch.RaceAgainst(part.Raced!, setup, fed) : new VersusMatch(setup, file.Seed, fed, VersusReplay.Hands(setup));
     }
 
     public VersusMatch Match { get; }
@@ -297,7 +337,8 @@ public sealed class VersusPlayback
         {
             Match.Frame(file.Durations[frame]);
             for (int p = 0; p < 2; p++) if (sampled[p]) before[p] = held[p];
-            if (Match.Phase != MatchPhase.Home) { Check(0); Check(1); }
+            if (Match.Phase != MatchPhase.Home) { Check(0); if (Match.KeptGame == null) Check(1); }
+            if (Match.KeptGame?.Difference is string kept) Differ("the kept game raced: " + kept);
         }
         eventAt = frameEnd;
         frame++;

@@ -31,9 +31,10 @@ public sealed class GameOptions
     /// the home panel offers VERSUS.</summary>
     public Action<Versus.VersusSetup>? StartVersus { get; set; }
 
-    /// <summary>Whether a kept game fits a race of the set-up (the player's mode, level and speed);
-    /// none, when the host keeps no games, and no race is offered.</summary>
-    public Func<Versus.VersusSetup, bool>? RaceKept { get; set; }
+    /// <summary>The kept game a race of the set-up would be run against (the player's mode, level
+    /// and speed), its set-up and outcome being enough, or null when none fits; none at all when
+    /// the host keeps no games, and no race is offered.</summary>
+    public Func<Versus.VersusSetup, Replay.ReplayFile?>? RaceKept { get; set; }
 
     public int Level { get; init; }
     public bool Pro { get; init; }

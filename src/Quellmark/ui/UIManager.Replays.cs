@@ -90,10 +90,14 @@ public sealed partial class UIManager
 
     /// <summary>Mode, level reached, score and the day and minute it began, as the list's columns
     /// show a game; the date in full, year first, so no reader takes the month for the day. A
-    /// match shows VERSUS, the first player's start level and the rounds won a-b.</summary>
+    /// match shows VERSUS, the first player's start level and the rounds won a-b; a race, RACE and
+    /// the player's score.</summary>
     public static string[] ReplayColumns(ReplayFile f)
     {
         var when = DateTimeOffset.FromUnixTimeSeconds(f.StartedUnixSeconds).ToLocalTime();
+        if (f.Versus is { Raced: not null })
+            return ["RACE", f.Level.ToString(CultureInfo.InvariantCulture),
+                f.Score.ToString(CultureInfo.InvariantCulture), when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)];
         if (f.Versus is { } vs)
             return ["VERSUS", f.Level.ToString(CultureInfo.InvariantCulture),
                 FormattableString.Invariant($"{vs.WinsA}-{vs.WinsB}"), when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)];

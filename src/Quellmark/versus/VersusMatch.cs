@@ -44,7 +44,8 @@ public sealed class VersusMatch
     Replay.ReplayPlayer? keptGame;
     double keptOwed;
     int[] raceViruses = new int[2];
-    int[] raceFrames = new int[2];
+    // When each game of a race cleared its last virus so far, on its own game clock.
+    int[] raceReached = new int[2];
 
     public VersusMatch(VersusSetup setup, int seed, WorldBoot boot, Hands hands) : this(setup, seed, boot, hands, null) { }
 
@@ -92,8 +93,8 @@ public sealed class VersusMatch
     /// <summary>The kept game a race plays back, or null outside a race.</summary>
     public Replay.ReplayPlayer? KeptGame => keptGame;
 
-    /// <summary>How far each bottle of a race has got: viruses cleared, and the frames played until it topped out.</summary>
-    public RaceStanding Standing(int player) => new(raceViruses[player], raceFrames[player]);
+    /// <summary>How far each bottle of a race has got: viruses cleared, and when the last of them cleared.</summary>
+    public RaceStanding Standing(int player) => new(raceViruses[player], raceReached[player]);
 
     public Engine World(int player) => worlds[player]!;
     public GameManager BottleOf(int player) => bottles[player]!;
@@ -147,14 +148,12 @@ public sealed class VersusMatch
     void RaceFrame(float seconds)
     {
         var mine = bottles[0]!;
-        if (!mine.isLose) raceFrames[0]++;
         keptOwed += seconds;
         var k = keptGame!;
         while (!k.Done && (mine.isLose || keptOwed + 1e-6 >= k.File.Durations[k.Frame]))
         {
             if (!mine.isLose) keptOwed -= k.File.Durations[k.Frame];
             k.Step();
-            if (k.Game is { isLose: false }) raceFrames[1] = k.Frame;
         }
         keptOwed = Math.Min(keptOwed, 0.25);
         if (!mine.isLose || !k.Done) return;
@@ -265,7 +264,7 @@ public sealed class VersusMatch
         RaceVerdict = null;
         keptOwed = 0;
         raceViruses = new int[2];
-        raceFrames = new int[2];
+        raceReached = new int[2];
         for (int p = 0; p < 2; p++)
         {
             int player = p;
@@ -276,12 +275,12 @@ public sealed class VersusMatch
                 Pro = best.Pro,
                 Players = p == 0 ? gm => Gate(gm.OnePlayer().Sources) : null,
             };
-            var scene = new VersusScene(new QuellmarkGame(options), p == 0, p == 1 ? best : null);
+            var scene = new VersusScene(new QuellmarkGame(options), p == 0, p == 1 ? best : null, race: true);
             var world = boot(p, scene, new SystemRandom(best.Seed));
             if (p == 0)
             {
                 (panel = scene.Panel)?.Count(Tally);
-                world.Replay = new SameSeed(world, best.Seed);
+                world.Replay = new SameSeed(world, best.Seed, world.Replay);
             }
             else
             {
@@ -297,7 +296,10 @@ public sealed class VersusMatch
             {
                 joined?.Invoke(colour, run);
                 string name = PieceColour.Of(colour).VirusName;
+                int before = raceViruses[player];
                 foreach (var piece in run) if (piece.name == name) raceViruses[player]++;
+                // In 60ths of a second of the game's own clock, so a game kept at another frame rate compares fairly.
+                if (raceViruses[player] > before) raceReached[player] = (int)Math.Round(world.Clock.timeAsDouble * 60);
             };
             Replay.ReplayBoot.ChooseSpeed(best);
             worlds[p] = world;
@@ -317,17 +319,19 @@ public sealed class VersusMatch
         public void GameLost(GameManager bottle) { }
     }
 
-    /// <summary>The player's game of a race draws from the kept game's seed from its start on.</summary>
-    sealed class SameSeed(Engine world, int seed) : IReplayTap
+    /// <summary>The player's game of a race draws from the kept game's seed from its start on;
+    /// the world's own tap (a playback's, which feeds it) hears the rest.</summary>
+    sealed class SameSeed(Engine world, int seed, IReplayTap? inner) : IReplayTap
     {
-        public bool AcceptsButton(Platform.Ui.Button button, Platform.Ui.ButtonEvent kind) => true;
-        public void ButtonDelivered(Platform.Ui.Button button, Platform.Ui.ButtonEvent kind) { }
+        public bool AcceptsButton(Platform.Ui.Button button, Platform.Ui.ButtonEvent kind) => inner?.AcceptsButton(button, kind) ?? true;
+        public void ButtonDelivered(Platform.Ui.Button button, Platform.Ui.ButtonEvent kind) => inner?.ButtonDelivered(button, kind);
         public void GameStarts()
         {
+            inner?.GameStarts();
             if (world.Services.Random is TapeRandom random) random.Reseed(seed);
         }
-        public bool Outcome(ReplayChannel channel, bool live) => live;
-        public void Arrived(ReplayChannel channel) { }
+        public bool Outcome(ReplayChannel channel, bool live) => inner?.Outcome(channel, live) ?? live;
+        public void Arrived(ReplayChannel channel) => inner?.Arrived(channel);
     }
 
     /// <summary>The second person of a match of two: their keys and the second pad, read from the
@@ -404,8 +408,9 @@ public sealed class VersusMatch
 
     BottleIntents Gate(IReadOnlyList<IIntentSource> sources) => new(gate, [.. sources]);
 
-    /// <summary>A round's scene: the game's, and in the player's world the panels between rounds.</summary>
-    sealed class VersusScene(QuellmarkGame game, bool panels, Replay.ReplayFile? replayed = null) : IGameSetup
+    /// <summary>A round's scene: the game's, and in the player's world the panels between rounds.
+    /// A race has no rounds to count beside either bottle.</summary>
+    sealed class VersusScene(QuellmarkGame game, bool panels, Replay.ReplayFile? replayed = null, bool race = false) : IGameSetup
     {
         public VersusPanel? Panel { get; private set; }
         public Platform.Ui.Label? Rounds { get; private set; }
@@ -419,7 +424,8 @@ public sealed class VersusMatch
             }
             game.BuildScene(engine, sceneNumber);
             if (engine.Builds != 1) return;
-            if (panels) Panel = Scene.Panels.VersusPanelBuilder.Build(engine);
+            if (panels) Panel = Scene.Panels.VersusPanelBuilder.Build(engine, rounds: !race);
+            else if (race) Scene.Panels.VersusPanelBuilder.NoTop(engine);
             else Rounds = Scene.Panels.VersusPanelBuilder.Rounds(engine);
         }
     }

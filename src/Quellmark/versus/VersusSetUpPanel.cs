@@ -22,15 +22,20 @@ public sealed class VersusSetUpPanel : Behaviour
     public Label name1 = null!, name2 = null!;
     /// <summary>The computer's strength row, shown only when the computer is chosen.</summary>
     public readonly List<GameObject> strengthRow = new();
+    /// <summary>The rows a race does not use, hidden while it is chosen: the rounds to win and the
+    /// second player's; their chosen marks go with them.</summary>
+    public readonly List<GameObject> notRaced = new();
     public Button mode1 = null!, mode2 = null!;
-    /// <summary>Whether a kept game fits a race of the set-up; none offers no race.</summary>
-    public Func<VersusSetup, bool>? raceKept;
+    /// <summary>The kept game a race of the set-up is run against, or null where none fits; none offers no race.</summary>
+    public Func<VersusSetup, Replay.ReplayFile?>? raceKept;
     /// <summary>Where a chosen race says whether it can be run.</summary>
     public Label? raceNote;
+    /// <summary>Under the second player's heading in a race: how far the kept game got.</summary>
+    public Label? keptLine;
     public const string NoKeptGame = "NO KEPT GAME AT THIS LEVEL";
 
     /// <summary>A race of the set-up can be run: a kept game fits its mode, level and speed.</summary>
-    public bool RaceReady => raceKept?.Invoke(Setup) == true;
+    public bool RaceReady => raceKept?.Invoke(Setup) != null;
     VersusSetup? setup;
 
     VersusSetup Setup => setup ??= VersusSetup.Load(Services.Preferences, Services.Log);
@@ -86,9 +91,27 @@ public sealed class VersusSetUpPanel : Behaviour
         if (name1 != null) name1.text = two ? "PLAYER 1" : "YOU";
         bool race = s.Opponent == Opponent.Race;
         if (name2 != null) name2.text = two ? "PLAYER 2" : race ? "YOUR BEST" : "COMPUTER";
-        if (raceNote != null) raceNote.text = !race ? "" : RaceReady ? "YOUR BEST KEPT GAME, SAME BOARDS" : NoKeptGame;
-        two |= race;
-        foreach (var o in strengthRow) o.SetActive(!two);
-        if (two && marks.TryGetValue(VersusChoice.Strength, out var chosen)) foreach (var o in chosen) o.SetActive(false);
+        var kept = race ? raceKept?.Invoke(s) : null;
+        if (raceNote != null) raceNote.text = !race ? "" : kept != null ? "YOUR BEST KEPT GAME, SAME BOARDS" : NoKeptGame;
+        foreach (var o in notRaced) o.SetActive(!race);
+        // In the second player's place, the game to race; with none, the note above says why.
+        name2?.gameObject.SetActive(!race || kept != null);
+        if (keptLine != null)
+        {
+            keptLine.gameObject.SetActive(kept != null);
+            keptLine.text = kept == null ? "" : string.Create(CultureInfo.InvariantCulture, $"SCORE {kept.Score}, UP TO LEVEL {kept.LevelReached}");
+        }
+        if (race)
+        {
+            Unmark(VersusChoice.RoundsToWin);
+            Unmark(VersusChoice.Speed2);
+        }
+        foreach (var o in strengthRow) o.SetActive(!two && !race);
+        if (two || race) Unmark(VersusChoice.Strength);
+    }
+
+    void Unmark(VersusChoice c)
+    {
+        if (marks.TryGetValue(c, out var chosen)) foreach (var o in chosen) o.SetActive(false);
     }
 }

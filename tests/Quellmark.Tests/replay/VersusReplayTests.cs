@@ -133,7 +133,7 @@ public sealed class VersusReplayTests
     [InlineData("level", "it is damaged (the match's versusLevel1 is 99, outside 0-20)")]
     [InlineData("wins", "it is damaged (a count of rounds won of 3)")]
     [InlineData("both", "it is damaged (both players won the match)")]
-    [InlineData("race", "it is damaged (a race kept as a match)")]
+    [InlineData("race", "it is damaged (the game it raced is no single game)")]
     [InlineData("checkpoint", "it is damaged (unknown event 6)")]
     public void AMatchFileThatCannotBeOneIsRefused(string damage, string reason)
     {
@@ -145,7 +145,11 @@ public sealed class VersusReplayTests
             case "level": file.Versus.Choices[(int)VersusChoice.Level1] = 99; break;
             case "wins": file.Versus.WinsA = toWin + 1; break;
             case "both": file.Versus.WinsA = file.Versus.WinsB = toWin; break;
-            case "race": file.Versus.Choices[(int)VersusChoice.Opponent] = (int)Opponent.Race; break;
+            case "race":
+                // What it raced must be a single game, not a match.
+                file.Versus.Raced = new ReplayFile { Versus = new VersusPart { Choices = (int[])file.Versus.Choices.Clone() } };
+                file.Versus.Choices[(int)VersusChoice.Opponent] = (int)Opponent.Race;
+                break;
             // The second bottle's checkpoint belongs to a match only.
             case "checkpoint": file.Versus = null; file.Events.Add(new ReplayEvent(0, ReplayEventKind.OtherCheckpoint, 1, 0)); break;
         }

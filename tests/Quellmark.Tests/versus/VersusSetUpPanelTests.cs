@@ -1,5 +1,7 @@
 using Quellmark.Platform.Doubles;
 using Quellmark.Platform.Engine;
+using Quellmark.Platform.Services;
+using Quellmark.Platform.Ui;
 using Quellmark.Scene;
 using Quellmark.Ui;
 using Quellmark.Versus;
@@ -57,7 +59,7 @@ public sealed class VersusSetUpPanelTests
     public void RaceStartsOnlyWithAKeptGameToRace(bool kept, string note)
     {
         VersusSetup? started = null, asked = null;
-        var d = new GameDriver(new QuellmarkGame(new GameOptions { StartVersus = s => started = s, RaceKept = s => { asked = s; return kept; } }));
+        var d = new GameDriver(new QuellmarkGame(new GameOptions { StartVersus = s => started = s, RaceKept = s => { asked = s; return kept ? new Replay.ReplayFile() : null; } }));
         d.Step();
         d.Click(Operations.OpenVersus);
         d.Step();
@@ -69,5 +71,53 @@ public sealed class VersusSetUpPanelTests
         d.Step();
         Assert.Equal(kept ? Opponent.Race : null, started?.Opponent);
         Assert.Equal(kept, d.Find("PanelVersusSetUp") == null);
+    }
+
+    /// <summary>A race hides the rows it does not use, the rounds and the second player's, and
+    /// the keys' focus passes over where they were; the first player's rows still choose the kept
+    /// game raced. Another opponent brings them back as they were chosen.</summary>
+    [Fact]
+    public void ARaceHidesTheRowsItDoesNotUseAndTheFocusSkipsThem()
+    {
+        var d = new GameDriver(new QuellmarkGame(new GameOptions { StartVersus = _ => { }, RaceKept = s => s[VersusChoice.Level1] == 2 ? new Replay.ReplayFile { Score = 2700, LevelReached = 1 } : null }));
+        d.Step();
+        d.Click(Operations.OpenVersus);
+        d.Step();
+        d.Click(Operations.VersusChoose(VersusChoice.Opponent, (int)Opponent.Race));
+        d.Step();
+        string[] unused = ["RoundsHeader", "RoundsToWinChosen1", "COMPUTERHeader", "COMPUTERLevel", "Speed2Chosen0", "StrengthChosen1"];
+        Assert.All(unused, name => Assert.Null(d.Find(name)));
+        Assert.Throws<InvalidOperationException>(() => d.FindButton(Operations.VersusStep(VersusChoice.Level2, 1)));
+        Assert.Throws<InvalidOperationException>(() => d.FindButton(Operations.VersusChoose(VersusChoice.RoundsToWin, 3)));
+        Label Note() => d.Find("RaceNote")!.GetComponent<Label>()!;
+        Assert.Equal(VersusSetUpPanel.NoKeptGame, Note().text);
+        d.Click(Operations.VersusStep(VersusChoice.Level1, 1));
+        d.Click(Operations.VersusStep(VersusChoice.Level1, 1));
+        d.Step();
+        Assert.Equal("YOUR BEST KEPT GAME, SAME BOARDS", Note().text);
+        // In the second player's place, the game to be raced.
+        Assert.Equal("YOUR BEST", d.Find("COMPUTERHeader")!.GetComponent<Label>()!.text);
+        Assert.Equal("SCORE 2700, UP TO LEVEL 1", d.Find("RaceKept")!.GetComponent<Label>()!.text);
+
+        // From START up to the opponents, every button focused on the way is one shown.
+        var ui = UIManager.instance!;
+        Assert.True(ui.FocusedButton!.Handles(Operations.VersusStart));
+        var seen = new List<Button>();
+        for (int i = 0; i < 12; i++)
+        {
+            d.Tap(Key.Up);
+            d.Step();
+            seen.Add(ui.FocusedButton!);
+        }
+        Assert.All(seen, b => Assert.True(b.gameObject.activeInHierarchy, b.Caption + " was focused while hidden"));
+        bool Of(Button b, VersusChoice c) => Enumerable.Range(0, 4).Any(v => b.Handles(Operations.VersusChoose(c, v)));
+        // Straight up from START, past where the second player's rows were, to the first player's speeds.
+        Assert.True(Of(seen[0], VersusChoice.Speed1), seen[0].Caption + " focused above START");
+        Assert.Contains(seen, b => Of(b, VersusChoice.Opponent));
+
+        d.Click(Operations.VersusChoose(VersusChoice.Opponent, (int)Opponent.Computer));
+        d.Step();
+        Assert.All(["RoundsHeader", "RoundsToWinChosen1", "COMPUTERHeader", "Speed2Chosen0", "StrengthChosen1"], name => Assert.NotNull(d.Find(name)));
+        Assert.Null(d.Find("RaceKept"));
     }
 }

@@ -11,7 +11,7 @@ static class HomePanelBuilder
 {
     public const int Layer = 60;
 
-    public static void Build(Engine engine, UIManager ui, Action<Versus.VersusSetup>? startVersus = null, Func<Versus.VersusSetup, bool>? raceKept = null)
+    public static void Build(Engine engine, UIManager ui, Action<Versus.VersusSetup>? startVersus = null, Func<Versus.VersusSetup, Replay.ReplayFile?>? raceKept = null)
     {
         // The home panel hides the set-up menu beneath it under a sky of its own.
         var home = UiKit.Sheet(engine, "PanelHome", Layer, Looks.SkyDay);

@@ -12,7 +12,8 @@ static class VersusPanelBuilder
 {
     public const int Layer = 50;
 
-    public static VersusPanel Build(Engine engine)
+    /// <summary>The panel, and beside the bottle the counter of rounds, where the match has rounds.</summary>
+    public static VersusPanel Build(Engine engine, bool rounds = true)
     {
         var panel = UiKit.Panel(engine, "VersusPanel", Looks.Banner, new Vector2(180, 330), new Vector2(280, 200), layer: Layer);
         var owner = panel.AddComponent(new VersusPanel());
@@ -29,7 +30,8 @@ static class VersusPanelBuilder
         panel.SetActive(false);
         // The menus wake only after the scene is built, so they are found by name.
         if (engine.Find("UIManager")?.GetComponent<UIManager>() is { } ui) ui.versusPanel = panel;
-        owner.rounds = Rounds(engine);
+        if (rounds) owner.rounds = Rounds(engine);
+        else NoTop(engine);
         return owner;
     }
 
@@ -45,4 +47,8 @@ static class VersusPanelBuilder
         ui.HighScoreText = unseen.AddComponent(new Label());
         return top;
     }
+
+    /// <summary>A race has no rounds, and its bottles are judged on viruses, not on the single
+    /// game's best: that box goes.</summary>
+    public static void NoTop(Engine engine) => engine.Find("TOPBox")?.SetActive(false);
 }

@@ -26,11 +26,14 @@ static class VersusSetUpPanelBuilder
         // In the strength row's place while a race is chosen: whether one can be run.
         owner.raceNote = UiKit.Text(engine, panel, "RaceNote", "", new Vector2(0, 182), UiKit.Small, UiKit.Pale);
         owner.strengthRow.AddRange(Row(engine, panel, owner, VersusChoice.Strength, 182, 76, ["EASY", "NORMAL", "HARD", "MASTER"]));
-        UiKit.Text(engine, panel, "RoundsHeader", "ROUNDS TO WIN", new Vector2(0, 150), UiKit.Heading, UiKit.Pale);
-        Row(engine, panel, owner, VersusChoice.RoundsToWin, 122, 56, ["1", "2", "3"]);
+        // A race is one game against a kept one: it uses neither the rounds nor the second player's rows.
+        owner.notRaced.Add(UiKit.Text(engine, panel, "RoundsHeader", "ROUNDS TO WIN", new Vector2(0, 150), UiKit.Heading, UiKit.Pale).gameObject);
+        owner.notRaced.AddRange(Row(engine, panel, owner, VersusChoice.RoundsToWin, 122, 56, ["1", "2", "3"]));
 
-        (owner.level1, owner.mode1, owner.name1) = Player(engine, panel, owner, "YOU", 88, VersusChoice.Level1);
-        (owner.level2, owner.mode2, owner.name2) = Player(engine, panel, owner, "COMPUTER", -32, VersusChoice.Level2);
+        (owner.level1, owner.mode1, owner.name1) = Player(engine, panel, owner, "YOU", 88, VersusChoice.Level1, []);
+        (owner.level2, owner.mode2, owner.name2) = Player(engine, panel, owner, "COMPUTER", -32, VersusChoice.Level2, owner.notRaced);
+        owner.keptLine = UiKit.Text(engine, panel, "RaceKept", "", new Vector2(0, -62), UiKit.Small, UiKit.White);
+        owner.keptLine.gameObject.SetActive(false);
 
         UiKit.Button(engine, panel, "START", new Vector2(0, -172), new Vector2(180, 48), Operations.VersusStart, owner.StartMatch).focusFirst = true;
         UiKit.Button(engine, panel, "BACK", new Vector2(0, -226), new Vector2(120, 32), Operations.VersusBack, owner.Back);
@@ -38,18 +41,20 @@ static class VersusSetUpPanelBuilder
         return owner;
     }
 
-    /// <summary>A player's rows: the heading, the level between its steps, the mode, the speeds.</summary>
-    static (Label Level, Button Mode, Label Name) Player(Engine engine, GameObject panel, VersusSetUpPanel owner, string name, float y, VersusChoice level)
+    /// <summary>A player's rows: the heading, the level between its steps, the mode, the speeds;
+    /// each object made but the heading is also added to the list given.</summary>
+    static (Label Level, Button Mode, Label Name) Player(Engine engine, GameObject panel, VersusSetUpPanel owner, string name, float y, VersusChoice level, List<GameObject> made)
     {
         var heading = UiKit.Text(engine, panel, name + "Header", name, new Vector2(0, y), UiKit.Heading, UiKit.Pale);
         // Narrow, so the panel is centred on its frame, not on a line as wide as the frame.
-        UiKit.Cell(engine, panel, name + "LevelName", "LEVEL", new Vector2(-128, y - 30), 56, 0, UiKit.Small, UiKit.Pale);
-        UiKit.Button(engine, panel, Captions.Left, new Vector2(-76, y - 30), new Vector2(36, 30), Operations.VersusStep(level, -1), () => owner.Step(level, -1));
+        var caption = UiKit.Cell(engine, panel, name + "LevelName", "LEVEL", new Vector2(-128, y - 30), 56, 0, UiKit.Small, UiKit.Pale);
+        var down = UiKit.Button(engine, panel, Captions.Left, new Vector2(-76, y - 30), new Vector2(36, 30), Operations.VersusStep(level, -1), () => owner.Step(level, -1));
         var value = UiKit.Cell(engine, panel, name + "Level", "0", new Vector2(-36, y - 30), 40, 0, 18);
-        UiKit.Button(engine, panel, Captions.Right, new Vector2(4, y - 30), new Vector2(36, 30), Operations.VersusStep(level, 1), () => owner.Step(level, 1));
+        var up = UiKit.Button(engine, panel, Captions.Right, new Vector2(4, y - 30), new Vector2(36, 30), Operations.VersusStep(level, 1), () => owner.Step(level, 1));
         var pro = level + 2;
         var mode = UiKit.Button(engine, panel, "ORIGINAL", new Vector2(98, y - 30), new Vector2(104, 30), Operations.VersusStep(pro, 1), () => owner.Step(pro, 1));
-        Row(engine, panel, owner, level + 1, y - 68, 64, ["LOW", "MED", "HI"]);
+        made.AddRange([caption.gameObject, down.gameObject, value.gameObject, up.gameObject, mode.gameObject]);
+        made.AddRange(Row(engine, panel, owner, level + 1, y - 68, 64, ["LOW", "MED", "HI"]));
         return (value, mode, heading);
     }
 
