@@ -40,14 +40,12 @@ sealed class ScenePlacer
         if (!Screen.Landscape && Screen.Boards == 1) return Screen.Whole;
         var root = obj;
         while (root.parent != null) root = root.parent;
-        // A portrait window shows the interface whole over bottles that share its width.
-        if (!Screen.Landscape) return WithBottle(root) ? Screen.With(0, root) : Screen.Whole;
-        if (root.GetComponent<UiRect>() is { } rect)
-        {
-            if (!rect.blocksPointer) return Screen[ScreenLayout.PartAt(rect.CanvasCenter)];
-            if (!panels.TryGetValue(root, out var view)) panels[root] = view = PanelView(root, rect);
-            return view;
-        }
+        var ui = root.GetComponent<UiRect>();
+        // A portrait window shows the interface whole over bottles that share its width, but for
+        // a bar across the foot, which lies under them.
+        if (!Screen.Landscape)
+            return WithBottle(root) ? Screen.With(0, root) : ui is { blocksPointer: true } ? PanelOf(root, ui) : Screen.Whole;
+        if (ui != null) return ui.blocksPointer ? PanelOf(root, ui) : Screen[ScreenLayout.PartAt(ui.CanvasCenter)];
         return InSky(root) ? Screen.Whole : Screen[ScreenPart.Board];
     }
 
@@ -72,12 +70,21 @@ sealed class ScenePlacer
     }
 
     /// <summary>A window point in the canvas units of the part an object is drawn in; in a
-    /// portrait window, null off the play area.</summary>
-    public Vector2? PointFor(GameObject obj, Vector2 window) =>
-        Screen.Landscape ? For(obj).ToCanvas(window) : Screen.Whole.WindowToCanvas(window);
+    /// portrait window, null off the play area for what is drawn over it whole.</summary>
+    public Vector2? PointFor(GameObject obj, Vector2 window)
+    {
+        var view = For(obj);
+        return Screen.Landscape || view != Screen.Whole ? view.ToCanvas(window) : Screen.Whole.WindowToCanvas(window);
+    }
 
     /// <summary>A sheet over the whole canvas covers the whole window.</summary>
     public static bool CoversAll(UiRect rect) => rect.size.X >= Canvas.Width && rect.size.Y >= Canvas.Height;
+
+    Viewport PanelOf(GameObject root, UiRect rect)
+    {
+        if (!panels.TryGetValue(root, out var view)) panels[root] = view = PanelView(root, rect);
+        return view;
+    }
 
     /// <summary>Centred on what the panel holds, shown or not, so it does not move as its parts come and go.</summary>
     Viewport PanelView(GameObject root, UiRect rect)

@@ -124,6 +124,12 @@ sealed class ScreenLayout
             bandR = x - 4;
         }
         float glassTop = glassBottom - (ArcTop - GlassB) * scale;
+        // A bar meant to lie over the play buttons lies over them under the bottles, no larger
+        // than the play area's scale, as wide as the window lets it be.
+        var foot = Sources[(int)ScreenPart.Foot];
+        float footTop = glassBottom + 2;
+        float bar = MathF.Max(0.1f, MathF.Min(whole.Scale, MathF.Min((WindowW - 2 * edge) / (foot.R - foot.L), (WindowH - edge - footTop) / (foot.T - foot.B))));
+        Put(ScreenPart.Foot, bar, Centred(0, WindowW, foot, bar), footTop);
         float reach = Layout.MagnifierRadius * Layout.CellSize + 16;
         float lens = MathF.Max(0.1f, MathF.Min(scale * 0.8f, MathF.Min((bandR - bandL) / bottles, glassTop) / (2 * reach)));
         var lensCentre = Layout.ToCanvas(Layout.Magnifier);
@@ -199,6 +205,7 @@ sealed class ScreenLayout
         }
 
         float column = left, rightColumn = left + span * scale;
+        bool countersBetween = false;
         float columnW = windowW - rightColumn;
         var cheers = Sources[(int)ScreenPart.Cheers];
         var corner = Sources[(int)ScreenPart.Corner];
@@ -238,7 +245,11 @@ sealed class ScreenLayout
             float lens = l.boards[1].ToWindow(Layout.ToCanvas(Layout.Magnifier) + new Vector2(0, (Layout.MagnifierRadius + 0.5f) * Layout.CellSize)).Y - Margin;
             float fromFirst = l.boards[0].ToWindow(new Vector2(BottleRight + 6, 0)).X;
             float first = MathF.Min(most, MathF.Min((to - fromFirst) / (counters.R - counters.L), (lens - below) / (counters.T - counters.B)));
-            if (first > info) l.Put(ScreenPart.Counters, first, Centred(fromFirst, to, counters, first), below);
+            if (first > info)
+            {
+                l.Put(ScreenPart.Counters, first, Centred(fromFirst, to, counters, first), below);
+                countersBetween = true;
+            }
         }
         // The strip may reach in below the doctor, as far as the bottle's wall: nothing stands there.
         var strip = Sources[(int)ScreenPart.Strip];
@@ -254,7 +265,13 @@ sealed class ScreenLayout
         var foot = Sources[(int)ScreenPart.Foot];
         float footW = foot.R - foot.L, footH = foot.T - foot.B;
         float fit = (column - 2 * Margin) / footW, right = (windowW - wall - 2 * Margin) / footW;
-        if (fit < SideFloor && right >= SideFloor)
+        // Two bottles, the first one's counters between them: the corner above the first
+        // magnifier, left of the first bottle, is empty, and wider than any column.
+        float aside = MathF.Min(most, (l.Bottle.X - 2 * Margin) / footW);
+        float glassTop = glass.Y - (Layout.MagnifierRadius + 0.5f) * Layout.CellSize * scale;
+        if (countersBetween && aside >= 0.1f && 2 * Margin + footH * aside <= glassTop)
+            l.Put(ScreenPart.Foot, aside, Centred(0, l.Bottle.X, foot, aside), Margin);
+        else if (fit < SideFloor && right >= SideFloor)
         {
             float bar = MathF.Min(most, right);
             l.Put(ScreenPart.Foot, bar, windowW - Margin - footW * bar, stripTop - Margin - footH * bar);

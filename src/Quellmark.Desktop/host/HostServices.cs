@@ -36,8 +36,26 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     /// <summary>Where a request to watch a kept match goes.</summary>
     public Action<ReplayFile>? WatchMatch { get => recording.WatchMatch; set => recording.WatchMatch = value; }
 
-    /// <summary>The services a kept match's bottle is watched on: the viewer's, drawing on the round's random source.</summary>
-    public ServiceSet MatchViewerServices(ReplayFile file, IRandom random) => ViewerServices(file, random);
+    /// <summary>The services a kept match's bottle is watched on, drawing on the round's random
+    /// source: the first bottle's a viewer's, the other's as in a match, each heard toward its side
+    /// as the match was.</summary>
+    public ServiceSet MatchViewerServices(ReplayFile file, int player, IRandom random)
+    {
+        if (player != 0) return OtherBottleServices(player, random);
+        var viewer = ViewerServices(file, random);
+        return new ServiceSet
+        {
+            Keyboard = viewer.Keyboard,
+            Sound = new SidedSound(late, SideOf(0), setsLoudness: true),
+            Preferences = viewer.Preferences,
+            Random = viewer.Random,
+            Log = viewer.Log,
+            Http = viewer.Http,
+            Urls = viewer.Urls,
+            Share = viewer.Share,
+            Ads = viewer.Ads,
+        };
+    }
 
     /// <summary>The services a replay is watched on: the window's sound and keys, a store of its
     /// own, no network, no adverts, nothing opened or shared, so nothing the player keeps is touched
@@ -46,8 +64,9 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     {
         Keyboard = new TapeKeyboard(Adverts),
         Sound = late,
-        // The viewer's TOP is the player's own best, not the empty store's nought.
-        Preferences = ReplayBoot.Store(file, top: Preferences.GetInt("highScore")),
+        // The viewer's TOP is the player's own best, not the empty store's nought, and it is heard
+        // at the player's loudness, not the empty store's default.
+        Preferences = ReplayBoot.Store(file, Preferences),
         Random = new TapeRandom(random ?? new SystemRandom(0)),
         Log = Log,
         Http = new OfflineHttp(),
@@ -57,13 +76,13 @@ sealed class HostServices(FileLog log, FilePreferences preferences, Task<RaylibS
     };
 
     /// <summary>The services of the player's bottle in a versus round: the window's keys and sound,
-    /// the player's stored keys and loudness read through a store that keeps the round's writes to
-    /// itself (no single-player record changes), the round's random source, nothing going out.</summary>
+    /// the player's stored keys and loudness read and changed through a store that keeps the round's
+    /// other writes to itself (no single-player record changes), the round's random source, nothing going out.</summary>
     public ServiceSet VersusServices(IRandom random) => new()
     {
         Keyboard = new TapeKeyboard(Adverts),
         Sound = new SidedSound(late, SideOf(0), setsLoudness: true),
-        Preferences = new ReadThroughPreferences(Preferences),
+        Preferences = Prefs.PlayerSettings.ForMatch(Preferences),
         Random = new TapeRandom(random),
         Log = Log,
         Http = new OfflineHttp(),

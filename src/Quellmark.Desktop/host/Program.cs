@@ -134,6 +134,8 @@ static class Program
         if (watch is { Versus: not null }) matchAsked = watch;
         else if (watch != null) desk.Watch(watch, endWhenLeft: true);
         MatchViewer? watching = null;
+        // The match whose panel's WATCH is being watched, waiting unstepped to be shown again.
+        Versus.VersusMatch? watchedFrom = null;
         var engine = desk.Active;
         var pointer = new PointerButtons(engine);
         var beside = options.Beside > 0 ? new Checks.BesideBottles(options.Beside, options.Game.Level, options.Seed ?? 0) : null;
@@ -196,20 +198,22 @@ static class Program
                 // WATCH on the match panel: the match is left for the one just kept.
                 watchKept = false;
                 matchAsked = host.VersusKept.Last;
-                if (matchAsked != null) match = null;
+                if (matchAsked != null) (watchedFrom, match) = (match, null);
             }
             if (matchAsked is { } kept && match == null)
             {
                 matchAsked = null;
                 watching = new MatchViewer(new VersusPlayback(kept, (player, scene, random) => Platform.Engine.GameBoot.Start(scene,
-                    player == 0 ? host.MatchViewerServices(kept, random) : HeadlessServices.Make(new InMemoryPreferences(), random))), host.Adverts);
+                    host.MatchViewerServices(kept, player, random))), host.Adverts, Scene.Panels.ViewerBarBuilder.Build);
             }
             if (watching is { Left: true })
             {
                 // Left: the game's own world, where the match was opened from, has the window again.
                 watching = null;
                 if (endWhenMatchLeft) return 0;
-                BackToGame();
+                // Opened from the match panel's WATCH: that panel again, as the match left it.
+                if (watchedFrom != null) (match, watchedFrom) = (watchedFrom, null);
+                else BackToGame();
             }
             if (versusAsked is { } asked && match == null)
             {

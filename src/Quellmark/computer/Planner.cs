@@ -3,7 +3,8 @@ namespace Quellmark.Computer;
 /// <summary>
 /// Picks a resting place for the capsule in play: every arrangement and column it can reach from
 /// where it is (turns first, then sideways moves, then a straight drop), each scored by the board it
-/// leaves, with the waiting capsule's best answer as a look-ahead for the most promising few.
+/// leaves, with the waiting capsule's best answer as a look-ahead for the most promising few. A board
+/// is worth more the fewer halves its nearest viruses still need, so the last ones are gone for.
 /// </summary>
 sealed class Planner(int lookAhead = 4)
 {
@@ -124,22 +125,101 @@ sealed class Planner(int lookAhead = 4)
         score += 1200 * viruses + 15 * pieces;
         if (viruses == virusesBefore) return score + 1e6;
 
+        Span<int> tops = stackalloc int[Board.W];
         for (int x = 0; x < Board.W; x++)
         {
             int top = 0;
             for (int y = 0; y < Board.H; y++)
-            {
-                int i = Board.At(x, y);
-                if (b.Colour[i] != 0) top = y + 1;
-                if (!b.Virus[i]) continue;
-                for (int k = y + 1; k < Board.H && b.Colour[Board.At(x, k)] > 0; k++)
-                    if (b.Colour[Board.At(x, k)] != b.Colour[i]) score -= 18;
-            }
+                if (b.Colour[Board.At(x, y)] != 0) top = y + 1;
+            tops[x] = top;
             score -= top * top * 0.6;
             // The capsule comes in over the middle columns: a stack there ends the game.
             if (x >= 2 && x <= 5 && top >= 12) score -= 4000 * (top - 11);
         }
-        return score;
+        Span<double> least = stackalloc double[Nearest];
+        least.Fill(MostNeed + 1);
+        for (int x = 0; x < Board.W; x++)
+        {
+            for (int y = 0; y < tops[x]; y++)
+            {
+                int i = Board.At(x, y);
+                if (!b.Virus[i]) continue;
+                double n = Need(b, tops, x, y, least[Nearest - 1], out int buried);
+                score -= 18 * buried;
+                for (int j = 0; j < Nearest; j++)
+                    if (n < least[j]) (least[j], n) = (n, least[j]);
+            }
+        }
+        double need = 0;
+        foreach (var n in least) if (n <= MostNeed) need += n;
+        return score - NeedWeight * need;
+    }
+
+    // What one half still missing from a virus's run is worth: enough that a half laid toward the
+    // last viruses beats a tidier place elsewhere, or a level can end with a virus no one goes for.
+    const double NeedWeight = 120;
+    // Only the viruses nearest to going count: summed over all, covering any virus weighs so much
+    // that the stacks go up elsewhere and a full bottle tops out sooner.
+    const int Nearest = 4;
+    // A half laid only to hold up another is any colour, so it costs less than one that must match.
+    const double FillerCost = 0.3;
+    // Halves of another colour over a virus come off only with a run of their own.
+    const int BlockedCost = 4;
+    // A virus no way reaches yet counts as this far from going, so any way opening up is progress.
+    const double MostNeed = 12;
+
+    /// <summary>About how many halves the virus at the cell still needs to go: the fewest for a run of
+    /// four through it, upward in its column (past whatever covers it) or along its row (with the
+    /// halves that must hold the missing ones up).</summary>
+    /// <remarks>Also counts the pieces of other colours stacked on the virus, up to the first gap.</remarks>
+    static double Need(Board b, ReadOnlySpan<int> tops, int x, int y, double enough, out int buried)
+    {
+        buried = 0;
+        bool stacked = true;
+        sbyte c = b.Colour[Board.At(x, y)];
+        int len = 1;
+        for (int k = y - 1; k >= 0 && b.Colour[Board.At(x, k)] == c; k--) len++;
+        int p = y + 1;
+        for (; p < Board.H && b.Colour[Board.At(x, p)] == c; p++) len++;
+        double best = Math.Max(0, 4 - len);
+        int laid = p + (int)best - 1, topRun = 0;
+        // Only the top of the cover can be built on, so each run over the virus's own must be made four
+        // in turn, even one of its colour; a virus or stone hardly at all.
+        // Once past the nearest so far, only the stack on the virus is still counted.
+        while (p < tops[x] && (stacked || best < enough))
+        {
+            int i = Board.At(x, p);
+            sbyte o = b.Colour[i];
+            stacked &= o > 0;
+            if (stacked && o != c) buried++;
+            if (o <= 0 || b.Virus[i]) { best += o == 0 ? 0 : BlockedCost; p++; topRun = 4; continue; }
+            int run = 0;
+            for (; p < Board.H && b.Colour[Board.At(x, p)] == o && !b.Virus[Board.At(x, p)]; p++) run++;
+            if (stacked && o != c) buried += run - 1;
+            best += Math.Max(1, 4 - run);
+            topRun = run;
+        }
+        // A covered virus is reached by building on the cover. Past the height a throw needs to come
+        // in, the way is shut, and the row may be the only way left.
+        if (topRun > 0) laid = tops[x] + Math.Max(1, 4 - topRun) - 1;
+        if (laid > (x >= 2 && x <= 5 ? 11 : Board.H - 1)) best = MostNeed;
+        // A row no nearer than the nearest viruses so far changes nothing.
+        double bound = Math.Min(best, enough);
+        for (int s = Math.Max(0, x - 3); s <= Math.Min(x, Board.W - 4); s++)
+        {
+            double n = 0;
+            for (int wx = s; wx < s + 4 && n < bound; wx++)
+            {
+                sbyte o = b.Colour[Board.At(wx, y)];
+                if (o == c) continue;
+                // Taken by another colour, or under an overhang no drop reaches.
+                if (o != 0 || tops[wx] > y) { n = double.MaxValue; break; }
+                n += 1 + FillerCost * (y - tops[wx]);
+            }
+            best = Math.Min(best, n);
+            bound = Math.Min(bound, n);
+        }
+        return Math.Min(best, MostNeed);
     }
 
     /// <summary>How much the half at the cell adds to runs of its colour along its row and column.</summary>

@@ -65,23 +65,23 @@ public static class SaveManager
 
     public static void SaveData()
     {
-        Store.SetInt("soundState", soundState ? 1 : 0);
+        Store.SetInt(PlayerSettings.SoundKey, soundState ? 1 : 0);
         Store.Save();
     }
 
     public static void SaveDataBG()
     {
-        Store.SetInt("soundBGState", soundBGState ? 1 : 0);
+        Store.SetInt(PlayerSettings.MusicOnKey, soundBGState ? 1 : 0);
         Store.Save();
     }
 
     /// <summary>Reads the sound switches back, so they persist between launches.</summary>
     public static void LoadData()
     {
-        if (!Store.HasKey("soundState")) SaveData();
-        if (!Store.HasKey("soundBGState")) SaveDataBG();
-        soundState = Store.GetInt("soundState") == 1;
-        soundBGState = Store.GetInt("soundBGState") == 1;
+        if (!Store.HasKey(PlayerSettings.SoundKey)) SaveData();
+        if (!Store.HasKey(PlayerSettings.MusicOnKey)) SaveDataBG();
+        soundState = Store.GetInt(PlayerSettings.SoundKey) == 1;
+        soundBGState = Store.GetInt(PlayerSettings.MusicOnKey) == 1;
     }
 
     /// <summary>A store that keeps nothing, for the time before a scene hands over the real one.</summary>

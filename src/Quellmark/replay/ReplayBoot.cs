@@ -25,6 +25,17 @@ public static class ReplayBoot
         return store;
     }
 
+    /// <summary>The store a replay is watched on: what it was played with, the player's best score
+    /// beside it, and the player's loudness and sound switch, so that watching is heard as the
+    /// game is and leaves the window's loudness as the player set it.</summary>
+    public static InMemoryPreferences Store(ReplayFile file, IPreferences player)
+    {
+        var store = Store(file, top: player.GetInt("highScore"));
+        foreach (var key in new[] { SoundSettings.MusicKey, SoundSettings.EffectsKey, PlayerSettings.SoundKey })
+            if (player.HasKey(key)) store.SetInt(key, player.GetInt(key));
+        return store;
+    }
+
     /// <summary>Writes what the replay was played with into a store of its own.</summary>
     public static void Fill(IPreferences store, ReplayFile file)
     {

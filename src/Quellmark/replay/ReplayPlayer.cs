@@ -11,7 +11,7 @@ namespace Quellmark.Replay;
 /// the recorded keys, buttons and background results, runs for its recorded length, and is
 /// checked against the board and score the recording kept. Input from anywhere else is refused.
 /// </summary>
-public sealed class ReplayPlayer : IReplayTap
+public sealed class ReplayPlayer : IReplayTap, IPlayback
 {
     readonly ReplayFile file;
     readonly Engine engine;

@@ -1,127 +1,16 @@
 using Quellmark.Platform.Engine;
 using Quellmark.Platform.Services;
-using Quellmark.Platform.Ui;
 
 namespace Quellmark.Replay;
 
-/// <summary>
-/// Watching a replay: it plays at 1x, 2x, 4x or 8x the recorded pace, pauses, steps on to the
-/// next capsule, and is left with Escape. Its own keys (Space pause, Up and Down the speed,
-/// Right the next capsule) and its bar's buttons are read apart from the game, whose input
-/// comes only from the replay.
-/// </summary>
-public sealed class ReplayViewer
+/// <summary>Watching a single game's replay, its one bottle in the world it was booted in.</summary>
+public sealed class ReplayViewer(ReplayPlayer player, IKeyboard keys) : Viewer(player, keys)
 {
-    public static readonly int[] Speeds = [1, 2, 4, 8];
-    const int MaxFramesPerCall = 64;
-    const double StepLimitSeconds = 60;
-    readonly ReplayPlayer player;
-    readonly IKeyboard keys;
-    readonly List<Button> bar = new();
-    double owed;
-    bool settled;
-
-    /// <summary>Plays the replay; the keys are the player's real ones, sampled here once a call.</summary>
-    public ReplayViewer(ReplayPlayer player, IKeyboard keys)
-    {
-        this.player = player;
-        this.keys = keys;
-        player.OwnButtons = TakeButton;
-    }
-
     public ReplayPlayer Player => player;
-    public int Speed { get; private set; } = 1;
-    public bool Paused { get; private set; }
-    /// <summary>The viewer was left (Escape or its button).</summary>
-    public bool Left { get; private set; }
-    public Label? Status { get; set; }
 
-    /// <summary>Called whenever the status changes, for the bar to show the speed and the pause.</summary>
-    public Action? Shown { get; set; }
+    protected override int Bottles => 1;
 
-    /// <summary>The viewer bar's buttons; their clicks reach the viewer, never the game.</summary>
-    public void Own(Button button) => bar.Add(button);
+    protected override object? Newest(int bottle) => player.Game is { listPhysic.Count: > 0 } gm ? gm.listPhysic[^1] : null;
 
-    public void SetSpeed(int speed)
-    {
-        if (Array.IndexOf(Speeds, speed) >= 0) Speed = speed;
-        ShowStatus();
-    }
-
-    public void TogglePause()
-    {
-        Paused = !Paused;
-        ShowStatus();
-    }
-
-    public void Leave() => Left = true;
-
-    /// <summary>Plays on until the next capsule comes into the bottle, then pauses.</summary>
-    public void StepCapsule()
-    {
-        var gm = player.Game;
-        object? before = gm != null && gm.listPhysic.Count > 0 ? gm.listPhysic[^1] : null;
-        double played = 0;
-        while (!player.Done && played < StepLimitSeconds)
-        {
-            played += player.File.Durations[player.Frame];
-            player.Step();
-            gm = player.Game;
-            object? now = gm != null && gm.listPhysic.Count > 0 ? gm.listPhysic[^1] : null;
-            if (now != null && now != before) break;
-        }
-        owed = 0;
-        Paused = true;
-        ShowStatus();
-    }
-
-    /// <summary>One frame of the window: the viewer's keys, then as much of the replay as this
-    /// much wall time covers at the speed chosen.</summary>
-    public void Frame(float wallSeconds)
-    {
-        keys.Sample();
-        if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadBack)) { Leave(); return; }
-        if (keys.WasPressed(Key.Space) || keys.WasPressed(Key.P) || keys.WasPressed(Key.PadStart)) TogglePause();
-        if (keys.WasPressed(Key.Up)) SetSpeed(Speeds[Math.Min(Array.IndexOf(Speeds, Speed) + 1, Speeds.Length - 1)]);
-        if (keys.WasPressed(Key.Down)) SetSpeed(Speeds[Math.Max(Array.IndexOf(Speeds, Speed) - 1, 0)]);
-        if (keys.WasPressed(Key.Right) || keys.WasPressed(Key.PadRight)) StepCapsule();
-        if (player.Done && !settled) SettleEnd();
-        if (Paused || player.Done) { ShowStatus(); return; }
-        owed += wallSeconds * Speed;
-        for (int n = 0; n < MaxFramesPerCall && !player.Done; n++)
-        {
-            float next = player.File.Durations[player.Frame];
-            if (owed + 1e-6 < next) break;
-            owed -= next;
-            player.Step();
-        }
-        // A stall does not make the replay race to catch up.
-        owed = Math.Min(owed, 0.25);
-        ShowStatus();
-    }
-
-    /// <summary>The replay ends as the game was lost, when the game's clock stops: a flash that
-    /// was under way would stay on the bottle for good, so it is put out.</summary>
-    void SettleEnd()
-    {
-        settled = true;
-        foreach (var obj in player.Engine.Objects)
-            if (obj.Look == Contract.Looks.Bottle && obj.GetComponent<Animator>() is { } anim && anim.GetBool("TopOut")) anim.SetBool("TopOut", false);
-    }
-
-    bool TakeButton(Button button, ButtonEvent kind)
-    {
-        if (!bar.Contains(button)) return false;
-        if (kind == ButtonEvent.Click) button.OnClick?.Invoke();
-        return true;
-    }
-
-    void ShowStatus()
-    {
-        Shown?.Invoke();
-        if (Status == null) return;
-        Status.text = player.Difference != null ? "REPLAY DIFFERS - ESC LEAVES"
-            : player.Done ? "END OF REPLAY - ESC LEAVES"
-            : Paused ? "REPLAY PAUSED" : $"REPLAY {Speed}X";
-    }
+    protected override IEnumerable<Engine> Worlds => [player.Engine];
 }

@@ -269,7 +269,7 @@ public sealed class VersusRecorder
 /// <summary>A kept match played back on headless worlds (or on worlds the caller boots, for a
 /// viewer), each frame given its recorded keys and buttons and checked against both bottles. A
 /// race is played from its player's game, the kept game it raced checking itself.</summary>
-public sealed class VersusPlayback
+public sealed class VersusPlayback : IPlayback
 {
     readonly ReplayFile file;
     readonly VersusPart part;
@@ -307,6 +307,9 @@ public sealed class VersusPlayback
     public bool Done => frame >= file.Frames || Difference != null;
     public string? Difference { get; private set; }
     public int DifferenceFrame { get; private set; } = -1;
+
+    /// <summary>Buttons of a viewer's own, laid over the first world: taken at once, never by the match.</summary>
+    public Func<Button, ButtonEvent, bool>? OwnButtons { get; set; }
 
     public bool Step()
     {
@@ -396,7 +399,7 @@ public sealed class VersusPlayback
 
     sealed class Tap(VersusPlayback p, int player) : IReplayTap
     {
-        public bool AcceptsButton(Button button, ButtonEvent kind) => p.feeding && player == 0;
+        public bool AcceptsButton(Button button, ButtonEvent kind) => p.OwnButtons?.Invoke(button, kind) != true && p.feeding && player == 0;
         public void ButtonDelivered(Button button, ButtonEvent kind) { }
         public void GameStarts() { }
         public void Arrived(ReplayChannel channel) { }
@@ -418,37 +421,41 @@ public sealed class VersusPlayback
     }
 }
 
-/// <summary>Watching a kept match, both bottles: it plays at the recorded pace (Up and Down
-/// change it), Space pauses, Escape leaves. Its keys are the player's real ones, read here apart
-/// from the bottles, whose input comes only from the file.</summary>
-public sealed class MatchViewer(VersusPlayback playback, IKeyboard keys)
+/// <summary>Watching a kept match, both bottles stepped together, with the viewer's bar laid
+/// over each round's first world as the round comes; its keys are the player's real ones, read
+/// here apart from the bottles, whose input comes only from the file.</summary>
+public sealed class MatchViewer : Viewer
 {
-    const int MaxFramesPerCall = 64;
-    double owed;
+    readonly VersusPlayback playback;
+    readonly Action<Engine, Viewer>? lay;
+    Engine? laid;
+
+    /// <summary>The bar, when given, is laid by <paramref name="lay"/> in the first world of every round.</summary>
+    public MatchViewer(VersusPlayback playback, IKeyboard keys, Action<Engine, Viewer>? lay = null) : base(playback, keys)
+    {
+        this.playback = playback;
+        this.lay = lay;
+        Played();
+    }
 
     public VersusPlayback Playback => playback;
-    public int Speed { get; private set; } = 1;
-    public bool Paused { get; private set; }
-    public bool Left { get; private set; }
 
-    public void Frame(float wallSeconds)
+    protected override int Bottles => 2;
+
+    protected override object? Newest(int bottle) => playback.Match.BottleOf(bottle) is { listPhysic.Count: > 0 } gm ? gm.listPhysic[^1] : null;
+
+    protected override IEnumerable<Engine> Worlds => [playback.Match.World(0), playback.Match.World(1)];
+
+    // Every round is a pair of worlds of its own: the bar follows into the new first one.
+    protected override void Played()
     {
-        keys.Sample();
-        if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.PadBack)) { Left = true; return; }
-        if (keys.WasPressed(Key.Space) || keys.WasPressed(Key.P) || keys.WasPressed(Key.PadStart)) Paused = !Paused;
-        int at = Array.IndexOf(ReplayViewer.Speeds, Speed);
-        if (keys.WasPressed(Key.Up)) Speed = ReplayViewer.Speeds[Math.Min(at + 1, ReplayViewer.Speeds.Length - 1)];
-        if (keys.WasPressed(Key.Down)) Speed = ReplayViewer.Speeds[Math.Max(at - 1, 0)];
-        if (Paused || playback.Done) return;
-        owed += wallSeconds * Speed;
-        for (int n = 0; n < MaxFramesPerCall && !playback.Done; n++)
-        {
-            float next = playback.File.Durations[playback.Frame];
-            if (owed + 1e-6 < next) break;
-            owed -= next;
-            playback.Step();
-        }
-        // A stall does not make the match race to catch up.
-        owed = Math.Min(owed, 0.25);
+        var world = playback.Match.World(0);
+        if (lay == null || world == laid) return;
+        laid = world;
+        Disown();
+        var was = Engine.current;
+        lay(world, this);
+        was?.MakeCurrent();
+        ShowStatus();
     }
 }

@@ -129,6 +129,7 @@ public sealed class VersusMatch
         }
         if (Phase != MatchPhase.Playing) return;
         bool paused = Paused;
+        if (!paused) HearAlike();
         if (keptGame != null)
         {
             if (!paused) RaceFrame(seconds);
@@ -141,6 +142,24 @@ public sealed class VersusMatch
         foreach (var w in waiting) w.Show();
         var result = Round.Frame(EndingOf(0), EndingOf(1));
         if (result.Over) EndRound(result);
+    }
+
+    // The other world last told the player's sound switch, and what it was told.
+    Engine? toldWorld;
+    bool toldOn;
+
+    /// <summary>The window has one sound switch, the player's: the other bottle is heard or not as
+    /// the first is. Told only when the switch or the world changes, so a frame costs a read.</summary>
+    void HearAlike()
+    {
+        var first = worlds[0]!;
+        first.MakeCurrent();
+        bool on = SaveManager.soundState;
+        if (worlds[1] == toldWorld && on == toldOn) return;
+        (toldWorld, toldOn) = (worlds[1], on);
+        toldWorld!.MakeCurrent();
+        SaveManager.soundState = on;
+        first.MakeCurrent();
     }
 
     // The kept game plays its recorded frames as the player's time covers them; once the player

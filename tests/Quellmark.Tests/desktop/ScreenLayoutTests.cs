@@ -110,6 +110,48 @@ public class ScreenLayoutTests
         }
     }
 
+    /// <summary>A watched match has the same bar, clear of both bottles and both magnifiers, and
+    /// each of its buttons is found where it is drawn.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(700, 430)]
+    [InlineData(450, 800)]
+    public void AWatchedMatchsBarIsInTheWindowClearOfBothBottlesAndClickableWhereDrawn(int w, int h)
+    {
+        var (viewer, _) = Replays.MatchViewerTests.Watch();
+        var engine = viewer.Playback.Match.World(0);
+        var placer = new ScenePlacer();
+        placer.Use(w, h, 2);
+        var pointer = new PointerButtons(engine);
+        var frame = Drawn(placer, engine.Find("ViewerBar")!);
+        Assert.True(frame.Min.X >= 0 && frame.Min.Y >= 0 && frame.Max.X <= w && frame.Max.Y <= h, $"the bar at {frame} is off the window");
+        var lens = engine.Find("CircleVirus")!;
+        float reach = Quellmark.Contract.Layout.MagnifierRadius * Quellmark.Contract.Layout.CellSize + 6;
+        var centre = Quellmark.Contract.Layout.ToCanvas(Quellmark.Contract.Layout.Magnifier);
+        for (int i = 0; i < 2; i++)
+        {
+            var (bx, by, bw, bh) = placer.Screen.BottleOf(i);
+            Assert.False(Overlap(frame, (new Vector2(bx, by), new Vector2(bx + bw, by + bh))), $"the bar covers bottle {i}");
+            var view = placer.Screen.With(i, lens);
+            var (a, b) = (view.ToWindow(centre - new Vector2(reach)), view.ToWindow(centre + new Vector2(reach)));
+            if (w >= 1024) Assert.False(Overlap(frame, (Vector2.Min(a, b), Vector2.Max(a, b))), $"the bar covers magnifier {i}");
+        }
+        foreach (var name in PlayButtons.Skip(3))
+        {
+            var button = Drawn(placer, engine.Find(name)!);
+            Assert.False(Overlap(frame, button) && !Holds(frame, button), $"the bar lies half over {name}");
+        }
+        var buttons = engine.Find("ViewerBar")!.Children.Select(c => c.GetComponent<Button>()).OfType<Button>().ToList();
+        Assert.Equal(7, buttons.Count);
+        foreach (var button in buttons)
+        {
+            var (min, max) = Drawn(placer, button.gameObject);
+            Assert.Same(button, pointer.ButtonAt((min + max) / 2, placer));
+        }
+    }
+
     static (Vector2 Min, Vector2 Max) Drawn(ScenePlacer placer, GameObject obj)
     {
         var rect = obj.GetComponent<UiRect>()!;

@@ -39,9 +39,10 @@ public class TextFloorTests
         ["pause controls"] = () => Lost(d => { d.Click(nameof(UIManager.PauseGame)); d.Step(2); d.Click(nameof(UIManager.OpenControls)); d.Step(2); }, lose: false),
         ["game over"] = () => Lost(null),
         ["viewer"] = Viewer,
+        ["watched match"] = WatchedMatch,
     };
 
-    sealed record Screen(Engine Engine, IDisposable? Folder = null);
+    sealed record Screen(Engine Engine, IDisposable? Folder = null, int Bottles = 1);
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -52,7 +53,7 @@ public class TextFloorTests
         {
             var failures = new List<string>();
             var placer = new ScenePlacer();
-            placer.Use(w, h);
+            placer.Use(w, h, screen.Bottles);
             var canvas = new Canvas();
             var log = new StrokeLog();
             canvas.Log(log);
@@ -83,7 +84,8 @@ public class TextFloorTests
                         failures.Add($"\"{text}\" ({obj.name}) runs off its button");
                 }
             }
-            failures.AddRange(Banner(canvas, log, ctx, placer.Screen, floor));
+            // A match, played or watched, shows no adverts.
+            if (screen.Bottles == 1) failures.AddRange(Banner(canvas, log, ctx, placer.Screen, floor));
             Assert.True(texts > 3, "the screen drew hardly any text");
             Assert.Empty(failures);
         }
@@ -204,6 +206,13 @@ public class TextFloorTests
         Quellmark.Scene.Panels.ViewerBarBuilder.Build(player.Engine, viewer);
         viewer.Frame(1 / 60f);
         return new Screen(player.Engine);
+    }
+
+    static Screen WatchedMatch()
+    {
+        var (viewer, _) = Replays.MatchViewerTests.Watch();
+        viewer.Frame(1 / 60f);
+        return new Screen(viewer.Playback.Match.World(0), Bottles: 2);
     }
 
     sealed class TempFolder : IDisposable

@@ -157,7 +157,7 @@ public class WorldsTests
         ["Crc32.Table"] = "a table written once, never changed",
         ["ReplayFile.StoredKeys"] = "a table written once, never changed",
         ["ReplayFormat.Magic"] = "a table written once, never changed",
-        ["ReplayViewer.Speeds"] = "a table written once, never changed",
+        ["Viewer.Speeds"] = "a table written once, never changed",
         ["Boards.Names"] = "a table written once, never changed",
         ["DecorMotion.CloudSpeeds"] = "a table written once, never changed",
         ["RecordsPanelBuilder.Names"] = "a table written once, never changed",

@@ -145,5 +145,30 @@ public class ReplayViewerTests
         finally { if (Directory.Exists(folder)) Directory.Delete(folder, true); }
     }
 
+    /// <summary>Watching is heard at the player's loudness and sound switch, not the empty store's
+    /// defaults (the window's loudness would stay changed after it), and the player's store is only read.</summary>
+    [Fact]
+    public void AReplayIsWatchedAtThePlayersLoudnessAndLeavesTheirStoreAsItWas()
+    {
+        var mine = new MemoryPreferences();
+        mine.SetInt(Quellmark.Prefs.SoundSettings.MusicKey, 3);
+        mine.SetInt(Quellmark.Prefs.SoundSettings.EffectsKey, 5);
+        mine.SetInt(Quellmark.Prefs.PlayerSettings.SoundKey, 0);
+        mine.SetInt("highScore", 777);
+        var before = new Dictionary<string, int>(mine.Values);
+        ReplayPlayer? player = null;
+        var d = new Quellmark.Platform.Engine.GameDriver(new Quellmark.Scene.QuellmarkGame(ReplayBoot.Options(Game.Value)),
+            ReplayBoot.Store(Game.Value, mine), new SystemRandom(0), beforeBoot: g => player = new ReplayPlayer(Game.Value, g.Engine));
+        ReplayBoot.ChooseSpeed(Game.Value);
+        var v = new ReplayViewer(player!, new FakeKeyboard());
+        v.SetSpeed(8);
+        while (!v.Player.Done) v.Frame(1 / 60f);
+        Assert.Null(v.Player.Difference);
+        var (music, effects) = (Quellmark.Prefs.SoundSettings.Factor(3), Quellmark.Prefs.SoundSettings.Factor(5));
+        Assert.Equal((music, effects), (d.Sound.MusicVolume, d.Sound.EffectsVolume));
+        Assert.Empty(d.Sound.Played);
+        Assert.Equal(before, mine.Values);
+    }
+
     static Button FindBar(ReplayViewer v, string operation) => v.Player.Engine.Buttons.First(b => b.Handles(operation));
 }

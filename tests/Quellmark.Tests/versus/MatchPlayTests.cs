@@ -150,7 +150,7 @@ public sealed class MatchPlayTests
     public void AnAttackWaitsShownOverTheOtherBottleAndDropsIntoItsWorldAtItsStep()
     {
         var setup = Set(Set(Setup(), VersusChoice.Level1, 10), VersusChoice.Level2, 10);
-        var h = new Harness(setup, 4, (p, gm, seed) => Hands("Master", gm, seed));
+        var h = new Harness(setup, 7, (p, gm, seed) => Hands("Master", gm, seed));
         h.Run(60 * 60 * 10, () => h.Match.Round.IncomingOf(1).Count > 0 || h.Match.Phase != MatchPhase.Playing);
         var waiting = h.Match.Round.IncomingOf(1).Waiting.ToList();
         Assert.True(waiting.Count > 0, "nothing was sent in a round");

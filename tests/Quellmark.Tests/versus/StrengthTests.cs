@@ -5,6 +5,7 @@ using Quellmark.Players;
 using Quellmark.Playfield;
 using Quellmark.Prefs;
 using Quellmark.Scene;
+using Quellmark.Ui;
 using Quellmark.Versus;
 
 namespace Quellmark.Tests.Versus;
@@ -32,7 +33,7 @@ public sealed class StrengthTests
     /// <summary>Plays a level with the computer at a skill, watching the capsule as a player would:
     /// the seconds between two sideways steps of one capsule, and from a capsule's first sight to its
     /// first step or turn.</summary>
-    static Watch Play(Skill skill, int computerSeed, int level = 4, int seed = 9, int maxSeconds = 300, int rate = 60)
+    static Watch Play(Skill skill, int computerSeed, int level = 4, int seed = 9, int maxSeconds = 300, int rate = 60, int? speed = null)
     {
         var d = new GameDriver(new QuellmarkGame(new GameOptions
         {
@@ -40,6 +41,7 @@ public sealed class StrengthTests
             AutoStart = true,
             Players = gm => new BottleIntents(new ComputerPlayer(new BottleSight(() => gm), skill: skill, seed: computerSeed)),
         }), random: new SystemRandom(seed));
+        if (speed is { } chosen) UIManager.instance!.ChooseSpeed(chosen);
         var eye = new BottleSight(() => GameManager.instance);
         var gaps = new List<double>();
         var reactions = new List<double>();
@@ -103,5 +105,18 @@ public sealed class StrengthTests
         var blind = Play(new Skill(150, 0, 0, 0), computerSeed: 1);
         var seeing = Play(new Skill(150, 0, 8, 0), computerSeed: 1);
         Assert.NotEqual((blind.Frames, blind.Score), (seeing.Frames, seeing.Score));
+    }
+
+    [Theory]
+    // Boards whose last virus or two are awkward to reach: floating over an empty column, or
+    // covered by halves of other colours in a middle column.
+    [InlineData(0, 10, 60)]
+    [InlineData(0, 19, 60)]
+    [InlineData(1, 10, 120)]
+    [InlineData(1, 29, 120)]
+    public void MasterClearsALowLevelAtLowSpeedToTheLastVirusInGoodTime(int level, int seed, int seconds)
+    {
+        var w = Play(Strengths.Of(Strength.Master), computerSeed: 1, level: level, seed: seed, maxSeconds: seconds, speed: 1);
+        Assert.True(w.Won, $"level {level} on seed {seed} not cleared in {seconds} s");
     }
 }

@@ -15,7 +15,7 @@ public static class ViewerBarBuilder
     public const int Layer = 90;
     public const string SpeedOperation = "ViewerSpeed:", PauseOperation = "ViewerPause", StepOperation = "ViewerStep", LeaveOperation = "ViewerLeave";
 
-    public static void Build(Engine engine, ReplayViewer viewer)
+    public static void Build(Engine engine, Viewer viewer)
     {
         foreach (var button in engine.Buttons) button.dimmed = true;
         var bar = UiKit.Element(engine, "ViewerBar", Looks.Banner, new Vector2(UiRect.CanvasWidth / 2, 78), new Vector2(352, 84), layer: Layer);
@@ -23,7 +23,7 @@ public static class ViewerBarBuilder
         viewer.Status = UiKit.Text(engine, bar, "ViewerStatus", "REPLAY 1X", new Vector2(0, 24), UiKit.Heading, UiKit.Gold);
         float x = -150;
         var chosen = new List<(int Speed, GameObject Frame)>();
-        foreach (int speed in ReplayViewer.Speeds)
+        foreach (int speed in Viewer.Speeds)
         {
             int s = speed;
             viewer.Own(UiKit.Button(engine, bar, speed + "X", new Vector2(x, -12), new Vector2(40, 34), SpeedOperation + speed, () => viewer.SetSpeed(s)));
