@@ -24,7 +24,7 @@ public sealed class ComputerPlayer(BottleSight sight, Handling? handling = null,
     readonly Skill skill = skill ?? Skill.Full;
     // Without a skill it counts frames, as it always did; with one, game seconds.
     readonly bool timed = skill != null;
-    readonly Planner planner = new((skill ?? Skill.Full).LookAhead);
+    readonly Planner planner = new((skill ?? Skill.Full).LookAhead, (skill ?? Skill.Full).Play);
     readonly Board board = new();
     readonly IRandomGenerator? errors = skill is { ErrorRate: > 0 } ? new SystemRandom(seed) : null;
     PlayAction? want, before;

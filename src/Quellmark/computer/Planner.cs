@@ -6,7 +6,7 @@ namespace Quellmark.Computer;
 /// leaves, with the waiting capsule's best answer as a look-ahead for the most promising few. A board
 /// is worth more the fewer halves its nearest viruses still need, so the last ones are gone for.
 /// </summary>
-sealed class Planner(int lookAhead = 4)
+sealed class Planner(int lookAhead = 4, int play = Skill.LatestPlay)
 {
     readonly Board scratch = new();
     readonly Board scratch2 = new();
@@ -25,7 +25,7 @@ sealed class Planner(int lookAhead = 4)
         foreach (var p in reach)
         {
             scratch.CopyFrom(board);
-            candidates.Add((p, Score(scratch, p, virusesBefore)));
+            candidates.Add((p, Score(scratch, p, virusesBefore, play)));
         }
         candidates.Sort((a, b) => b.Score.CompareTo(a.Score));
         if (next0 == 0 || lookAhead == 0) return candidates[0].P;
@@ -47,7 +47,7 @@ sealed class Planner(int lookAhead = 4)
                 foreach (var q in reach2)
                 {
                     scratch2.CopyFrom(scratch);
-                    answer = Math.Max(answer, Score(scratch2, q, left));
+                    answer = Math.Max(answer, Score(scratch2, q, left, play));
                 }
                 total += 0.5 * answer;
             }
@@ -109,7 +109,7 @@ sealed class Planner(int lookAhead = 4)
     }
 
     /// <summary>Lays the capsule on the board (changing it) and scores what is left.</summary>
-    static double Score(Board b, Placement p, int virusesBefore)
+    static double Score(Board b, Placement p, int virusesBefore, int play)
     {
         Lay(b, p);
         int ax = p.X, ay = p.Y;
@@ -124,6 +124,7 @@ sealed class Planner(int lookAhead = 4)
         var (viruses, pieces) = b.Resolve();
         score += 1200 * viruses + 15 * pieces;
         if (viruses == virusesBefore) return score + 1e6;
+        if (play == Skill.FirstPlay) return FirstPlay(b, score);
 
         Span<int> tops = stackalloc int[Board.W];
         for (int x = 0; x < Board.W; x++)
@@ -153,6 +154,27 @@ sealed class Planner(int lookAhead = 4)
         double need = 0;
         foreach (var n in least) if (n <= MostNeed) need += n;
         return score - NeedWeight * need;
+    }
+
+    /// <summary>The rest of a board's score as the first copies weighed it, kept as it was so that
+    /// their matches play back: the covers over viruses and the stacks' heights.</summary>
+    static double FirstPlay(Board b, double score)
+    {
+        for (int x = 0; x < Board.W; x++)
+        {
+            int top = 0;
+            for (int y = 0; y < Board.H; y++)
+            {
+                int i = Board.At(x, y);
+                if (b.Colour[i] != 0) top = y + 1;
+                if (!b.Virus[i]) continue;
+                for (int k = y + 1; k < Board.H && b.Colour[Board.At(x, k)] > 0; k++)
+                    if (b.Colour[Board.At(x, k)] != b.Colour[i]) score -= 18;
+            }
+            score -= top * top * 0.6;
+            if (x >= 2 && x <= 5 && top >= 12) score -= 4000 * (top - 11);
+        }
+        return score;
     }
 
     // What one half still missing from a virus's run is worth: enough that a half laid toward the

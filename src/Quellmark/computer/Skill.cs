@@ -12,4 +12,11 @@ public sealed record Skill(int ReactionMs, int MoveIntervalMs, int LookAhead, do
     /// <summary>As the computer played before it had levels: no wait, the keys held down, four places
     /// weighed, no errors.</summary>
     public static readonly Skill Full = new(0, 0, 4, 0);
+
+    /// <summary>How it weighs a board. 1 is how matches kept by the first copies were played (only
+    /// what clears and how high the stacks stand); 2 also goes for the last viruses. A kept match
+    /// says which it was played with, so it plays back as it was played.</summary>
+    public int Play { get; init; } = LatestPlay;
+
+    public const int FirstPlay = 1, LatestPlay = 2;
 }

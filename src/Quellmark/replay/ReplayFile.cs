@@ -68,6 +68,9 @@ public sealed class VersusPart
     public int WinsA { get; set; }
     public int WinsB { get; set; }
 
+    /// <summary>How the match's computer weighed a board (<see cref="Computer.Skill.Play"/>), so it plays back as it played.</summary>
+    public int ComputerPlay { get; set; } = Computer.Skill.LatestPlay;
+
     /// <summary>For a race, the kept game it was raced against, which plays in the second bottle.</summary>
     public ReplayFile? Raced { get; set; }
 }

@@ -12,12 +12,13 @@ namespace Quellmark.Replay;
 /// other length), then the events as frame delta and code. Frame lengths repeat and keys change
 /// a few times a second, so ten minutes of play come to a few kilobytes. Format 2 adds, after the
 /// outcome, the kind of game and a match's set-up and rounds, and for a race the whole file of the
-/// kept game it raced; a single game is still written as format 1, which every copy that reads
-/// replays reads.
+/// kept game it raced; format 3 adds to a match how its computer weighed a board (a format 2
+/// match was played as the first copies weighed it). A single game is still written as format 1,
+/// which every copy that reads replays reads.
 /// </summary>
 public static class ReplayFormat
 {
-    public const int Version = 2;
+    public const int Version = 3;
     /// <summary>In a match's events, the keys of the second bottle's world are these numbers on.</summary>
     public const int SecondKeys = 64;
     public const float FrameUnit = 1f / 240f;
@@ -71,6 +72,7 @@ public static class ReplayFormat
                 foreach (var c in vs.Choices) w.Unsigned((ulong)c);
                 w.Unsigned((ulong)vs.WinsA);
                 w.Unsigned((ulong)vs.WinsB);
+                w.Unsigned((ulong)vs.ComputerPlay);
                 if (IsRace(vs))
                 {
                     var raced = Write(vs.Raced ?? throw new ArgumentException("a race is written with the game it raced", nameof(f)));
@@ -109,7 +111,7 @@ public static class ReplayFormat
         var payload = body.ToArray();
         var file = new byte[HeaderBytes + payload.Length];
         Magic.CopyTo(file, 0);
-        file[4] = (byte)(f.Versus != null ? 2 : 1);
+        file[4] = (byte)(f.Versus != null ? Version : 1);
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(5), (uint)payload.Length);
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(9), Crc32.Of(payload));
         payload.CopyTo(file, HeaderBytes);
@@ -178,7 +180,7 @@ public static class ReplayFormat
         f.Score = r.Count(int.MaxValue);
         f.LevelReached = r.Count(MaxLevel, "level reached");
         f.Lost = r.Count(1) == 1;
-        if (version >= 2 && r.Count(1, "kind of game") == 1) f.Versus = ReadVersus(r, wholeGame);
+        if (version >= 2 && r.Count(1, "kind of game") == 1) f.Versus = ReadVersus(r, wholeGame, version);
         bool versus = f.Versus != null;
         int frames = r.Count(MaxFrames, "frame count");
         if (!wholeGame) return f;
@@ -217,7 +219,7 @@ public static class ReplayFormat
     }
 
     /// <summary>A match's set-up, each choice within what the set-up offers, and its rounds won.</summary>
-    static VersusPart ReadVersus(Reader r, bool wholeGame)
+    static VersusPart ReadVersus(Reader r, bool wholeGame, int version)
     {
         int count = r.Count(64, "count of choices");
         if (count != VersusSetupChoices) throw new ReplayFormatException($"it is damaged (a match set up with {count} choices, not {VersusSetupChoices})");
@@ -234,6 +236,8 @@ public static class ReplayFormat
         part.WinsA = r.Count(toWin, "count of rounds won");
         part.WinsB = r.Count(toWin, "count of rounds won");
         if (part.WinsA == toWin && part.WinsB == toWin) throw new ReplayFormatException("it is damaged (both players won the match)");
+        part.ComputerPlay = version >= 3 ? r.Count(Computer.Skill.LatestPlay, "computer's play") : Computer.Skill.FirstPlay;
+        if (part.ComputerPlay < Computer.Skill.FirstPlay) throw new ReplayFormatException($"it is damaged (no such computer's play: {part.ComputerPlay})");
         if (IsRace(part)) part.Raced = ReadRaced(r.Bytes(r.Count(MaxFileBytes, "length of the game raced")), wholeGame);
         return part;
     }

@@ -15,11 +15,11 @@ namespace Quellmark.Replay;
 public static class VersusReplay
 {
     /// <summary>The hands of a match's bottles as its set-up says: the computer plays the second
-    /// bottle at its strength, drawing its slips from the seed it is given; anyone else is a person
-    /// on the bottle's world's keys.</summary>
-    public static VersusMatch.Hands Hands(VersusSetup setup)
+    /// bottle at its strength, drawing its slips from the seed it is given, weighing boards as the
+    /// given play does; anyone else is a person on the bottle's world's keys.</summary>
+    public static VersusMatch.Hands Hands(VersusSetup setup, int play = Computer.Skill.LatestPlay)
     {
-        var skill = Strengths.Of(setup.Strength);
+        var skill = Strengths.Of(setup.Strength) with { Play = play };
         bool computer = setup.Opponent == Opponent.Computer;
         return (player, gm, seed) => player == 1 && computer
             ? new Players.BottleIntents(new Computer.ComputerPlayer(new Players.BottleSight(() => gm), skill: skill, seed: seed))
@@ -298,7 +298,7 @@ public sealed class VersusPlayback : IPlayback
             return world;
         };
         // A race's second bottle plays the kept game back itself, checking its own frames.
-        Match = race ? VersusMatch.RaceAgainst(part.Raced!, setup, fed) : new VersusMatch(setup, file.Seed, fed, VersusReplay.Hands(setup));
+        Match = race ? VersusMatch.RaceAgainst(part.Raced!, setup, fed) : new VersusMatch(setup, file.Seed, fed, VersusReplay.Hands(setup, part.ComputerPlay));
     }
 
     public VersusMatch Match { get; }

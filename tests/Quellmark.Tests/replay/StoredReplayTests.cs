@@ -20,4 +20,23 @@ public sealed class StoredReplayTests
         Assert.Equal(2700, player.Game!.score);
         Assert.True(player.Game.isLose);
     }
+
+    /// <summary>A match against MASTER kept before the computer went for the last viruses: it plays
+    /// back with the computer as it played then, and the round is MASTER's as it was.</summary>
+    [Fact]
+    public void AMatchOfTheSecondFormatPlaysItsComputerAsItPlayed()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "replay", "fixtures", "format2-match-lost-to-master.qmr");
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal(2, bytes[4]);
+        var file = ReplayFormat.Read(bytes);
+        Assert.Equal(Quellmark.Computer.Skill.FirstPlay, file.Versus!.ComputerPlay);
+        Assert.Null(VersusReplay.Verify(file));
+        Assert.Equal((0, 1), (file.Versus.WinsA, file.Versus.WinsB));
+
+        // Written again, it is a file of today's format that still says how its computer played.
+        var again = ReplayFormat.Read(ReplayFormat.Write(file));
+        Assert.Equal(Quellmark.Computer.Skill.FirstPlay, again.Versus!.ComputerPlay);
+        Assert.Null(VersusReplay.Verify(again));
+    }
 }

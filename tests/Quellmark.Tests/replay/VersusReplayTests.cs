@@ -61,7 +61,7 @@ public sealed class VersusReplayTests
             var path = new ReplayStore(folder, new ListLog()).Save(kept)!;
             var read = ReplayStore.Load(path);
             Assert.Equal(ReplayFormat.Write(kept), ReplayFormat.Write(read));
-            Assert.Equal(2, File.ReadAllBytes(path)[4]);
+            Assert.Equal(ReplayFormat.Version, File.ReadAllBytes(path)[4]);
             // Only the person's inputs are kept: the computer's play follows from the seed.
             Assert.DoesNotContain(read.Events, e => e.Kind is ReplayEventKind.KeyToggle && e.A >= ReplayFormat.SecondKeys);
             Assert.Contains(read.Events, e => e.Kind == ReplayEventKind.Button);

@@ -228,7 +228,7 @@ public class RaceTests
         var mine = Assert.Single(kept);
         Assert.Null(mine.Versus);
         var bytes = ReplayFormat.Write(Assert.Single(races));
-        Assert.Equal(2, bytes[4]);
+        Assert.Equal(ReplayFormat.Version, bytes[4]);
         var race = ReplayFormat.Read(bytes);
         Assert.Equal(ReplayFormat.Write(Best), ReplayFormat.Write(race.Versus!.Raced!));
         var panel = m.World(0).Objects.Select(o => o.GetComponent<VersusPanel>()).First(p => p != null)!;
