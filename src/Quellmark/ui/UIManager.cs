@@ -17,6 +17,9 @@ public sealed partial class UIManager : Behaviour, IGameFlow
     static readonly WorldSlot<UIManager?> Slot = new();
     public static UIManager? instance { get => Slot.Value; set => Slot.Value = value; }
 
+    /// <summary>The one in a given world, whichever is current.</summary>
+    public static UIManager? In(Engine world) => Slot.In(world);
+
     public int speedGameIndex;
     public Label LevelStartGameText = null!;
     public Label LevelText = null!;

@@ -70,7 +70,16 @@ public sealed class VersusMatch
     public VersusSetup Setup => setup;
     public MatchTally Tally { get; private set; }
     public VersusRound Round { get; private set; }
-    public MatchPhase Phase { get; private set; }
+    public MatchPhase Phase
+    {
+        get => phase;
+        private set
+        {
+            phase = value;
+            gate.Open = value == MatchPhase.Playing;
+        }
+    }
+    MatchPhase phase;
 
     /// <summary>The match panel's WATCH, where the window can show the match just kept; none hides it.</summary>
     public Action? Watch { get; set; }
@@ -198,7 +207,15 @@ public sealed class VersusMatch
         if (Phase is MatchPhase.RoundOver or MatchPhase.MatchOver) Phase = MatchPhase.Home;
     }
 
-    Ending EndingOf(int player) => RoundWorlds.EndingOf(bottles[player]!);
+    /// <summary>Ends the round under way as a draw, as a headless match does one that goes on too long.</summary>
+    public void CallDraw()
+    {
+        if (Phase == MatchPhase.Playing && kept == null) EndRound(RoundResult.Draw);
+    }
+
+    public static Ending EndingOf(GameManager bottle) => bottle.isWin ? Ending.Cleared : bottle.isLose ? Ending.ToppedOut : Ending.Playing;
+
+    Ending EndingOf(int player) => EndingOf(bottles[player]!);
 
     // The other bottle's counter of rounds won, when its scene has one.
     Platform.Ui.Label? otherRounds;
@@ -349,16 +366,7 @@ public sealed class VersusMatch
             new Gamepad(() => first.Services.Keyboard, 1, Timing));
     }
 
-    UIManager? UiOf(int player)
-    {
-        var world = worlds[player];
-        if (world == null) return null;
-        var was = Engine.current;
-        world.MakeCurrent();
-        var ui = UIManager.instance;
-        if (was != null) was.MakeCurrent();
-        return ui;
-    }
+    UIManager? UiOf(int player) => worlds[player] is { } world ? UIManager.In(world) : null;
 
     /// <summary>The halves waiting over a bottle, shown above its shoulders while they wait.</summary>
     sealed class Waiting(VersusMatch match, int player)
@@ -380,8 +388,9 @@ public sealed class VersusMatch
             var world = match.worlds[player];
             var gm = match.bottles[player];
             if (world == null || gm == null) return;
-            var waiting = match.Round.IncomingOf(player).Waiting;
-            if (shownCount == waiting.Count && shown.Count > 0) return;
+            var incoming = match.Round.IncomingOf(player);
+            if (shownCount == incoming.Count && shown.Count > 0) return;
+            var waiting = incoming.Waiting;
             var was = Engine.current;
             world.MakeCurrent();
             while (shown.Count < Slots)
@@ -413,24 +422,10 @@ public sealed class VersusMatch
         static Vector3 Slot(int i) => new(i < 3 ? i : i + 2, 16.2f, 0);
     }
 
-    BottleIntents Gate(IReadOnlyList<IIntentSource> sources)
-    {
-        var gated = new IIntentSource[sources.Count];
-        for (int i = 0; i < gated.Length; i++) gated[i] = new Gated(this, sources[i]);
-        return new BottleIntents(gated);
-    }
+    // Every player's hands, off the keys whenever the round is not being played.
+    readonly IntentGate gate = new();
 
-    /// <summary>A player's hands, off the keys whenever the round is not being played.</summary>
-    sealed class Gated(VersusMatch match, IIntentSource inner) : IIntentSource
-    {
-        bool Open => match.Phase == MatchPhase.Playing;
-
-        public void Sample(int frame) => inner.Sample(frame);
-        public bool Held(PlayAction action) => Open && inner.Held(action);
-        public bool Pressed(PlayAction action) => Open && inner.Pressed(action);
-        public int HeldTurn => Open ? inner.HeldTurn : 0;
-        public Handling Handling => inner.Handling;
-    }
+    BottleIntents Gate(IReadOnlyList<IIntentSource> sources) => new(gate, [.. sources]);
 
     /// <summary>A round's scene: the game's, and in the player's world the panels between rounds.
     /// A race has no rounds to count beside either bottle.</summary>

@@ -65,12 +65,29 @@ public sealed class VersusMatchTests
     [Fact]
     public void AHeadlessRoundOfTwoWorldsSendsBothWaysAndPlaysTheSameOnTheSameSeed()
     {
-        var round = CpuMatch.Round(4, Strengths.Of(Strength.Master), Strengths.Of(Strength.Hard), 10, 10, 2, 2);
+        static CpuRound Play() => CpuMatch.Round(CpuMatch.Start(Strengths.Of(Strength.Master), Strengths.Of(Strength.Hard), 4, 10, 10, 2, 2));
+        var round = Play();
         Assert.True(round.Result.Over);
         Assert.True(round.SentA > 0 && round.SentB > 0, $"sent {round.SentA} and {round.SentB}");
         Assert.InRange(round.ReceivedB, 1, round.SentA);
         Assert.InRange(round.ReceivedA, 1, round.SentB);
-        Assert.Equal(round, CpuMatch.Round(4, Strengths.Of(Strength.Master), Strengths.Of(Strength.Hard), 10, 10, 2, 2));
+        Assert.Equal(round, Play());
+    }
+
+    /// <summary>A headless round that runs past its time is called a draw: no one's, and played again.</summary>
+    [Fact]
+    public void ARoundCalledADrawCountsForNoOneAndIsPlayedAgainOnANewSeed()
+    {
+        var match = CpuMatch.Start(Strengths.Of(Strength.Easy), Strengths.Of(Strength.Easy), 6, 10, 10, 2, 2, roundsToWin: 2);
+        for (int f = 0; f < 60; f++) match.Frame(1f / 60f);
+        int seed = match.Round.Seed;
+        match.CallDraw();
+        match.Frame(1f / 60f);
+        Assert.Equal((MatchPhase.RoundOver, RoundResult.Draw), (match.Phase, match.LastResult));
+        Assert.Equal((1, 1, 0, 0), (match.Tally.Rounds, match.Tally.Draws, match.Tally.Wins(0), match.Tally.Wins(1)));
+        match.NextRound();
+        Assert.Equal(MatchPhase.Playing, match.Phase);
+        Assert.NotEqual(seed, match.Round.Seed);
     }
 
     /// <summary>A short run of the calibration, on its own seeds; the full one is 200 matches a pair.</summary>
@@ -85,9 +102,9 @@ public sealed class VersusMatchTests
     }
 
     /// <summary>The colours of each capsule that comes to wait at the spawner, in order.</summary>
-    static List<string> Capsules(RoundWorlds w, int bottle, List<string> into)
+    static List<string> Capsules(VersusMatch w, int bottle, List<string> into)
     {
-        var gm = w.Bottle(bottle);
+        var gm = w.BottleOf(bottle);
         if (gm.listPhysic.Count == 0) return into;
         var waiting = gm.listPhysic[^1];
         string name = waiting.name + "#" + waiting.GetHashCode();
@@ -98,20 +115,18 @@ public sealed class VersusMatchTests
 
     [Theory]
     [InlineData(3, 3)]
-    [InlineData(2, 9)]
+    [InlineData(5, 9)]
     public void BothBottlesOfARoundHaveTheSameVirusesAndTheSameCapsulesInTheSameOrder(int seed, int level)
     {
-        var w = new RoundWorlds(seed,
-            new BottleSetup(CpuMatch.Computer(Strengths.Of(Strength.Master), seed, 0), level, 2),
-            new BottleSetup(CpuMatch.Computer(Strengths.Of(Strength.Hard), seed, 1), level, 2));
+        var w = CpuMatch.Start(Strengths.Of(Strength.Master), Strengths.Of(Strength.Hard), seed, level, level, 2, 2);
         static string Viruses(GameManager gm) => string.Join(",", Enumerable.Range(0, 8).SelectMany(x => Enumerable.Range(0, 16)
             .Where(y => gm.PieceAt(x, y)?.GetComponent<UnitTag>() is { isVurs: true }).Select(y => $"{x}.{y}.{gm.PieceAt(x, y)!.GetComponent<UnitTag>()!.colorValue}")));
-        Assert.Equal(Viruses(w.Bottle(0)), Viruses(w.Bottle(1)));
+        Assert.Equal(Viruses(w.BottleOf(0)), Viruses(w.BottleOf(1)));
         var a = new List<string>();
         var b = new List<string>();
         for (int f = 0; f < 60 * 120 && !w.Round.Result.Over; f++)
         {
-            w.Step();
+            w.Frame(1f / 60f);
             Capsules(w, 0, a);
             Capsules(w, 1, b);
         }
