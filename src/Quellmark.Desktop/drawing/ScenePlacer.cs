@@ -21,13 +21,17 @@ sealed class ScenePlacer
 
     public ScreenLayout Screen { get; private set; } = ScreenLayout.For(360, 640);
 
-    /// <summary>Takes this frame's window size and how many bottles it shows; a change lays the
-    /// screen out and places the panels afresh.</summary>
-    public void Use(int windowW, int windowH, int bottles = 1)
+    bool alongside;
+
+    /// <summary>Takes this frame's window size, how many bottles it shows and whether the computer
+    /// plays them beside a game of one's own rather than in a match; a change lays the screen out
+    /// and places the panels afresh.</summary>
+    public void Use(int windowW, int windowH, int bottles = 1, bool alongside = false)
     {
-        if (windowW != Screen.WindowW || windowH != Screen.WindowH || bottles != Screen.Boards)
+        if (windowW != Screen.WindowW || windowH != Screen.WindowH || bottles != Screen.Boards || alongside != this.alongside)
         {
-            Screen = ScreenLayout.For(windowW, windowH, bottles);
+            this.alongside = alongside;
+            Screen = ScreenLayout.For(windowW, windowH, bottles, alongside);
             panels.Clear();
         }
         foreach (var (root, _) in panels) if (root.IsDestroyed) gone.Add(root);

@@ -54,10 +54,17 @@ sealed class ScreenLayout
 
     // A bottle's glass on the canvas (left, bottom, right, top of the lip) and the throw's arc above it.
     const float GlassL = 102, GlassB = 114, GlassR = 258, ArcTop = 472;
-    /// <summary>Where a shrunk doctor's feet stand on a portrait bottle: its right shoulder, and the
-    /// right and bottom of the doctor with the capsule in his hand, on the canvas.</summary>
+    /// <summary>Beside a portrait bottle, the room its shrunk doctor stands in, in board units.</summary>
+    const float DoctorRoom = 40;
+    /// <summary>The point beside the bottle's shoulder the doctor and his capsule shrink toward.</summary>
+    static readonly Vector2 DoctorAnchor = new(262, 435);
+    const float DoctorShrink = 0.45f;
+    /// <summary>Where a match's shrunk doctor's feet stand on a portrait bottle: its right shoulder,
+    /// and the right and bottom of the doctor with the capsule in his hand, on the canvas.</summary>
     static readonly Vector2 Shoulder = new(252, 416), DoctorFeet = new(340, 399);
-    const float DoctorShrink = 0.5f;
+    const float FacingShrink = 0.5f;
+    // A thrown capsule is drawn with its doctor until it is over the neck.
+    bool throwsSmall;
 
     ScreenLayout(int w, int h) { WindowW = w; WindowH = h; }
 
@@ -87,7 +94,7 @@ sealed class ScreenLayout
         if (root.Look == Looks.Doctor || root.position.X > Contract.Bottle.RightColumn + 0.5f) return doctors[bottle];
         // A capsule thrown from his hand stays at his size until it is over the neck, which his
         // part and the bottle's draw at nearly one place: drawn full size sooner, it would jump.
-        if (root.position.Y > Contract.Bottle.TopRow + 0.5f && root.position.X > Layout.ThrowColumn + 0.5f) return doctors[bottle];
+        if (throwsSmall && root.position.Y > Contract.Bottle.TopRow + 0.5f && root.position.X > Layout.ThrowColumn + 0.5f) return doctors[bottle];
         return boards[bottle];
     }
 
@@ -96,11 +103,66 @@ sealed class ScreenLayout
     public Viewport? CountersOf(int bottle) =>
         bottle == 0 ? parts[(int)ScreenPart.Counters] : bottle == 1 && boards.Length == 2 ? second : null;
 
-    /// <summary>Bottles side by side across a portrait window, as large as the width lets them be,
-    /// the play buttons and the viewer's bar under them; over each the same: its counters at its left, its magnifier
-    /// beside them under the corner buttons, its doctor shrunk onto its right shoulder.</summary>
+    /// <summary>Bottles side by side across a portrait window, between the counters above and the
+    /// move buttons below, as large as the width lets them be; each doctor shrunk into the room at
+    /// its bottle's right shoulder, each magnifier shrunk above its bottle, beside the counters.</summary>
     void SideBySide(Viewport whole, int bottles)
     {
+        var counters = Sources[(int)ScreenPart.Counters];
+        var moves = Sources[(int)ScreenPart.Moves];
+        var corner = Sources[(int)ScreenPart.Corner];
+        float top = whole.ToWindow(new Vector2(0, counters.B)).Y, bottom = whole.ToWindow(new Vector2(0, moves.T)).Y;
+        float slot = GlassR - GlassL + DoctorRoom;
+        const float edge = 2;
+        float scale = MathF.Min((WindowW - 2 * edge) / (bottles * slot), (bottom - top) / (ArcTop - GlassB));
+        scale = MathF.Max(scale, 0.1f);
+        float left = MathF.Floor((WindowW - bottles * slot * scale) / 2);
+        float glassBottom = MathF.Floor(bottom - 4);
+        boards = new Viewport[bottles];
+        doctors = new Viewport[bottles];
+        magnifiers = new Viewport[bottles];
+        // The magnifiers stand in the band over the bottles, between the counters and the corner buttons.
+        float bandL = whole.ToWindow(new Vector2(counters.R, 0)).X, bandR = whole.ToWindow(new Vector2(corner.L, 0)).X;
+        if (bottles == 2)
+        {
+            // The second player's counters, smaller, under the corner buttons at the right.
+            float from = whole.ToWindow(new Vector2(0, corner.B)).Y + 4, to = glassBottom - (ArcTop - GlassB) * scale - 4;
+            float info = MathF.Max(0.1f, MathF.Min(whole.Scale * 0.8f, (to - from) / (counters.T - counters.B)));
+            float x = WindowW - whole.ToWindow(new Vector2(counters.L, 0)).X - (counters.R - counters.L) * info;
+            second = At(ScreenPart.Counters, info, x, from);
+            bandR = x - 4;
+        }
+        float glassTop = glassBottom - (ArcTop - GlassB) * scale;
+        // A bar meant to lie over the play buttons lies over them under the bottles, no larger
+        // than the play area's scale, as wide as the window lets it be.
+        var foot = Sources[(int)ScreenPart.Foot];
+        float footTop = glassBottom + 2;
+        float bar = MathF.Max(0.1f, MathF.Min(whole.Scale, MathF.Min((WindowW - 2 * edge) / (foot.R - foot.L), (WindowH - edge - footTop) / (foot.T - foot.B))));
+        Put(ScreenPart.Foot, bar, Centred(0, WindowW, foot, bar), footTop);
+        float reach = Layout.MagnifierRadius * Layout.CellSize + 16;
+        float lens = MathF.Max(0.1f, MathF.Min(scale * 0.8f, MathF.Min((bandR - bandL) / bottles, glassTop) / (2 * reach)));
+        var lensCentre = Layout.ToCanvas(Layout.Magnifier);
+        for (int i = 0; i < bottles; i++)
+        {
+            float x = left + i * slot * scale;
+            var board = new Viewport(WindowW, WindowH, scale, x - GlassL * scale, glassBottom - (Canvas.Height - GlassB) * scale);
+            boards[i] = board;
+            var anchor = board.ToWindow(DoctorAnchor);
+            float small = scale * DoctorShrink;
+            doctors[i] = new Viewport(WindowW, WindowH, small, anchor.X - DoctorAnchor.X * small, anchor.Y - (Canvas.Height - DoctorAnchor.Y) * small);
+            float cx = MathF.Min(MathF.Max(x + (GlassR - GlassL) * scale / 2, bandL + reach * lens), bandR - reach * lens);
+            float cy = MathF.Max(reach * lens, glassTop / 2);
+            magnifiers[i] = new Viewport(WindowW, WindowH, lens, cx - lensCentre.X * lens, cy - (Canvas.Height - lensCentre.Y) * lens);
+        }
+        parts[(int)ScreenPart.Board] = boards[0];
+    }
+
+    /// <summary>A match's two bottles side by side across a portrait window, as large as the width
+    /// lets them be, the play buttons and the viewer's bar under them; over each the same: its counters at its left, its magnifier
+    /// beside them under the corner buttons, its doctor shrunk onto its right shoulder.</summary>
+    void Facing(Viewport whole, int bottles)
+    {
+        throwsSmall = true;
         var counters = Sources[(int)ScreenPart.Counters];
         var corner = Sources[(int)ScreenPart.Corner];
         var foot = Sources[(int)ScreenPart.Foot];
@@ -134,7 +196,7 @@ sealed class ScreenLayout
         float lensW = glassW * scale - countersW * info - 4, lensTop = cornerB + 4;
         float lens = MathF.Max(0.1f, MathF.Min(scale * 0.8f, MathF.Min(lensW, bandBottom - lensTop) / (2 * reach)));
         var lensCentre = Layout.ToCanvas(Layout.Magnifier);
-        float small = scale * DoctorShrink;
+        float small = scale * FacingShrink;
         for (int i = 0; i < bottles; i++)
         {
             float x = left + i * (glassW * scale + gap);
@@ -166,8 +228,9 @@ sealed class ScreenLayout
     /// <summary>A cell's side in window pixels.</summary>
     public float Cell => Layout.CellSize * this[ScreenPart.Board].Scale;
 
-    /// <summary>The layout of a window holding one bottle or several side by side.</summary>
-    public static ScreenLayout For(int windowW, int windowH, int bottles = 1)
+    /// <summary>The layout of a window holding one bottle or several side by side: two a match's,
+    /// unless <paramref name="alongside"/>, when the computer plays them beside a game of one's own.</summary>
+    public static ScreenLayout For(int windowW, int windowH, int bottles = 1, bool alongside = false)
     {
         windowW = Math.Max(1, windowW);
         windowH = Math.Max(1, windowH);
@@ -180,6 +243,7 @@ sealed class ScreenLayout
             // Several bottles share the width, each a play area of its own.
             portrait.boards = new Viewport[bottles];
             if (bottles == 1) portrait.boards[0] = whole;
+            else if (bottles == 2 && !alongside) portrait.Facing(whole, bottles);
             else portrait.SideBySide(whole, bottles);
             return portrait;
         }

@@ -240,7 +240,8 @@ static class Program
             }
             if (desk.Ended) return 0;
             window.HandleFullscreenKeys();
-            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), match != null || watching != null ? 2 : 1 + (beside?.Worlds.Count ?? 0));
+            placer.Use(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), match != null || watching != null ? 2 : 1 + (beside?.Worlds.Count ?? 0),
+                alongside: match == null && watching == null);
             pointer.Update(placer, host.Adverts.Route(placer.Screen.Whole.WindowToCanvas));
             // A stalled window must not jump the game clock.
             float dt = frameLengths.Next(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
