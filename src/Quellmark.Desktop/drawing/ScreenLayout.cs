@@ -94,7 +94,8 @@ sealed class ScreenLayout
         if (root.Look == Looks.Doctor || root.position.X > Contract.Bottle.RightColumn + 0.5f) return doctors[bottle];
         // A capsule thrown from his hand stays at his size until it is over the neck, which his
         // part and the bottle's draw at nearly one place: drawn full size sooner, it would jump.
-        if (throwsSmall && root.position.Y > Contract.Bottle.TopRow + 0.5f && root.position.X > Layout.ThrowColumn + 0.5f) return doctors[bottle];
+        if (throwsSmall && root.GetComponent<Platform.Engine.Animator>() is { Clip: Capsule.ThrowClip }
+            && root.position.Y > Contract.Bottle.TopRow + 0.5f && root.position.X > Layout.ThrowColumn + 0.5f) return doctors[bottle];
         return boards[bottle];
     }
 

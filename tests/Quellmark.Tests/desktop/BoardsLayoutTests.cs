@@ -100,6 +100,27 @@ public sealed class BoardsLayoutTests
         Assert.Equal(Quellmark.Desktop.Drawing.Viewport.For(w, h), screen.Whole);
     }
 
+    /// <summary>In a match's portrait window a capsule in flight from the doctor is drawn at his size
+    /// until it is over the neck; what waits over a bottle, the halves sent to it, is drawn with the bottle.</summary>
+    [Theory]
+    [InlineData(true, 8f, 17.5f, true)]
+    [InlineData(true, 5f, 17f, true)]
+    [InlineData(true, 3f, 16f, false)]
+    [InlineData(true, 4f, 10f, false)]
+    [InlineData(false, 6f, 16.2f, false)]
+    [InlineData(false, 1f, 16.2f, false)]
+    public void AThrownCapsuleStaysWithItsDoctorUntilOverTheNeck(bool thrown, float x, float y, bool withDoctor)
+    {
+        var screen = ScreenLayout.For(450, 800, 2);
+        var engine = new Quellmark.Platform.Engine.GameDriver(new Quellmark.Scene.QuellmarkGame(new Quellmark.Scene.GameOptions())).Engine;
+        var obj = engine.CreateObject("Flying");
+        if (thrown) obj.AddComponent(new Quellmark.Platform.Engine.Animator { Clip = new Quellmark.Capsule.ThrowClip(Quellmark.Contract.Layout.Spawner, new(3, 15, 0)) });
+        else obj.Look = Quellmark.Contract.Looks.Half;
+        obj.localPosition = new(x, y, 0);
+        for (int i = 0; i < 2; i++)
+            Assert.Equal(withDoctor ? screen.With(i, engine.Find("Doctor")!) : screen.Board(i), screen.With(i, obj));
+    }
+
     static (System.Numerics.Vector2, System.Numerics.Vector2) Box(Viewport view, System.Numerics.Vector2 centre, float reach) =>
         Box(view, centre, new System.Numerics.Vector2(reach));
 
